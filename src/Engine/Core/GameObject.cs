@@ -1,0 +1,143 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>An object of a scene: a name, a tag, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelfFlag = true;
+
+    /// <summary>Creates an object in the scene being built (or the running scene), with the given components.</summary>
+    public GameObject(string name, params Type[] componentTypes) : this(World.Current, name, componentTypes) { }
+
+    public GameObject(World world, string name, params Type[] componentTypes)
+    {
+        World = world;
+        this.name = name;
+        Type? transformType = componentTypes.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t));
+        transform = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
+        transform.Attach(this);
+        components.Add(transform);
+        world.Register(this);
+        foreach (Type t in componentTypes)
+            if (!typeof(Transform).IsAssignableFrom(t)) AddComponent(t);
+    }
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public World World { get; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Creation order within the world; finds and frame moments follow it.</summary>
+    internal long Order { get; set; }
+    internal SceneInstance? Scene { get; set; }
+
+    public bool activeSelf => activeSelfFlag;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (Transform? t = transform; t is not null; t = t.parent)
+                if (!t.gameObject.activeSelfFlag) return false;
+            return Scene is null || Scene.IsLoaded;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value || IsDestroyed) return;
+        bool wasActive = activeInHierarchy;
+        activeSelfFlag = value;
+        bool isActive = activeInHierarchy;
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    public bool CompareTag(string value) => tag == value;
+
+    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (typeof(Transform).IsAssignableFrom(type))
+            throw new InvalidOperationException("An object has exactly one transform, chosen when it is created");
+        var component = (Component)Activator.CreateInstance(type)!;
+        component.Attach(this);
+        components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (Component c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        if (GetComponent<T>() is { } own) return own;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (Component c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Calls the named operation without arguments on every behaviour of this object that has one.</summary>
+    public void SendMessage(string methodName)
+    {
+        foreach (Component c in components.ToArray())
+            if (c is Behaviour b && !b.IsDestroyed && BehaviourMoments.FindMethod(b.GetType(), methodName) is { } m)
+                m.Invoke(b, null);
+    }
+
+    /// <summary>The first active object with this name in the loaded scenes, or none.</summary>
+    public static GameObject? Find(string name) => World.Current.Find(name);
+
+    /// <summary>The first active object with this tag, or none.</summary>
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    /// <summary>Every active object with this tag, in creation order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public override string ToString() => $"GameObject({name})";
+}

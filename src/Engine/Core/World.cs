@@ -1,0 +1,387 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>
+/// The running game: the loaded scenes and their objects, the clocks, the input snapshot and the platform
+/// systems, stepped one frame at a time by a host.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly HashSet<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private readonly SceneInstance persistentScene = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+    private long nextOrder;
+    private bool removedSinceCompaction;
+    private SceneInstance? buildingScene;
+
+    public World(IHost host, SettingsStore? settings = null, Action<LogEntry>? logSink = null)
+    {
+        Host = host;
+        Log = new DebugLog(logSink);
+        current = this;
+        Settings = settings ?? SettingsStore.InMemory(Log);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneLoader(this);
+        Physics = new PhysicsWorld(this);
+        Pointers = new PointerFramework(this);
+        Audio = new AudioMixer(this);
+    }
+
+    /// <summary>The world that static helpers (Time, Input, GameObject.Find ...) talk to.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running");
+    internal static World? CurrentOrNull => current;
+
+    public IHost Host { get; }
+    public DebugLog Log { get; }
+    public SettingsStore Settings { get; }
+    public TimeState Time { get; } = new();
+    public InputState InputState { get; } = new();
+    public InputSnapshot Input { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public Scheduler Scheduler { get; }
+    public SceneLoader Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public PointerFramework Pointers { get; }
+    public AudioMixer Audio { get; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool QuitRequested { get; internal set; }
+    public SceneInstance? ActiveScene { get; private set; }
+
+    /// <summary>Every live object of the loaded scenes, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Makes this world the one that static helpers talk to (tests switch between worlds).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// One frame: scene change, input, Start, fixed steps with physics, Update, the gaze pointer, delayed
+    /// work, LateUpdate, the host's render, then the end-of-frame destructions.
+    /// </summary>
+    public void Frame(float realDeltaSeconds, Action? render = null)
+    {
+        current = this;
+        float real = MathF.Max(0f, realDeltaSeconds);
+        Time.frameCount++;
+        Time.realtimeSinceStartup += real;
+        Time.unscaledDeltaTime = MathF.Min(real, TimeState.MaximumDeltaTime);
+        Time.unscaledTime += Time.unscaledDeltaTime;
+        Time.frameDelta = Time.unscaledDeltaTime * Time.timeScale;
+        Time.frameTime += Time.frameDelta;
+
+        Scenes.ApplyPending();
+        Input.Take(InputState);
+        RunPendingStarts();
+
+        while (Time.fixedTime + Time.fixedDeltaTime <= Time.frameTime + 1E-5f)
+        {
+            Time.fixedTime += Time.fixedDeltaTime;
+            Time.inFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                foreach (Behaviour b in Snapshot())
+                    if (b.moments.FixedUpdate && b.started && b.isActiveAndEnabled) b.FixedUpdate();
+                Physics.Step();
+            }
+            finally { Time.inFixedStep = false; }
+        }
+
+        RunPendingStarts();
+        foreach (Behaviour b in Snapshot())
+            if (b.moments.Update && b.started && b.isActiveAndEnabled) b.Update();
+
+        Pointers.Process();
+        Scheduler.RunDue();
+
+        RunPendingStarts();
+        foreach (Behaviour b in Snapshot())
+            if (b.moments.LateUpdate && b.started && b.isActiveAndEnabled) b.LateUpdate();
+
+        Audio.Advance(Time.frameDelta);
+        render?.Invoke();
+        EndOfFrame();
+    }
+
+    private Behaviour[] snapshot = Array.Empty<Behaviour>();
+    private bool snapshotDirty = true;
+
+    private Behaviour[] Snapshot()
+    {
+        if (snapshotDirty)
+        {
+            snapshot = behaviours.ToArray();
+            snapshotDirty = false;
+        }
+        return snapshot;
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            Behaviour[] batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (Behaviour b in batch)
+            {
+                if (b.started || !b.isActiveAndEnabled) continue;
+                b.started = true;
+                b.Start();
+            }
+        }
+    }
+
+    // ---- objects and components -------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        go.Order = nextOrder++;
+        go.Scene = buildingScene ?? ActiveScene ?? persistentScene;
+        objects.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        snapshotDirty = true;
+        if (b.gameObject.activeInHierarchy) Awaken(b);
+    }
+
+    private void Awaken(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            b.Awake();
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            b.OnEnable();
+        }
+        if (!b.started && b.enabled) pendingStart.Add(b);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        b.OnDisable();
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchy) return;
+        if (b.enabled) Awaken(b);
+        else Disable(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root, bool active)
+    {
+        var affected = new List<Behaviour>();
+        CollectBehaviours(root, affected);
+        if (active)
+        {
+            foreach (Behaviour b in affected)
+                if (!b.IsDestroyed && b.gameObject.activeInHierarchy) Awaken(b);
+        }
+        else
+        {
+            foreach (Behaviour b in affected)
+            {
+                Disable(b);
+                Scheduler.StopCoroutines(b);
+            }
+        }
+    }
+
+    internal void OnParentChanged(Transform t, bool wasActive)
+    {
+        bool isActive = t.gameObject.activeInHierarchy;
+        if (wasActive != isActive) OnHierarchyActiveChanged(t.gameObject, isActive);
+    }
+
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
+    {
+        foreach (Component c in go.Components)
+            if (c is Behaviour b) into.Add(b);
+        foreach (Transform child in go.transform.Children)
+            if (child.gameObject.activeSelf) CollectBehaviours(child.gameObject, into);
+    }
+
+    // ---- finding ------------------------------------------------------------------------------
+
+    internal GameObject? Find(string name)
+    {
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.name == name && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.tag == tag && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) =>
+        objects.Where(go => !go.IsDestroyed && go.tag == tag && go.activeInHierarchy).ToArray();
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.activeInHierarchy && go.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.activeInHierarchy) list.AddRange(go.GetComponents<T>());
+        return list.ToArray();
+    }
+
+    // ---- destruction --------------------------------------------------------------------------
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) Scheduler.DestroyLater(obj, delay);
+        else pendingDestroy.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("A transform goes only with its object");
+        pendingComponentDestroy.Add(c);
+    }
+
+    private void EndOfFrame()
+    {
+        foreach (Component c in pendingComponentDestroy.ToArray())
+            if (!c.IsDestroyed) DestroyComponentNow(c);
+        pendingComponentDestroy.Clear();
+        while (pendingDestroy.Count > 0)
+        {
+            GameObject[] batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (GameObject go in batch) DestroyNow(go);
+        }
+        Compact();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (Transform child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
+        bool active = go.activeInHierarchy;
+        foreach (Component c in go.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                if (active) Disable(b);
+                if (b.awoken) b.OnDestroy();
+                Scheduler.Forget(b);
+            }
+            c.OnComponentDestroyed();
+            c.IsDestroyed = true;
+        }
+        go.transform.DetachDestroyed();
+        go.IsDestroyed = true;
+        removedSinceCompaction = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            if (b.awoken) b.OnDestroy();
+            Scheduler.Forget(b);
+        }
+        c.OnComponentDestroyed();
+        c.IsDestroyed = true;
+        c.gameObject.RemoveComponent(c);
+        removedSinceCompaction = true;
+    }
+
+    private void Compact()
+    {
+        if (!removedSinceCompaction) return;
+        removedSinceCompaction = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        pendingStart.RemoveAll(b => b.IsDestroyed);
+        snapshotDirty = true;
+    }
+
+    // ---- scenes -------------------------------------------------------------------------------
+
+    internal void MarkPersistent(GameObject obj)
+    {
+        GameObject root = obj.transform.root.gameObject;
+        MoveToScene(root, persistentScene);
+    }
+
+    private static void MoveToScene(GameObject go, SceneInstance scene)
+    {
+        go.Scene = scene;
+        foreach (Transform child in go.transform.Children) MoveToScene(child.gameObject, scene);
+    }
+
+    /// <summary>Runs a builder with new objects going into the given (not yet loaded) scene.</summary>
+    internal IEnumerable<float> BuildInto(SceneInstance scene, ISceneBuilder builder)
+    {
+        using IEnumerator<float> steps = builder.Build(this).GetEnumerator();
+        while (true)
+        {
+            SceneInstance? outer = buildingScene;
+            buildingScene = scene;
+            bool more;
+            float progress;
+            try
+            {
+                more = steps.MoveNext();
+                progress = more ? steps.Current : 1f;
+            }
+            finally { buildingScene = outer; }
+            if (!more) yield break;
+            yield return progress;
+        }
+    }
+
+    /// <summary>Replaces the running scene: its objects (not the persistent ones) go, the new ones awake.</summary>
+    internal void ActivateScene(SceneInstance scene)
+    {
+        if (ActiveScene is { } old)
+        {
+            foreach (GameObject go in objects.ToArray())
+                if (go.Scene == old && go.transform.parent is null) DestroyNow(go);
+            old.IsLoaded = false;
+        }
+        Compact();
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        Time.levelLoadTime = Time.frameTime;
+        foreach (GameObject go in objects.ToArray())
+        {
+            if (go.Scene != scene || go.IsDestroyed || !go.activeInHierarchy) continue;
+            foreach (Component c in go.Components.ToArray())
+                if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy) Awaken(b);
+        }
+    }
+
+    internal void DiscardScene(SceneInstance scene)
+    {
+        foreach (GameObject go in objects.ToArray())
+            if (go.Scene == scene && go.transform.parent is null) DestroyNow(go);
+        Compact();
+    }
+}

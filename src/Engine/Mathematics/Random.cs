@@ -1,0 +1,52 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>The game's random draws: integer ranges exclude the upper bound, float ranges include both.</summary>
+public static class Random
+{
+    private static System.Random generator = new(Environment.TickCount);
+
+    /// <summary>Restarts the sequence from a seed, so tests and content are reproducible.</summary>
+    public static void InitState(int seed) => generator = new System.Random(seed);
+
+    /// <summary>Uniform integer in min..max−1; min when the bounds are equal or crossed.</summary>
+    public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
+
+    /// <summary>Uniform float in min..max, both ends included.</summary>
+    public static float Range(float min, float max)
+    {
+        // Draw over 2^24 + 1 steps so that both ends can come up.
+        const int steps = 1 << 24;
+        float t = generator.Next(steps + 1) / (float)steps;
+        return min + (max - min) * t;
+    }
+
+    /// <summary>Uniform float in 0..1, both ends included.</summary>
+    public static float value => Range(0f, 1f);
+
+    public static Vector3 insideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                Vector3 p = new(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (p.sqrMagnitude <= 1f) return p;
+            }
+        }
+    }
+
+    public static Vector3 onUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                Vector3 p = insideUnitSphere;
+                float m = p.magnitude;
+                if (m > 1E-4f) return p / m;
+            }
+        }
+    }
+
+    public static Quaternion rotation => Quaternion.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+}

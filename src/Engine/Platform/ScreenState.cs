@@ -1,0 +1,11 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>The size and density of the screen as the host reports them, and the sleep setting the game asks for.</summary>
+public sealed class ScreenState
+{
+    public int width { get; set; } = 1280;
+    public int height { get; set; } = 720;
+    /// <summary>Pixels per inch.</summary>
+    public float dpi { get; set; } = 96f;
+    public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+}

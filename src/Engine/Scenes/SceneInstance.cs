@@ -1,0 +1,15 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>A built scene: its name and whether its objects are live (a background load keeps them dormant).</summary>
+public sealed class SceneInstance
+{
+    internal SceneInstance(string name, bool persistent = false)
+    {
+        Name = name;
+        IsPersistent = persistent;
+    }
+
+    public string Name { get; }
+    public bool IsPersistent { get; }
+    public bool IsLoaded { get; internal set; }
+}

@@ -1,0 +1,77 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>The world's scene registry and loader.</summary>
+public sealed class SceneLoader
+{
+    private readonly World world;
+    private readonly Dictionary<string, Func<ISceneBuilder>> registry = new();
+    private string? pendingImmediate;
+    private AsyncOperation? pendingAsync;
+
+    internal SceneLoader(World world) => this.world = world;
+
+    public string ActiveSceneName => world.ActiveScene?.Name ?? "";
+    public IEnumerable<string> Names => registry.Keys;
+
+    public void Register(string name, Func<ISceneBuilder> builder) => registry[name] = builder;
+    public bool Has(string name) => registry.ContainsKey(name);
+
+    /// <summary>Replaces the running scene with the named one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!registry.ContainsKey(name))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded because it is not registered");
+            return;
+        }
+        pendingImmediate = name;
+        CancelAsync();
+    }
+
+    /// <summary>Builds the named scene one step per frame; it replaces the running scene once built.</summary>
+    public AsyncOperation LoadSceneAsync(string name)
+    {
+        CancelAsync();
+        if (!registry.TryGetValue(name, out Func<ISceneBuilder>? make))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded because it is not registered");
+            var failed = new AsyncOperation(name, Enumerable.Empty<float>().GetEnumerator(), new SceneInstance(name)) { isDone = true };
+            return failed;
+        }
+        var scene = new SceneInstance(name);
+        IEnumerator<float> steps = world.BuildInto(scene, make()).GetEnumerator();
+        pendingAsync = new AsyncOperation(name, steps, scene);
+        return pendingAsync;
+    }
+
+    private void CancelAsync()
+    {
+        if (pendingAsync is null) return;
+        world.DiscardScene(pendingAsync.Scene);
+        pendingAsync = null;
+    }
+
+    /// <summary>First step of a frame: an immediate load, or one step of the background load.</summary>
+    internal void ApplyPending()
+    {
+        if (pendingImmediate is { } name)
+        {
+            pendingImmediate = null;
+            var scene = new SceneInstance(name);
+            foreach (float _ in world.BuildInto(scene, registry[name]())) { }
+            world.ActivateScene(scene);
+            return;
+        }
+        if (pendingAsync is not { } op) return;
+        if (!op.BuildFinished)
+        {
+            if (op.Steps.MoveNext()) op.progress = Math.Clamp(op.Steps.Current, op.progress, 1f);
+            else { op.BuildFinished = true; op.progress = 1f; }
+            return;
+        }
+        if (!op.allowSceneActivation) return;
+        pendingAsync = null;
+        world.ActivateScene(op.Scene);
+        op.isDone = true;
+    }
+}
