@@ -6,9 +6,11 @@ public class Transform : Component
     private readonly List<Transform> children = new();
     private Transform? parentTransform;
 
-    public Vector3 localPosition = Vector3.zero;
-    public Quaternion localRotation = Quaternion.identity;
-    public Vector3 localScale = Vector3.one;
+    private Vector3 localPositionValue = Vector3.zero;
+
+    public virtual Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
+    public Quaternion localRotation { get; set; } = Quaternion.identity;
+    public Vector3 localScale { get; set; } = Vector3.one;
 
     public Transform? parent
     {

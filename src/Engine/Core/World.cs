@@ -47,6 +47,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public PointerFramework Pointers { get; }
     public AudioMixer Audio { get; }
+    public RenderState Render { get; } = new();
+    public QualityState Quality { get; } = new();
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; internal set; }
     public SceneInstance? ActiveScene { get; private set; }

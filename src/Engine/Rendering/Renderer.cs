@@ -1,0 +1,35 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>A component that draws its object with a material; asking for <see cref="material"/> makes a private copy.</summary>
+public abstract class Renderer : Component
+{
+    private Material? instance;
+    private Material? shared;
+
+    public bool enabled { get; set; } = true;
+    /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
+    public int sortingOrder { get; set; }
+
+    public Material? sharedMaterial
+    {
+        get => instance ?? shared;
+        set { shared = value; instance = null; }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material? material
+    {
+        get
+        {
+            if (instance is null && shared is not null) instance = new Material(shared);
+            return instance;
+        }
+        set { instance = value; }
+    }
+
+    /// <summary>Whether the renderer draws: enabled, on an active object.</summary>
+    public bool IsDrawn => enabled && !IsDestroyed && gameObject.activeInHierarchy;
+
+    /// <summary>The world box the renderer covers, for culling.</summary>
+    public abstract Bounds bounds { get; }
+}
