@@ -54,6 +54,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("")]
     [InlineData("# VazuRudiza settings 1\nLevels\ti\t12")]
     [InlineData("# VazuRudiza settings 1\nLevels\ti\ttwelve\n")]
+    [InlineData("# VazuRudiza settings 1\nLevels\ti\t99999999999\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\tx\t1\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ts\tbad\\q\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ti\t1\nLevels\ti\t2\n")]

@@ -33,7 +33,8 @@ public sealed class World
 
     /// <summary>The world that static helpers (Time, Input, GameObject.Find ...) talk to.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running");
-    internal static World? CurrentOrNull => current;
+    /// <summary>The running world, or null before any host has started one.</summary>
+    public static World? CurrentOrNull => current;
 
     public IHost Host { get; }
     public DebugLog Log { get; }

@@ -122,7 +122,7 @@ public sealed class SettingsStore
         {
             Parse(File.ReadAllText(path, StrictUtf8));
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is FormatException or OverflowException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             values.Clear();
             SetAsideUnreadable(path, e.Message);

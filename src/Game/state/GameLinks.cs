@@ -1,0 +1,63 @@
+using System.Text.Json;
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The web pages the game links to, configurable per build through a links.json file.</summary>
+/// <remarks>
+/// links.json is one JSON object whose string members, all optional, are named after the properties:
+/// <c>{ "StoreUrl": "https://...", "FacebookUrl": "https://..." }</c>. Only absolute http and https links are taken.
+/// </remarks>
+public static class GameLinks
+{
+    public const string FileName = "links.json";
+
+    public static string StoreUrl { get; private set; } = "https://www.example.com/vazurudiza/store";
+    public static string FacebookUrl { get; private set; } = "https://www.example.com/vazurudiza/facebook";
+    public static string TwitterUrl { get; private set; } = "https://www.example.com/vazurudiza/twitter";
+    public static string InstagramUrl { get; private set; } = "https://www.example.com/vazurudiza/instagram";
+    public static string PrivacyPolicyUrl { get; private set; } = "https://www.example.com/vazurudiza/privacy";
+
+    /// <summary>links.json beside the executable.</summary>
+    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, FileName);
+
+    /// <summary>Takes the links of the given file; a missing file, or a link that is not a web address, keeps the default.</summary>
+    public static void Load(string path)
+    {
+        if (!File.Exists(path)) return;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Links file {path} cannot be read ({e.Message}); the default links are used");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogWarning($"Links file {path} is not a JSON object; the default links are used");
+                return;
+            }
+            JsonElement root = document.RootElement;
+            StoreUrl = Take(root, nameof(StoreUrl), StoreUrl, path);
+            FacebookUrl = Take(root, nameof(FacebookUrl), FacebookUrl, path);
+            TwitterUrl = Take(root, nameof(TwitterUrl), TwitterUrl, path);
+            InstagramUrl = Take(root, nameof(InstagramUrl), InstagramUrl, path);
+            PrivacyPolicyUrl = Take(root, nameof(PrivacyPolicyUrl), PrivacyPolicyUrl, path);
+        }
+    }
+
+    private static string Take(JsonElement root, string name, string current, string path)
+    {
+        if (!root.TryGetProperty(name, out JsonElement value)) return current;
+        string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return text!;
+        Debug.LogWarning($"Links file {path}: {name} is not an http or https link ({value.GetRawText()}); keeping {current}");
+        return current;
+    }
+}

@@ -1,0 +1,64 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game.Tests;
+
+public sealed class GameLinksTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vazu-links-").FullName;
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Write(string json)
+    {
+        string path = Path.Combine(folder, GameLinks.FileName);
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    private int Warnings => host.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
+
+    [Fact]
+    public void WebLinksAreTakenAndMalformedOnesRefusedOneLineEach()
+    {
+        string facebook = GameLinks.FacebookUrl, twitter = GameLinks.TwitterUrl, instagram = GameLinks.InstagramUrl;
+        string store = $"https://store.example.org/vazu/{Guid.NewGuid():N}";
+        string privacy = $"http://privacy.example.org/{Guid.NewGuid():N}";
+
+        GameLinks.Load(Write($$"""
+            { "StoreUrl": "{{store}}", "FacebookUrl": "not a link", "TwitterUrl": "file:///etc/passwd",
+              "InstagramUrl": 5, "PrivacyPolicyUrl": "{{privacy}}" }
+            """));
+
+        Assert.Equal(store, GameLinks.StoreUrl);
+        Assert.Equal(privacy, GameLinks.PrivacyPolicyUrl);
+        Assert.Equal(facebook, GameLinks.FacebookUrl);
+        Assert.Equal(twitter, GameLinks.TwitterUrl);
+        Assert.Equal(instagram, GameLinks.InstagramUrl);
+        Assert.Equal(3, Warnings);
+    }
+
+    [Theory]
+    [InlineData("{ \"StoreUrl\": ")]
+    [InlineData("[\"https://store.example.org/other\"]")]
+    public void UnreadableFileKeepsEveryLinkWithOneWarning(string json)
+    {
+        string store = GameLinks.StoreUrl;
+
+        GameLinks.Load(Write(json));
+
+        Assert.Equal(store, GameLinks.StoreUrl);
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
+    public void MissingFileKeepsTheLinksSilently()
+    {
+        string store = GameLinks.StoreUrl;
+
+        GameLinks.Load(Path.Combine(folder, GameLinks.FileName));
+
+        Assert.Equal(store, GameLinks.StoreUrl);
+        Assert.Empty(host.World.Log.Entries);
+    }
+}
