@@ -18,10 +18,11 @@ public sealed class World
     private bool removedSinceCompaction;
     private SceneInstance? buildingScene;
 
-    public World(IHost host, SettingsStore? settings = null, Action<LogEntry>? logSink = null)
+    /// <param name="log">The log to write to; pass the one the settings store was opened with so its warnings show.</param>
+    public World(IHost host, SettingsStore? settings = null, DebugLog? log = null)
     {
         Host = host;
-        Log = new DebugLog(logSink);
+        Log = log ?? new DebugLog();
         current = this;
         Settings = settings ?? SettingsStore.InMemory(Log);
         Scheduler = new Scheduler(this);

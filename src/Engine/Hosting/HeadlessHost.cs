@@ -8,10 +8,10 @@ public sealed class HeadlessHost : IHost
 {
     private readonly List<Uri> openedUrls = new();
 
-    public HeadlessHost(SettingsStore? settings = null, string productName = "Vazu Rudiza")
+    public HeadlessHost(SettingsStore? settings = null, DebugLog? log = null, string productName = "Vazu Rudiza")
     {
         ProductName = productName;
-        World = new World(this, settings);
+        World = new World(this, settings, log);
     }
 
     public World World { get; }
