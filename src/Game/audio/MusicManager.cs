@@ -1,0 +1,54 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The background music, on an object that survives scene loads so the music never restarts.</summary>
+public sealed class MusicManager : Behaviour
+{
+    private static MusicManager? instance;
+    private AudioSource? audioSource;
+    private readonly FadeLevel fadeMusicVolume = new(target: 0.8f, start: 1f);
+
+    /// <summary>The surviving manager, or none when none was created.</summary>
+    public static MusicManager? Instance =>
+        instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+
+    protected internal override void Awake()
+    {
+        if (Instance is null)
+        {
+            instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        else
+        {
+            Destroy(gameObject);
+        }
+        audioSource = GetComponent<AudioSource>();
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public void PlayGameMusic()
+    {
+        if (audioSource is null || audioSource.isPlaying) return;
+        fadeMusicVolume.Current = 0f;
+        StartCoroutine(fadeMusicVolume.Raise(audioSource));
+    }
+
+    public void StopMusic() => audioSource?.Stop();
+
+    public void PlayMusic()
+    {
+        if (audioSource is { isPlaying: false }) audioSource.Play();
+    }
+
+    public void PauseMusic()
+    {
+        if (audioSource is { isPlaying: true }) audioSource.Pause();
+    }
+
+    public void SetVolume(float volume)
+    {
+        if (audioSource is not null) audioSource.volume = volume;
+    }
+}

@@ -1,0 +1,165 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The main menu: music, the headset and controller settings, links, the rating prompt and leaving the game.</summary>
+public sealed class Menu : Behaviour
+{
+    private MusicManager? musicManager;
+    private SoundController? soundController;
+    public GameObject? pnlMenu;
+    public GameObject? pnlSettings;
+    public GameObject? messageRate;
+    public Text? txtRateTitle;
+    public Text? txtVrModeState;
+    public Text? txtController;
+    public Text? txtControllerState;
+    private readonly Color disableColor = new(0.55f, 0.55f, 0.55f, 1f);
+
+    protected internal override void Awake()
+    {
+        soundController = GetComponent<SoundController>();
+        if (txtRateTitle is not null) txtRateTitle.text = Application.productName;
+        pnlSettings?.SetActive(false);
+        messageRate?.SetActive(false);
+        musicManager = GameObject.FindWithTag("MusicManager")?.GetComponent<MusicManager>();
+        musicManager?.PlayGameMusic();
+    }
+
+    protected internal override void Start()
+    {
+        XRSettings.enabled = false;
+        QualitySettings.pixelLightCount = 1;
+        QualitySettings.antiAliasing = 2;
+        ShowText();
+    }
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) ExitGame();
+    }
+
+    public void PlayGame()
+    {
+        soundController?.PlaySelectSound();
+        GameGlobal.sceneName = "VRWarning";
+        SceneManager.LoadScene("LoadingScreen");
+    }
+
+    public void ShowSettingsOnClick(bool value)
+    {
+        soundController?.PlaySelectSound();
+        pnlMenu?.SetActive(!value);
+        pnlSettings?.SetActive(value);
+    }
+
+    public void VrModeOnClick()
+    {
+        soundController?.PlaySelectSound();
+        if (GameGlobal.gameMode == Enums.GameMode.normal)
+        {
+            GameGlobal.gameMode = Enums.GameMode.vr;
+            GameGlobal.gameController = Enums.GameController.automatic;
+        }
+        else
+        {
+            GameGlobal.gameMode = Enums.GameMode.normal;
+            GameGlobal.gameController = Enums.GameController.manual;
+        }
+        ShowText();
+    }
+
+    public void ControllerOnClick()
+    {
+        // The flat mode always uses the touch controls.
+        if (GameGlobal.gameMode == Enums.GameMode.normal) return;
+        soundController?.PlaySelectSound();
+        GameGlobal.gameController = GameGlobal.gameController switch
+        {
+            Enums.GameController.automatic => Enums.GameController.gamepad,
+            Enums.GameController.gamepad => Enums.GameController.magnetSensor,
+            Enums.GameController.magnetSensor => Enums.GameController.automatic,
+            _ => GameGlobal.gameController,
+        };
+        ShowText();
+    }
+
+    public void RateOnClick()
+    {
+        soundController?.PlaySelectSound();
+        GameGlobal.OpenApplicationRatePage();
+    }
+
+    public void FacebookOnClick() => OpenLink(GameLinks.FacebookUrl);
+    public void TwitterOnClick() => OpenLink(GameLinks.TwitterUrl);
+    public void InstagramOnClick() => OpenLink(GameLinks.InstagramUrl);
+    public void PrivacyPolicyOnClick() => OpenLink(GameLinks.PrivacyPolicyUrl);
+
+    public void ExitGame()
+    {
+        if (GameGlobal.gameStartCounter > 2 && GameGlobal.showRateMessage)
+        {
+            ShowRateMessage(true);
+            return;
+        }
+        musicManager?.StopMusic();
+        Application.Quit();
+    }
+
+    public void RateMessageYes()
+    {
+        soundController?.PlaySelectSound();
+        AnswerRatePrompt();
+        ShowRateMessage(false);
+        RateOnClick();
+    }
+
+    public void RateMessageNo()
+    {
+        soundController?.PlaySelectSound();
+        AnswerRatePrompt();
+        Application.Quit();
+    }
+
+    public void RateMessageRemindMeLater()
+    {
+        soundController?.PlaySelectSound();
+        GameGlobal.showRateMessage = false;
+        Application.Quit();
+    }
+
+    public void ShowRateMessage(bool status) => messageRate?.SetActive(status);
+
+    /// <summary>Refreshes the setting texts and their colours from the game state.</summary>
+    public void ShowText()
+    {
+        bool headset = GameGlobal.gameMode == Enums.GameMode.vr;
+        if (txtVrModeState is not null) txtVrModeState.text = headset ? "On" : "Off";
+        if (txtControllerState is not null) txtControllerState.text = ControllerText(GameGlobal.gameController);
+        Color textColor = headset ? Color.white : disableColor;
+        if (txtController is not null) txtController.color = textColor;
+        if (txtControllerState is not null) txtControllerState.color = textColor;
+    }
+
+    /// <summary>The name of a controller scheme as the settings panel shows it.</summary>
+    public static string ControllerText(Enums.GameController controller) => controller switch
+    {
+        Enums.GameController.automatic => "Automatic",
+        Enums.GameController.gamepad => "Gamepad",
+        Enums.GameController.magnetSensor => "Magnet Sensor",
+        _ => "Manual",
+    };
+
+    private void OpenLink(string url)
+    {
+        soundController?.PlaySelectSound();
+        Application.OpenURL(url);
+    }
+
+    // A yes or no answer is final: it is stored and the prompt never shows again.
+    private static void AnswerRatePrompt()
+    {
+        GameGlobal.showRateMessage = false;
+        PlayerPrefs.SetInt("RateMessageEnable", 1);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The first scene: loads the stored settings and the headset device, then moves on to the menu.</summary>
+public sealed class SplashScreen : Behaviour
+{
+    private const string HeadsetDevice = "cardboard";
+    private const float SplashSeconds = 4.0f;
+
+    protected internal override void Start()
+    {
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        LoadSettings();
+        StartCoroutine(LoadDevice(HeadsetDevice));
+    }
+
+    /// <summary>Reads the unlock table, counts this start and reads whether the rating prompt may show.</summary>
+    public static void LoadSettings()
+    {
+        GameGlobal.levels = StoredSettings.LoadLevels();
+        GameGlobal.gameStartCounter = PlayerPrefs.GetInt("GameStartCounter", 0) + 1;
+        PlayerPrefs.SetInt("GameStartCounter", GameGlobal.gameStartCounter);
+        GameGlobal.showRateMessage = PlayerPrefs.GetInt("RateMessageEnable", 0) == 0;
+    }
+
+    public IEnumerator LoadDevice(string newDevice)
+    {
+        XRSettings.LoadDeviceByName(newDevice);
+        yield return null;
+        // The splash and the menu are flat full-screen views.
+        XRSettings.enabled = false;
+        yield return new WaitForSeconds(SplashSeconds);
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        GameGlobal.sceneName = "Menu";
+        SceneManager.LoadScene("LoadingScreen");
+    }
+}

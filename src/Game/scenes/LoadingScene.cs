@@ -1,0 +1,31 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>"LoadingScreen" and "LoadingScreenVR": a caption and a bar that fills as the next scene really builds.</summary>
+public sealed class LoadingScene : ISceneBuilder
+{
+    private readonly bool headsetWay;
+
+    /// <param name="headsetWay">True for "LoadingScreenVR", which keeps the stereo state on the way into play.</param>
+    public LoadingScene(bool headsetWay) => this.headsetWay = headsetWay;
+
+    public IEnumerable<float> Build(World world)
+    {
+        UiKit.FlatCamera();
+        Canvas canvas = UiKit.ScreenCanvas("LoadingCanvas");
+        Transform root = canvas.transform;
+        UiKit.Backdrop(root, UiArt.Backdrop);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label("Caption", root, headsetWay ? "Diving in…" : "Loading…", 44, centre, new Vector2(0f, 60f), new Vector2(800f, 70f),
+            style: FontStyle.Bold);
+        Transform fill = UiKit.ProgressBar(root, centre, new Vector2(0f, -20f), new Vector2(640f, 34f));
+        if (headsetWay)
+            UiKit.Label("Hint", root, "Get ready: look around to aim, look at a target to act on it", 24, centre, new Vector2(0f, -90f),
+                new Vector2(1000f, 40f), color: UiPalette.TextDim);
+        var go = new GameObject("LoadingScreen");
+        BackgroundLoader loader = headsetWay ? go.AddComponent<LoadingScreenVR>() : go.AddComponent<LoadingScreen>();
+        loader.uiSlider = fill;
+        yield return 1f;
+    }
+}

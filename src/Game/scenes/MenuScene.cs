@@ -1,0 +1,91 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>"Menu": the title, the main panel, the settings panel and the rating prompt.</summary>
+public sealed class MenuScene : ISceneBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public IEnumerable<float> Build(World world)
+    {
+        SceneAudio.Clock();
+        yield return 0.1f;
+        SceneAudio.Music();
+        yield return 0.7f;
+        UiKit.FlatCamera();
+        UiKit.EventSystem();
+
+        var manager = new GameObject("MenuManager");
+        SceneAudio.Controller(manager);
+        Menu menu = manager.AddComponent<Menu>();
+
+        Canvas canvas = UiKit.ScreenCanvas("MenuCanvas");
+        Transform root = canvas.transform;
+        UiKit.Backdrop(root, UiArt.Backdrop);
+        UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
+        UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
+
+        menu.pnlMenu = BuildMainPanel(root, menu);
+        (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
+        (menu.messageRate, menu.txtRateTitle) = BuildRatePrompt(root, menu);
+        yield return 1f;
+    }
+
+    private static GameObject BuildMainPanel(Transform root, Menu menu)
+    {
+        RectTransform panel = UiKit.Element("pnlMenu", root, Centre, new Vector2(0f, -30f), new Vector2(1280f, 560f));
+        var size = new Vector2(380f, 70f);
+        UiKit.Button("btnPlay", panel, "PLAY", Centre, new Vector2(0f, 110f), size, menu.PlayGame, primary: true, fontSize: 36);
+        UiKit.Button("btnSettings", panel, "SETTINGS", Centre, new Vector2(0f, 20f), size, () => menu.ShowSettingsOnClick(true));
+        UiKit.Button("btnRate", panel, "RATE THE GAME", Centre, new Vector2(0f, -70f), size, menu.RateOnClick);
+        UiKit.Button("btnExit", panel, "EXIT", Centre, new Vector2(0f, -160f), size, menu.ExitGame);
+
+        var link = new Vector2(190f, 48f);
+        UiKit.Button("btnFacebook", panel, "Facebook", Bottom, new Vector2(-300f, 10f), link, menu.FacebookOnClick, fontSize: 22);
+        UiKit.Button("btnTwitter", panel, "Twitter", Bottom, new Vector2(-100f, 10f), link, menu.TwitterOnClick, fontSize: 22);
+        UiKit.Button("btnInstagram", panel, "Instagram", Bottom, new Vector2(100f, 10f), link, menu.InstagramOnClick, fontSize: 22);
+        UiKit.Button("btnPrivacy", panel, "Privacy Policy", Bottom, new Vector2(300f, 10f), link, menu.PrivacyPolicyOnClick, fontSize: 22);
+        return panel.gameObject;
+    }
+
+    private static (GameObject, Text, Text, Text) BuildSettingsPanel(Transform root, Menu menu)
+    {
+        Image panel = UiKit.Panel("pnlSettings", root, Centre, new Vector2(0f, -30f), new Vector2(760f, 440f));
+        Transform p = panel.transform;
+        UiKit.Label("Heading", p, "SETTINGS", 42, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 60f), style: FontStyle.Bold);
+
+        UiKit.Label("txtVrMode", p, "Headset mode", 30, Centre, new Vector2(-150f, 70f), new Vector2(340f, 60f), TextAnchor.MiddleLeft);
+        Button vr = UiKit.Button("btnVrMode", p, "On", Centre, new Vector2(190f, 70f), new Vector2(280f, 64f), menu.VrModeOnClick);
+
+        Text controller = UiKit.Label("txtController", p, "Controller", 30, Centre, new Vector2(-150f, -20f), new Vector2(340f, 60f),
+            TextAnchor.MiddleLeft);
+        Button scheme = UiKit.Button("btnController", p, "Automatic", Centre, new Vector2(190f, -20f), new Vector2(280f, 64f),
+            menu.ControllerOnClick);
+
+        UiKit.Label("Hint", p, "Without a headset the game uses the on-screen controls.", 22, Centre, new Vector2(0f, -85f),
+            new Vector2(680f, 40f), color: UiPalette.TextDim);
+        UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 64f),
+            () => menu.ShowSettingsOnClick(false), primary: true);
+        return (panel.gameObject, UiKit.Caption(vr), controller, UiKit.Caption(scheme));
+    }
+
+    private static (GameObject, Text) BuildRatePrompt(Transform root, Menu menu)
+    {
+        RectTransform shade = UiKit.Stretched("messageRate", root);
+        var dim = shade.gameObject.AddComponent<Image>();
+        dim.color = UiPalette.Shade;
+        Image card = UiKit.Panel("RateCard", shade, Centre, Vector2.zero, new Vector2(720f, 380f));
+        Transform c = card.transform;
+        Text title = UiKit.Label("txtRateTitle", c, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(640f, 60f),
+            style: FontStyle.Bold);
+        UiKit.Label("Body", c, "Enjoying the dive? Please take a moment to rate the game. It helps us a lot!", 26, Centre,
+            new Vector2(0f, 20f), new Vector2(620f, 100f), color: UiPalette.TextDim);
+        var size = new Vector2(200f, 60f);
+        UiKit.Button("btnYes", c, "RATE NOW", new Vector2(0.5f, 0f), new Vector2(-215f, 60f), size, menu.RateMessageYes, primary: true, fontSize: 24);
+        UiKit.Button("btnLater", c, "LATER", new Vector2(0.5f, 0f), new Vector2(0f, 60f), size, menu.RateMessageRemindMeLater, fontSize: 24);
+        UiKit.Button("btnNo", c, "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(215f, 60f), size, menu.RateMessageNo, fontSize: 24);
+        return (shade.gameObject, title);
+    }
+}

@@ -1,0 +1,75 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>"VRWarning": how to play in the chosen viewing mode, and the two play modes.</summary>
+public sealed class VRWarningScene : ISceneBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // The phone slides this far into the viewer and back every two seconds (canvas units).
+    private const float PhoneTravel = 70f;
+
+    public IEnumerable<float> Build(World world)
+    {
+        UiKit.FlatCamera();
+        UiKit.EventSystem();
+        var manager = new GameObject("VRWarningManager");
+        SceneAudio.Controller(manager);
+        VRWarning screen = manager.AddComponent<VRWarning>();
+        screen.speed = PhoneTravel;
+        screen.lenght = PhoneTravel;
+
+        Canvas canvas = UiKit.ScreenCanvas("VRWarningCanvas");
+        Transform root = canvas.transform;
+        UiKit.Backdrop(root, UiArt.Backdrop);
+        UiKit.Label("Title", root, "CHOOSE YOUR DIVE", 56, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 80f), style: FontStyle.Bold);
+
+        (screen.pnlVrMode, screen.imageMobile) = BuildHeadsetPanel(root);
+        screen.pnlNormalVrMode = BuildFlatPanel(root);
+
+        var bottom = new Vector2(0.5f, 0f);
+        UiKit.Button("btnAquarium", root, "AQUARIUM", bottom, new Vector2(-230f, 150f), new Vector2(400f, 76f), screen.PlayAquarium,
+            primary: true, fontSize: 34);
+        UiKit.Button("btnVazuRudiza", root, "VAZU RUDIZA", bottom, new Vector2(230f, 150f), new Vector2(400f, 76f), screen.PlayVazuRudiza,
+            primary: true, fontSize: 34);
+        UiKit.Label("AquariumHint", root, "Swim with the fish and read their names", 22, bottom, new Vector2(-230f, 92f),
+            new Vector2(440f, 34f), color: UiPalette.TextDim);
+        UiKit.Label("VazuRudizaHint", root, "Hold off the predators, eight levels", 22, bottom, new Vector2(230f, 92f),
+            new Vector2(440f, 34f), color: UiPalette.TextDim);
+        UiKit.Button("btnMainMenu", root, "MAIN MENU", bottom, new Vector2(0f, 40f), new Vector2(260f, 52f), screen.MainMenu, fontSize: 24);
+        yield return 1f;
+    }
+
+    private static (GameObject, Transform) BuildHeadsetPanel(Transform root)
+    {
+        Image panel = UiKit.Panel("pnlVrMode", root, Centre, new Vector2(0f, 60f), new Vector2(1100f, 330f));
+        Transform p = panel.transform;
+        var left = new Vector2(0f, 0.5f);
+        UiKit.Label("Heading", p, "Headset mode", 36, left, new Vector2(330f, 105f), new Vector2(580f, 50f), TextAnchor.MiddleLeft,
+            FontStyle.Bold, UiPalette.Sand);
+        UiKit.Label("Instructions", p,
+            "Slide your phone into the viewer and put it on.\nLook around to aim: the reticle at the centre of your view is your pointer.\n" +
+            "Rest your gaze on a target or a button to use it, or press the button of your controller.",
+            24, left, new Vector2(330f, -20f), new Vector2(580f, 190f), TextAnchor.UpperLeft);
+        UiKit.Picture("imgViewer", p, UiArt.Viewer, Centre, new Vector2(300f, -70f), new Vector2(300f, 166f));
+        Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(300f, 70f), new Vector2(150f, 96f));
+        phone.rectTransform.localRotation = Quaternion.Euler(0f, 0f, 90f);
+        phone.rectTransform.sizeDelta = new Vector2(96f, 180f);
+        return (panel.gameObject, phone.transform);
+    }
+
+    private static GameObject BuildFlatPanel(Transform root)
+    {
+        Image panel = UiKit.Panel("pnlNormalVrMode", root, Centre, new Vector2(0f, 60f), new Vector2(1100f, 330f));
+        Transform p = panel.transform;
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label("Heading", p, "Flat screen mode", 36, top, new Vector2(0f, -45f), new Vector2(1000f, 50f), style: FontStyle.Bold,
+            color: UiPalette.Sand);
+        UiKit.Label("Instructions", p,
+            "Touch and drag on the left half of the screen to swim and to turn.\n" +
+            "Touch the lower right corner to shoot.\n" +
+            "Turn the phone, or hold the right mouse button and move the mouse, to look around.",
+            26, Centre, new Vector2(0f, -25f), new Vector2(1000f, 190f));
+        return panel.gameObject;
+    }
+}

@@ -1,0 +1,154 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+public sealed class MenuTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private string SettingsFile => folder.File("settings");
+
+    public void Dispose() => folder.Dispose();
+
+    private GameRun MenuRun(int run)
+    {
+        // Earlier runs of the game on this installation.
+        for (int i = 1; i < run; i++) new GameRun(SettingsFile).Start("Menu");
+        return new GameRun(SettingsFile).Start("Menu");
+    }
+
+    [Fact]
+    public void A_fresh_run_shows_headset_on_and_automatic_control()
+    {
+        GameRun run = MenuRun(1);
+        Assert.Null(GameObject.Find("pnlSettings"));
+        run.Click("btnSettings");
+        Assert.Null(GameObject.Find("pnlMenu"));
+        Assert.Equal("On", UiKit.Caption(run.Find<Button>("btnVrMode")).text);
+        Assert.Equal("Automatic", UiKit.Caption(run.Find<Button>("btnController")).text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_back_key_quits_at_once_in_the_first_two_runs(int runNumber)
+    {
+        GameRun run = MenuRun(runNumber);
+        run.Host.TapKey(KeyCode.Escape);
+        run.Host.Step();
+        Assert.True(run.Host.QuitCalled);
+    }
+
+    [Fact]
+    public void From_the_third_run_the_back_key_asks_for_a_rating_until_answered()
+    {
+        GameRun run = MenuRun(3);
+        for (int press = 0; press < 2; press++)
+        {
+            run.Host.TapKey(KeyCode.Escape);
+            run.Host.Step();
+            Assert.NotNull(GameObject.Find("messageRate"));
+            Assert.False(run.Host.QuitCalled);
+        }
+        Assert.Equal("Vazu Rudiza", run.Find<Text>("txtRateTitle").text);
+
+        run.Click("btnYes");
+        run.Host.Step();
+        Assert.Equal(1, run.Settings.GetInt("RateMessageEnable"));
+        Assert.Null(GameObject.Find("messageRate"));
+        Assert.False(run.Host.QuitCalled);
+        Assert.Contains(run.Host.OpenedUrls, u => u.ToString() == GameLinks.StoreUrl);
+
+        GameRun later = new GameRun(SettingsFile).Start("Menu");
+        later.Host.TapKey(KeyCode.Escape);
+        later.Host.Step();
+        Assert.True(later.Host.QuitCalled);
+    }
+
+    [Theory]
+    [InlineData("btnNo", 1, false)]
+    [InlineData("btnLater", 0, true)]
+    public void Answering_no_or_later_quits_and_only_no_is_remembered(string answer, int stored, bool askedAgain)
+    {
+        GameRun run = MenuRun(3);
+        run.Host.TapKey(KeyCode.Escape);
+        run.Host.Step();
+        run.Click(answer);
+        Assert.True(run.Host.QuitCalled);
+        Assert.Equal(stored, run.Settings.GetInt("RateMessageEnable", 0));
+
+        GameRun next = new GameRun(SettingsFile).Start("Menu");
+        next.Host.TapKey(KeyCode.Escape);
+        next.Host.Step();
+        Assert.Equal(askedAgain, GameObject.Find("messageRate") is not null);
+        Assert.Equal(!askedAgain, next.Host.QuitCalled);
+    }
+
+    [Fact]
+    public void Headset_off_greys_out_the_controller_and_makes_its_button_silent()
+    {
+        GameRun run = MenuRun(1);
+        run.Click("btnSettings");
+        run.Click("btnController");
+        Assert.Equal("Gamepad", UiKit.Caption(run.Find<Button>("btnController")).text);
+
+        run.Click("btnVrMode");
+        Text state = UiKit.Caption(run.Find<Button>("btnController"));
+        Assert.Equal("Off", UiKit.Caption(run.Find<Button>("btnVrMode")).text);
+        Assert.Equal("Manual", state.text);
+        Assert.Equal(new Color(0.55f, 0.55f, 0.55f, 1f), state.color);
+        Assert.Equal(new Color(0.55f, 0.55f, 0.55f, 1f), run.Find<Text>("txtController").color);
+
+        run.Host.Run(1f); // let the click sound end
+        AudioSource select = run.Find<AudioSource>("audioSelect");
+        run.Click("btnController");
+        Assert.False(select.isPlaying);
+        Assert.Equal("Manual", state.text);
+        Assert.Equal(Enums.GameController.manual, GameGlobal.gameController);
+
+        run.Click("btnVrMode");
+        Assert.Equal("Automatic", state.text);
+        Assert.Equal(Color.white, state.color);
+    }
+
+    [Fact]
+    public void Music_started_in_the_menu_plays_on_through_the_scenes_without_a_restart()
+    {
+        GameRun run = MenuRun(1);
+        run.Host.Run(0.5f);
+        MusicManager music = MusicManager.Instance!;
+        AudioSource source = music.GetComponent<AudioSource>()!;
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.8f, source.volume);
+
+        run.Click("btnPlay");
+        run.RunUntilScene("VRWarning");
+        run.Click("btnMainMenu");
+        run.RunUntilScene("Menu");
+        float positionBefore = source.time;
+        run.Host.Steps(2);
+
+        Assert.Same(music, MusicManager.Instance);
+        Assert.Single(GameObject.FindGameObjectsWithTag("MusicManager"));
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.8f, source.volume);
+        Assert.True(source.time > positionBefore, "the music went on from where it was");
+    }
+
+    [Fact]
+    public void The_music_fades_in_to_exactly_its_volume()
+    {
+        var run = new GameRun(SettingsFile);
+        run.Host.FrameStep = 0.03f;
+        run.Start("Menu");
+        AudioSource source = MusicManager.Instance!.GetComponent<AudioSource>()!;
+        var levels = new List<float> { source.volume };
+        for (int i = 0; i < 20; i++)
+        {
+            run.Host.Step();
+            levels.Add(source.volume);
+        }
+        Assert.All(levels, v => Assert.InRange(v, 0f, 0.8f));
+        Assert.Equal(0.8f, levels[^1]);
+        Assert.Equal(levels.OrderBy(v => v), levels);
+    }
+}
