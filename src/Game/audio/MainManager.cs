@@ -14,7 +14,7 @@ public sealed class MainManager : Behaviour
     /// <summary>Seconds of one fade step: this frame's game time.</summary>
     public float SmartRealTime => Time.deltaTime;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null)
         {

@@ -13,7 +13,7 @@ public sealed class MusicManager : Behaviour
     public static MusicManager? Instance =>
         instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null)
         {

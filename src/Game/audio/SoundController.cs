@@ -51,7 +51,7 @@ public sealed class SoundController : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTransform = transform;
         selectSource = CreateAudioSource(selectSound, false, false, Vector3.zero, "audioSelect");

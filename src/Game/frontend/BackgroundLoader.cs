@@ -15,9 +15,9 @@ public abstract class BackgroundLoader : Behaviour
     /// <summary>Whether this loading scene shows a flat view (stereo off).</summary>
     protected abstract bool SwitchesStereoOff { get; }
 
-    protected internal override void Awake() => SetFill(0f);
+    protected override void Awake() => SetFill(0f);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (SwitchesStereoOff) XRSettings.enabled = false;
         Invoke(nameof(StartLoading), StartDelay);

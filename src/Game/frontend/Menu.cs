@@ -16,7 +16,7 @@ public sealed class Menu : Behaviour
     public Text? txtControllerState;
     private readonly Color disableColor = new(0.55f, 0.55f, 0.55f, 1f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         soundController = GetComponent<SoundController>();
         if (txtRateTitle is not null) txtRateTitle.text = Application.productName;
@@ -26,7 +26,7 @@ public sealed class Menu : Behaviour
         musicManager?.PlayGameMusic();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         XRSettings.enabled = false;
         QualitySettings.pixelLightCount = 1;
@@ -34,7 +34,7 @@ public sealed class Menu : Behaviour
         ShowText();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) ExitGame();
     }

@@ -11,16 +11,16 @@ public sealed class MixedVRCamera : Behaviour
     public float fieldOfView = 60f;
     private Camera? vrCamera;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTransform = transform;
         vrCamera = GetComponent<Camera>();
         if (vrCamera is not null) vrCamera.fieldOfView = fieldOfView;
     }
 
-    protected internal override void Start() => StartCoroutine(LoadVRMode(GameGlobal.gameMode == Enums.GameMode.vr));
+    protected override void Start() => StartCoroutine(LoadVRMode(GameGlobal.gameMode == Enums.GameMode.vr));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!XRSettings.enabled && thisTransform is not null)
             thisTransform.localRotation = InputTracking.GetLocalRotation(XRNode.CenterEye);

@@ -9,7 +9,7 @@ public sealed class SplashScreen : Behaviour
     private const string HeadsetDevice = "cardboard";
     private const float SplashSeconds = 4.0f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         LoadSettings();

@@ -13,7 +13,7 @@ public sealed class VRWarning : Behaviour
     public float lenght = 1.0f;
     private Vector3 startPosition;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         soundController = GetComponent<SoundController>();
         if (imageMobile is not null) startPosition = imageMobile.localPosition;
@@ -22,7 +22,7 @@ public sealed class VRWarning : Behaviour
         pnlNormalVrMode?.SetActive(!headset);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         XRSettings.enabled = false;
         // No later scene changes these, so play runs with them.
@@ -30,7 +30,7 @@ public sealed class VRWarning : Behaviour
         QualitySettings.antiAliasing = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) MainMenu();
         if (GameGlobal.gameMode == Enums.GameMode.vr && imageMobile is not null)
