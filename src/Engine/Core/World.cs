@@ -70,9 +70,9 @@ public sealed class World
         current = this;
         float real = MathF.Max(0f, realDeltaSeconds);
         Time.frameCount++;
-        Time.realtimeSinceStartup += real;
+        Time.realClock += real;
         Time.unscaledDeltaTime = MathF.Min(real, TimeState.MaximumDeltaTime);
-        Time.unscaledTime += Time.unscaledDeltaTime;
+        Time.unscaledClock += Time.unscaledDeltaTime;
         Time.frameDelta = Time.unscaledDeltaTime * Time.timeScale;
         Time.frameTime += Time.frameDelta;
 
@@ -80,9 +80,9 @@ public sealed class World
         Input.Take(InputState);
         RunPendingStarts();
 
-        while (Time.fixedTime + Time.fixedDeltaTime <= Time.frameTime + 1E-5f)
+        while (Time.fixedClock + Time.fixedDeltaTime <= Time.frameTime + 1E-5)
         {
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedClock += Time.fixedDeltaTime;
             Time.inFixedStep = true;
             try
             {
