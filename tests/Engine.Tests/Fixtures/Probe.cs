@@ -66,6 +66,14 @@ public sealed class Probe : Behaviour
     public void Ping() => Record("Ping");
     private void Hidden() => Record("Hidden");
 
+    /// <summary>Calls itself again without delay; a runaway loop would throw instead of hanging the test.</summary>
+    public void Again()
+    {
+        Record("Again");
+        if (++counter > 100) throw new InvalidOperationException("Delayed call ran away within one frame");
+        Invoke(nameof(Again), 0f);
+    }
+
     /// <summary>Records "Seq" on every frame it is resumed, starting one frame after it is started.</summary>
     public IEnumerator EveryFrame()
     {
