@@ -117,13 +117,12 @@ public sealed class LifecycleTests
     public void SendMessageReachesEveryBehaviourOfTheObjectThatHasTheOperation()
     {
         var go = new GameObject("P", typeof(Probe), typeof(Probe), typeof(Silent));
-        var other = new GameObject("Other", typeof(Probe));
+        new GameObject("Other", typeof(Probe));
         Probe.Log.Clear();
 
         go.SendMessage("Ping");
         go.GetComponent<Silent>()!.SendMessage("Hidden");
 
         Assert.Equal(["P.Ping", "P.Ping", "P.Hidden", "P.Hidden"], Probe.Log.Select(e => e.what));
-        Assert.NotNull(other);
     }
 }
