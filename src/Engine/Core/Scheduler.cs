@@ -67,7 +67,9 @@ public sealed class Scheduler
     internal void RunDue()
     {
         float now = world.Time.time;
-        for (int i = 0; i < calls.Count; i++)
+        // Calls made by the calls themselves wait for the next frame, so a call that re-invokes itself cannot loop.
+        int callCount = calls.Count;
+        for (int i = 0; i < callCount; i++)
         {
             Call c = calls[i];
             if (c.Cancelled || c.Due > now) continue;

@@ -67,12 +67,15 @@ public class Transform : Component
         for (Transform? t = newParent; t is not null; t = t.parentTransform)
             if (t == this) throw new InvalidOperationException("A transform cannot become a child of its own child");
         bool wasActive = gameObject.activeInHierarchy;
+        // An object belongs to its root's scene; taken off a parent, it stays in the scene it was in.
+        SceneInstance? scene = (newParent ?? this).root.gameObject.Scene;
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        World.MoveToScene(gameObject, scene);
         if (worldPositionStays)
         {
             position = worldPos;

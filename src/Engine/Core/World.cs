@@ -53,7 +53,8 @@ public sealed class World
     public QualityState Quality { get; } = new();
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; internal set; }
-    public SceneInstance? ActiveScene { get; private set; }
+    /// <summary>The running scene; before the first load, an unnamed one that the first load replaces.</summary>
+    public SceneInstance ActiveScene { get; private set; } = new("") { IsLoaded = true };
 
     /// <summary>Every live object of the loaded scenes, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -70,9 +71,9 @@ public sealed class World
         current = this;
         float real = MathF.Max(0f, realDeltaSeconds);
         Time.frameCount++;
-        Time.realtimeSinceStartup += real;
+        Time.realClock += real;
         Time.unscaledDeltaTime = MathF.Min(real, TimeState.MaximumDeltaTime);
-        Time.unscaledTime += Time.unscaledDeltaTime;
+        Time.unscaledClock += Time.unscaledDeltaTime;
         Time.frameDelta = Time.unscaledDeltaTime * Time.timeScale;
         Time.frameTime += Time.frameDelta;
 
@@ -80,9 +81,9 @@ public sealed class World
         Input.Take(InputState);
         RunPendingStarts();
 
-        while (Time.fixedTime + Time.fixedDeltaTime <= Time.frameTime + 1E-5f)
+        while (Time.fixedClock + Time.fixedDeltaTime <= Time.frameTime + 1E-5)
         {
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedClock += Time.fixedDeltaTime;
             Time.inFixedStep = true;
             try
             {
@@ -143,7 +144,7 @@ public sealed class World
     internal void Register(GameObject go)
     {
         go.Order = nextOrder++;
-        go.Scene = buildingScene ?? ActiveScene ?? persistentScene;
+        go.Scene = buildingScene ?? ActiveScene;
         objects.Add(go);
     }
 
@@ -334,7 +335,7 @@ public sealed class World
         MoveToScene(root, persistentScene);
     }
 
-    private static void MoveToScene(GameObject go, SceneInstance scene)
+    internal static void MoveToScene(GameObject go, SceneInstance? scene)
     {
         go.Scene = scene;
         foreach (Transform child in go.transform.Children) MoveToScene(child.gameObject, scene);
@@ -364,12 +365,10 @@ public sealed class World
     /// <summary>Replaces the running scene: its objects (not the persistent ones) go, the new ones awake.</summary>
     internal void ActivateScene(SceneInstance scene)
     {
-        if (ActiveScene is { } old)
-        {
-            foreach (GameObject go in objects.ToArray())
-                if (go.Scene == old && go.transform.parent is null) DestroyNow(go);
-            old.IsLoaded = false;
-        }
+        SceneInstance old = ActiveScene;
+        foreach (GameObject go in objects.ToArray())
+            if (go.Scene == old && go.transform.parent is null) DestroyNow(go);
+        old.IsLoaded = false;
         Compact();
         ActiveScene = scene;
         scene.IsLoaded = true;

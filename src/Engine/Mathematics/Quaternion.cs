@@ -183,9 +183,11 @@ public struct Quaternion : IEquatable<Quaternion>
         float m12 = 2f * (q.y * q.z - q.w * q.x);
         float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
         float sx = Mathf.Clamp(-m12, -1f, 1f);
-        float pitch = MathF.Asin(sx);
+        // The pitch from its sine and cosine together: an arcsine alone loses precision near straight up or down.
+        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        float pitch = MathF.Atan2(sx, cx);
         float yaw, roll;
-        if (MathF.Abs(sx) < 0.99999f)
+        if (cx > 1E-4f)
         {
             yaw = MathF.Atan2(m02, m22);
             roll = MathF.Atan2(m10, m11);

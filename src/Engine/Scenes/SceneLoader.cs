@@ -10,7 +10,7 @@ public sealed class SceneLoader
 
     internal SceneLoader(World world) => this.world = world;
 
-    public string ActiveSceneName => world.ActiveScene?.Name ?? "";
+    public string ActiveSceneName => world.ActiveScene.Name;
     public IEnumerable<string> Names => registry.Keys;
 
     public void Register(string name, Func<ISceneBuilder> builder) => registry[name] = builder;

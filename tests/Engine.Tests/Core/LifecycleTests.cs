@@ -1,0 +1,128 @@
+namespace VazuRudiza.Engine.Tests;
+
+public sealed class LifecycleTests
+{
+    private readonly HeadlessHost host = new();
+
+    public LifecycleTests() => Probe.Reset();
+
+    private static string Seen() => string.Join(",", new[] { "A", "B", "C" }.Where(n => GameObject.Find(n) is not null));
+
+    [Fact]
+    public void ObjectsOfABuiltSceneAwakeAfterTheWholeSceneInCreationOrder()
+    {
+        int awakeDuringBuild = -1;
+        host.World.Scenes.Register("S", () => new StepsBuilder(
+            () =>
+            {
+                new GameObject("A", typeof(Probe));
+                new GameObject("B", typeof(Probe)).SetActive(false);
+            },
+            () =>
+            {
+                new GameObject("C", typeof(Probe));
+                awakeDuringBuild = Probe.Log.Count;
+            }));
+        Probe.AwakeHook = p => p.Record("sees " + Seen());
+        SceneManager.LoadScene("S");
+
+        host.Step();
+
+        Assert.Equal(0, awakeDuringBuild);
+        Assert.Equal(["A.Awake", "A.sees A,C", "A.OnEnable", "C.Awake", "C.sees A,C", "C.OnEnable"],
+            Probe.Log.Where(e => !e.what.Contains("Start") && !e.what.Contains("Update")).Select(e => e.what));
+        Assert.DoesNotContain(Probe.Log, e => e.what.StartsWith("B."));
+    }
+
+    [Fact]
+    public void AnObjectCreatedAtRunTimeAwakesAtOnce()
+    {
+        host.Step();
+        var go = new GameObject("R", typeof(Probe));
+        Assert.Equal(["R.Awake", "R.OnEnable"], Probe.Moments("R."));
+        Assert.Same(go, GameObject.Find("R"));
+    }
+
+    [Fact]
+    public void ABehaviourOnAnInactiveObjectAwakesWhenTheObjectIsFirstActive()
+    {
+        var parent = new GameObject("Parent");
+        parent.SetActive(false);
+        var child = new GameObject("Child");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(Probe.Log);
+
+        parent.SetActive(true);
+        Assert.Equal(["Child.Awake", "Child.OnEnable"], Probe.Moments("Child."));
+        host.Step();
+        Assert.Equal(["Child.Start", "Child.Update", "Child.LateUpdate"], Probe.Frame(2).Where(m => !m.EndsWith("FixedUpdate")));
+    }
+
+    [Theory]
+    // Each step: which object is switched (s = self, p = parent) and to what; then the moments that follow.
+    [InlineData("s-", "P.OnDisable")]
+    [InlineData("s-,s+", "P.OnDisable,P.OnEnable")]
+    [InlineData("p-", "P.OnDisable")]
+    [InlineData("p-,s-,p+", "P.OnDisable")]
+    [InlineData("p-,s-,p+,s+", "P.OnDisable,P.OnEnable")]
+    [InlineData("s-,s-,s+,s+", "P.OnDisable,P.OnEnable")]
+    public void SetActiveCallsOnEnableAndOnDisableOnlyWhenTheHierarchyStateChanges(string switches, string expected)
+    {
+        var parent = new GameObject("Parent");
+        var self = new GameObject("P", typeof(Probe));
+        self.transform.SetParent(parent.transform);
+        host.Step();
+        Probe.Log.Clear();
+
+        foreach (string s in switches.Split(','))
+            (s[0] == 's' ? self : parent).SetActive(s[1] == '+');
+
+        Assert.Equal(expected.Split(','), Probe.Log.Select(e => e.what));
+    }
+
+    [Fact]
+    public void StartAndAwakeRunOnceAcrossDeactivation()
+    {
+        var go = new GameObject("P", typeof(Probe));
+        host.Step();
+        go.SetActive(false);
+        host.Step();
+        go.SetActive(true);
+        host.Steps(2);
+
+        Assert.Single(Probe.Moments("P.Awake"));
+        Assert.Single(Probe.Moments("P.Start"));
+        Assert.Equal([1, 3, 4], Probe.Log.Where(e => e.what == "P.Update").Select(e => e.frame));
+    }
+
+    [Fact]
+    public void ADisabledBehaviourMissesItsFrameMomentsAndStartsWhenEnabled()
+    {
+        Probe.AwakeHook = p => p.enabled = false;
+        var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
+        host.Steps(2);
+        Assert.Equal(["P.Awake"], Probe.Log.Select(e => e.what));
+
+        probe.enabled = true;
+        host.Step();
+        probe.enabled = false;
+        host.Step();
+        Assert.Equal(["P.Awake", "P.OnEnable", "P.Start", "P.Update", "P.LateUpdate", "P.OnDisable"],
+            Probe.Log.Select(e => e.what).Where(m => m != "P.FixedUpdate"));
+    }
+
+    [Fact]
+    public void SendMessageReachesEveryBehaviourOfTheObjectThatHasTheOperation()
+    {
+        var go = new GameObject("P", typeof(Probe), typeof(Probe), typeof(Silent));
+        new GameObject("Other", typeof(Probe));
+        Probe.Log.Clear();
+
+        go.SendMessage("Ping");
+        go.GetComponent<Silent>()!.SendMessage("Hidden");
+
+        Assert.Equal(["P.Ping", "P.Ping", "P.Hidden", "P.Hidden"], Probe.Log.Select(e => e.what));
+    }
+}

@@ -1,0 +1,35 @@
+namespace VazuRudiza.Engine.Tests;
+
+public sealed class AnimationCurveTests
+{
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 2.5f)]
+    [InlineData(0.5f, 5f)]
+    [InlineData(1f, 10f)]
+    [InlineData(3f, 10f)]
+    public void ALinearCurveInterpolatesAndHoldsItsEnds(float time, float expected) =>
+        Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 1f, 10f).Evaluate(time), 1E-4f);
+
+    [Theory]
+    [InlineData(0.25f, 0.15625f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(2f, 0f)]
+    public void FlatKeysEaseInAndOut(float time, float expected)
+    {
+        // Keys given out of order are sorted by time.
+        var curve = new AnimationCurve(new Keyframe(2f, 0f), new Keyframe(0f, 0f), new Keyframe(1f, 1f));
+        Assert.Equal(expected, curve.Evaluate(time), 1E-4f);
+    }
+
+    [Fact]
+    public void EmptyAndSingleKeyCurvesAreConstant()
+    {
+        Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
+        var one = new AnimationCurve(new Keyframe(1f, 4f));
+        Assert.Equal(4f, one.Evaluate(-5f));
+        Assert.Equal(4f, one.Evaluate(5f));
+    }
+}

@@ -1,0 +1,48 @@
+namespace VazuRudiza.Engine.Tests;
+
+public sealed class RandomTests
+{
+    [Fact]
+    public void IntegerDrawsExcludeTheUpperBoundAndReachEveryOtherValue()
+    {
+        Random.InitState(1);
+        var counts = new int[13];
+        for (int i = 0; i < 12000; i++) counts[Random.Range(0, 12)]++;
+        Assert.Equal(0, counts[12]);
+        Assert.All(counts.Take(12), c => Assert.InRange(c, 800, 1200));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 5)]
+    [InlineData(5, 3, 5)]
+    [InlineData(-3, -2, -3)]
+    public void IntegerDrawsOfAnEmptyOrSingleRangeGiveTheLowerBound(int min, int max, int expected) =>
+        Assert.Equal(expected, Random.Range(min, max));
+
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(0f, 360f)]
+    [InlineData(2f, 2f)]
+    public void FloatDrawsStayWithinBothBounds(float min, float max)
+    {
+        Random.InitState(2);
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 20000; i++)
+        {
+            float v = Random.Range(min, max);
+            lo = MathF.Min(lo, v);
+            hi = MathF.Max(hi, v);
+        }
+        Assert.InRange(lo, min, min + (max - min) * 0.01f);
+        Assert.InRange(hi, max - (max - min) * 0.01f, max);
+    }
+
+    [Fact]
+    public void ASeedRepeatsTheSequence()
+    {
+        Random.InitState(99);
+        float[] first = Enumerable.Range(0, 5).Select(_ => Random.value).ToArray();
+        Random.InitState(99);
+        Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => Random.value).ToArray());
+    }
+}

@@ -1,0 +1,77 @@
+namespace VazuRudiza.Engine.Tests;
+
+public sealed class BackgroundLoadTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<(float progress, bool done, bool nextFound)> seen = new();
+    private AsyncOperation? op;
+
+    public BackgroundLoadTests()
+    {
+        Probe.Reset();
+        host.World.Scenes.Register("Next", () => new StepsBuilder(
+            () => new GameObject("N1", typeof(Probe)),
+            () => new GameObject("N2", typeof(Probe)),
+            () => new GameObject("N3", typeof(Probe)),
+            () => new GameObject("N4", typeof(Probe))));
+        // A loading screen: starts the load when it starts and watches it every frame.
+        host.World.Scenes.Register("Loading", () => new StepsBuilder(() => new GameObject("Bar", typeof(Probe))));
+        Probe.AwakeHook = p =>
+        {
+            if (p.name != "Bar") return;
+            p.onStart = () => op = SceneManager.LoadSceneAsync("Next");
+            p.onUpdate = () => seen.Add((op!.progress, op.isDone, GameObject.Find("N1") is not null));
+        };
+        SceneManager.LoadScene("Loading");
+    }
+
+    [Fact]
+    public void ProgressRisesOverSeveralFramesAndThePendingSceneStaysDormantUntilActivation()
+    {
+        host.RunUntil(() => op is { isDone: true }, 2f);
+
+        float[] progress = seen.Select(s => s.progress).ToArray();
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.True(progress.Where(p => p > 0f && p < 1f).Distinct().Count() >= 3);
+        Assert.Equal(1f, op!.progress);
+        Assert.DoesNotContain(seen, s => s.done || s.nextFound);
+
+        // Nothing of the pending scene ran before the frame that activated it; then it awoke in creation order.
+        int activation = Time.frameCount;
+        Assert.All(Probe.Log.Where(e => e.what.StartsWith('N')), e => Assert.Equal(activation, e.frame));
+        Assert.Equal(["N1.Awake", "N2.Awake", "N3.Awake", "N4.Awake"], Probe.Moments("N").Where(m => m.EndsWith("Awake")));
+        Assert.NotNull(GameObject.Find("N4"));
+        Assert.Null(GameObject.Find("Bar"));
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void ActivationWaitsWhileItIsNotAllowed()
+    {
+        host.Step();
+        op!.allowSceneActivation = false;
+        host.Steps(20);
+        Assert.Equal(1f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Null(GameObject.Find("N1"));
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.NotNull(GameObject.Find("N1"));
+    }
+
+    [Fact]
+    public void AnImmediateLoadDiscardsAPendingBackgroundLoad()
+    {
+        host.World.Scenes.Register("Other", () => new StepsBuilder(() => new GameObject("O", typeof(Probe))));
+        host.Steps(2);
+        SceneManager.LoadScene("Other");
+        host.Steps(10);
+
+        Assert.NotNull(GameObject.Find("O"));
+        Assert.False(op!.isDone);
+        Assert.DoesNotContain(Probe.Log, e => e.what.StartsWith('N'));
+        Assert.DoesNotContain(host.World.Objects, o => o.name.StartsWith('N'));
+    }
+}
