@@ -128,6 +128,24 @@ public sealed class AudioTests
         Assert.True(source.loop);
     }
 
+    [Fact]
+    public void ReadCursor_StaysNearTheGameTimePosition()
+    {
+        AudioClip clip = Ramp(1024);
+        Source(clip).Play();
+        int tolerance = (int)(AudioMixer.SyncToleranceSeconds * Rate);
+
+        // No game time passes: the output runs ahead up to the tolerance, then waits in silence.
+        float[] ahead = Render(256);
+        Assert.Equal(clip.data[tolerance], ahead[2 * tolerance], Tolerance);
+        Assert.All(ahead.Skip(2 * (tolerance + 1)), s => Assert.Equal(0f, s));
+
+        // Game time runs on without output: the cursor jumps to the play position instead of lagging.
+        host.Steps(20);
+        float[] caughtUp = Render();
+        for (int k = 0; k < FramesPerStep; k++) Assert.Equal(clip.data[20 * FramesPerStep + k], caughtUp[2 * k], Tolerance);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

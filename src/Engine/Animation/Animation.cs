@@ -37,8 +37,6 @@ public sealed class Animation : Behaviour
     /// <summary>The state of the clip added under this name, or none.</summary>
     public AnimationState? this[string name] => Find(name);
 
-    public int GetClipCount() => states.Count;
-
     protected internal override void Start()
     {
         if (playAutomatically && defaultClip is not null && !isPlaying) Play();
