@@ -29,7 +29,7 @@ public sealed class World
         Scenes = new SceneLoader(this);
         Physics = new PhysicsWorld(this);
         Pointers = new PointerFramework(this);
-        Audio = new AudioMixer(this);
+        Audio = new AudioMixer();
     }
 
     /// <summary>The world that static helpers (Time, Input, GameObject.Find ...) talk to.</summary>

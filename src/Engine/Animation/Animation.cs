@@ -1,0 +1,256 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>
+/// Plays clips on an object and its children: play, stop, cross-fade, queue, per-clip speed and time, and
+/// blending by weight. Each frame it advances the running clips and writes the blended pose; a disabled
+/// Animation writes nothing, so the pose freezes where it is.
+/// </summary>
+public sealed class Animation : Behaviour
+{
+    private readonly List<AnimationState> states = new();
+    private readonly List<AnimationState> queued = new();
+    private readonly List<AnimatedProperty> properties = new();
+    private readonly Dictionary<(string, AnimatedPropertyKind), int> propertyIndex = new();
+    private readonly List<AnimationState> sampling = new();
+    private readonly List<AnimationState> ended = new();
+    private AnimationClip? defaultClip;
+
+    /// <summary>The default clip, played by Play() and, with playAutomatically, before the first frame.</summary>
+    public AnimationClip? clip
+    {
+        get => defaultClip;
+        set
+        {
+            defaultClip = value;
+            if (value is not null && Find(value.name) is null) AddClip(value, value.name);
+        }
+    }
+
+    public bool playAutomatically { get; set; } = true;
+
+    /// <summary>Kept for the scene content; this engine animates every object whether it is seen or not.</summary>
+    public AnimationCullingType cullingType { get; set; } = AnimationCullingType.AlwaysAnimate;
+
+    /// <summary>Whether any clip is running.</summary>
+    public bool isPlaying => states.Exists(s => s.enabled);
+
+    /// <summary>The state of the clip added under this name, or none.</summary>
+    public AnimationState? this[string name] => Find(name);
+
+    protected internal override void Start()
+    {
+        if (playAutomatically && defaultClip is not null && !isPlaying) Play();
+    }
+
+    protected internal override void Update() => Advance(Time.deltaTime);
+
+    /// <summary>Adds a clip under a name; a clip already added under that name is replaced.</summary>
+    public void AddClip(AnimationClip clip, string name)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var state = new AnimationState(name, clip);
+        int existing = states.FindIndex(s => s.name == name);
+        if (existing < 0)
+        {
+            states.Add(state);
+            return;
+        }
+        queued.Remove(states[existing]);
+        states[existing] = state;
+    }
+
+    /// <summary>Plays the default clip.</summary>
+    public bool Play() => defaultClip is not null && Play(defaultClip.name);
+
+    /// <summary>Plays the named clip at full weight, stopping the other clips of its layer; false when there is no such clip.</summary>
+    public bool Play(string name)
+    {
+        if (Find(name) is not { } state) return false;
+        foreach (AnimationState other in states)
+            if (other != state && other.layer == state.layer) other.Halt();
+        queued.Remove(state);
+        state.enabled = true;
+        state.weight = 1f;
+        state.fadeRate = 0f;
+        state.stopWhenFaded = false;
+        return true;
+    }
+
+    /// <summary>Fades the named clip in over fadeLength seconds while the other clips of its layer fade out and stop.</summary>
+    public void CrossFade(string name, float fadeLength = 0.3f)
+    {
+        if (Find(name) is not { } state) return;
+        if (fadeLength <= 0f)
+        {
+            Play(name);
+            return;
+        }
+        foreach (AnimationState other in states)
+            if (other != state && other.layer == state.layer && other.enabled) FadeTo(other, 0f, fadeLength, stop: true);
+        queued.Remove(state);
+        if (!state.enabled)
+        {
+            state.enabled = true;
+            state.weight = 0f;
+        }
+        FadeTo(state, 1f, fadeLength, stop: false);
+    }
+
+    /// <summary>
+    /// Plays the named clip once the other clips of its layer have finished (at once when none runs, or with
+    /// PlayNow). The clip starts in the frame the last of them ends.
+    /// </summary>
+    public AnimationState? PlayQueued(string name, QueueMode mode = QueueMode.CompleteOthers)
+    {
+        if (Find(name) is not { } state) return null;
+        if (mode == QueueMode.PlayNow || !LayerBusy(state)) Play(name);
+        else if (!queued.Contains(state)) queued.Add(state);
+        return state;
+    }
+
+    public bool IsPlaying(string name) => Find(name) is { enabled: true };
+
+    /// <summary>Stops every clip, rewinds them and forgets the queue.</summary>
+    public void Stop()
+    {
+        foreach (AnimationState state in states) state.Halt();
+        queued.Clear();
+    }
+
+    /// <summary>Stops and rewinds the named clip.</summary>
+    public void Stop(string name)
+    {
+        if (Find(name) is not { } state) return;
+        state.Halt();
+        queued.Remove(state);
+    }
+
+    /// <summary>The value of a float channel at the last applied pose; 0 when no clip has driven it.</summary>
+    public float GetFloat(string channel) =>
+        propertyIndex.TryGetValue((channel, AnimatedPropertyKind.Float), out int i) ? properties[i].FloatValue : 0f;
+
+    /// <summary>Writes the pose of the running clips at their current times, without advancing them.</summary>
+    public void Sample()
+    {
+        sampling.Clear();
+        foreach (AnimationState s in states)
+            if (s.enabled && s.weight > 0f) sampling.Add(s);
+        if (sampling.Count == 0) return;
+        // Higher layers first; a stable insertion sort keeps the clips of one layer in the order they were added.
+        for (int i = 1; i < sampling.Count; i++)
+        {
+            AnimationState s = sampling[i];
+            int j = i - 1;
+            for (; j >= 0 && sampling[j].layer < s.layer; j--) sampling[j + 1] = sampling[j];
+            sampling[j + 1] = s;
+        }
+
+        foreach (AnimatedProperty p in properties) p.Reset();
+        int layer = sampling[0].layer;
+        foreach (AnimationState s in sampling)
+        {
+            if (s.layer != layer)
+            {
+                CommitLayer();
+                layer = s.layer;
+            }
+            Bind(s);
+            float t = s.SampleTime;
+            IReadOnlyList<ClipCurve> curves = s.clip.Curves;
+            for (int i = 0; i < curves.Count; i++) properties[s.bindings[i]].Accumulate(curves[i], t, s.weight);
+        }
+        CommitLayer();
+        foreach (AnimatedProperty p in properties)
+            if (p.Touched) p.Apply(transform);
+    }
+
+    /// <summary>Moves the running clips on by seconds of game time, ends and starts clips, and writes the pose.</summary>
+    internal void Advance(float seconds)
+    {
+        ended.Clear();
+        foreach (AnimationState s in states)
+        {
+            if (!s.enabled) continue;
+            s.time += seconds * s.speed;
+            if (s.fadeRate > 0f)
+            {
+                s.weight = Mathf.MoveTowards(s.weight, s.targetWeight, s.fadeRate * seconds);
+                if (s.weight == s.targetWeight)
+                {
+                    s.fadeRate = 0f;
+                    if (s.stopWhenFaded)
+                    {
+                        s.Halt();
+                        continue;
+                    }
+                }
+            }
+            if (s.HasEnded) ended.Add(s);
+        }
+
+        // A clip that plays once shows its last pose in the frame it ends, then stops.
+        Sample();
+        foreach (AnimationState s in ended) s.Halt();
+        if (StartQueued()) Sample();
+    }
+
+    private bool StartQueued()
+    {
+        bool started = false;
+        for (int i = 0; i < queued.Count; i++)
+        {
+            AnimationState s = queued[i];
+            if (LayerBusy(s)) continue;
+            queued.RemoveAt(i--);
+            Play(s.name);
+            started = true;
+        }
+        return started;
+    }
+
+    private bool LayerBusy(AnimationState state) => states.Exists(s => s != state && s.layer == state.layer && s.enabled);
+
+    private static void FadeTo(AnimationState state, float weight, float fadeLength, bool stop)
+    {
+        state.targetWeight = weight;
+        state.stopWhenFaded = stop;
+        state.fadeRate = 1f / fadeLength;
+        if (state.weight != weight) return;
+        state.fadeRate = 0f;
+        if (stop) state.Halt();
+    }
+
+    private void CommitLayer()
+    {
+        foreach (AnimatedProperty p in properties)
+            if (p.TouchedInLayer) p.CommitLayer();
+    }
+
+    private void Bind(AnimationState state)
+    {
+        if (state.boundVersion == state.clip.Version) return;
+        IReadOnlyList<ClipCurve> curves = state.clip.Curves;
+        var bindings = new int[curves.Count];
+        for (int i = 0; i < curves.Count; i++)
+        {
+            (string, AnimatedPropertyKind) key = (curves[i].Target, curves[i].Kind);
+            if (!propertyIndex.TryGetValue(key, out int index))
+            {
+                index = properties.Count;
+                properties.Add(new AnimatedProperty(curves[i].Target, curves[i].Kind));
+                properties[index].Reset();
+                propertyIndex.Add(key, index);
+            }
+            bindings[i] = index;
+        }
+        state.bindings = bindings;
+        state.boundVersion = state.clip.Version;
+    }
+
+    private AnimationState? Find(string name)
+    {
+        foreach (AnimationState s in states)
+            if (s.name == name) return s;
+        return null;
+    }
+}
