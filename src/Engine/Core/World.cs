@@ -150,6 +150,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        Physics.OnComponentAdded(c);
         if (c is not Behaviour b) return;
         behaviours.Add(b);
         snapshotDirty = true;
