@@ -36,19 +36,26 @@ public sealed class CharacterController : Collider
         Transform t = transform;
         Vector3 start = t.position;
         var flags = CollisionFlags.None;
-        Vector3 horizontal = new(motion.x, 0f, motion.z);
+        float ground = float.NegativeInfinity;
         Vector3 position = start;
+        Vector3 horizontal = new(motion.x, 0f, motion.z);
+        bool stepped = false;
         if (isGrounded && stepOffset > 0f && horizontal.sqrMagnitude > MinMove * MinMove)
         {
-            // Up by the step, across, then down again: ledges lower than the step are climbed on the way.
-            Vector3 raised = Slide(start, Vector3.up * stepOffset, ref flags);
+            // Up by the step, across, then down again: ledges lower than the step are climbed on the way. The
+            // step only counts if it lands on something no higher than the step, not perched on a taller edge.
+            Vector3 raised = Slide(start, Vector3.up * stepOffset, false, ref flags, ref ground);
             float rise = raised.y - start.y;
-            position = Slide(raised, horizontal, ref flags);
-            position = Slide(position, new Vector3(0f, motion.y - rise, 0f), ref flags);
+            position = Slide(raised, horizontal, true, ref flags, ref ground);
+            ground = float.NegativeInfinity;
+            position = Slide(position, new Vector3(0f, motion.y - rise, 0f), false, ref flags, ref ground);
+            ConvexShape feet = CapsuleAt(start);
+            stepped = ground <= feet.p0.y - feet.radius + stepOffset + skinWidth;
         }
-        else
+        if (!stepped)
         {
-            position = Slide(start, motion, ref flags);
+            flags = CollisionFlags.None;
+            position = Slide(start, motion, false, ref flags, ref ground);
         }
         t.position = position;
         float dt = world.Time.deltaTime;
@@ -58,8 +65,12 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Sweep, stop short of the contact by the skin, slide what is left along the surface (along the crease of two).</summary>
-    private Vector3 Slide(Vector3 position, Vector3 motion, ref CollisionFlags flags)
+    /// <summary>
+    /// Sweep, stop short of the contact by the skin, slide what is left along the surface (along the crease of
+    /// two). With wallsOnly every surface acts as a wall, so the slide keeps its height (the step's side pass).
+    /// Ground is raised to the highest point stood on.
+    /// </summary>
+    private Vector3 Slide(Vector3 position, Vector3 motion, bool wallsOnly, ref CollisionFlags flags, ref float ground)
     {
         PhysicsWorld physics = gameObject.World.Physics;
         Vector3 remaining = motion;
@@ -77,9 +88,11 @@ public sealed class CharacterController : Collider
             }
             float travel = MathF.Max(0f, hit.distance - skinWidth);
             position += dir * travel;
-            flags |= Classify(hit.normal);
+            CollisionFlags touched = Classify(hit.normal);
+            flags |= touched;
+            if (touched == CollisionFlags.Below) ground = MathF.Max(ground, hit.point.y);
             Vector3 rest = dir * (length - travel);
-            Vector3 n = WalkableOrWall(hit.normal);
+            Vector3 n = wallsOnly ? AsWall(hit.normal) : WalkableOrWall(hit.normal);
             remaining = Vector3.ProjectOnPlane(rest, n);
             if (i > 0 && Vector3.Dot(remaining, previousNormal) < 0f)
             {
@@ -97,7 +110,11 @@ public sealed class CharacterController : Collider
     /// <summary>A slope too steep to walk acts as a wall, so sliding along it never gains height.</summary>
     private Vector3 WalkableOrWall(Vector3 normal)
     {
-        if (normal.y <= WallNormalY || Vector3.Angle(normal, Vector3.up) <= slopeLimit) return normal;
+        return normal.y <= WallNormalY || Vector3.Angle(normal, Vector3.up) <= slopeLimit ? normal : AsWall(normal);
+    }
+
+    private static Vector3 AsWall(Vector3 normal)
+    {
         Vector3 flat = new(normal.x, 0f, normal.z);
         return flat.sqrMagnitude > 1E-8f ? flat.normalized : normal;
     }
