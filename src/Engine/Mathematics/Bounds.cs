@@ -51,7 +51,7 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>Whether the ray meets the box; distance is 0 when the ray starts inside.</summary>
     public readonly bool IntersectRay(Ray ray, out float distance)
     {
-        bool hit = Geometry.RayBox(ray.origin, ray.direction, min, max, float.PositiveInfinity, out distance);
+        bool hit = Geometry.RayBox(ray.origin, Geometry.Inverse(ray.direction), min, max, float.PositiveInfinity, out distance);
         distance = MathF.Max(0f, distance);
         return hit;
     }

@@ -3,8 +3,10 @@ namespace VazuRudiza.Engine;
 /// <summary>A box of the given size around a centre in the object's local space, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; } = Vector3.zero;
-    public Vector3 size { get; set; } = Vector3.one;
+    private Vector3 centerSetting = Vector3.zero;
+    public Vector3 center { get => centerSetting; set { centerSetting = value; Changed(); } }
+    private Vector3 sizeSetting = Vector3.one;
+    public Vector3 size { get => sizeSetting; set { sizeSetting = value; Changed(); } }
 
     internal override void Sync()
     {

@@ -3,10 +3,14 @@ namespace VazuRudiza.Engine;
 /// <summary>A capsule along one local axis (direction 0 = x, 1 = y, 2 = z); height includes both rounded ends.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center { get; set; } = Vector3.zero;
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
-    public int direction { get; set; } = 1;
+    private Vector3 centerSetting = Vector3.zero;
+    public Vector3 center { get => centerSetting; set { centerSetting = value; Changed(); } }
+    private float radiusSetting = 0.5f;
+    public float radius { get => radiusSetting; set { radiusSetting = value; Changed(); } }
+    private float heightSetting = 2f;
+    public float height { get => heightSetting; set { heightSetting = value; Changed(); } }
+    private int directionSetting = 1;
+    public int direction { get => directionSetting; set { directionSetting = value; Changed(); } }
 
     internal override void Sync()
     {

@@ -12,9 +12,12 @@ public sealed class CharacterController : Collider
     /// <summary>Normals within this of horizontal count as walls (sine of about 3 degrees).</summary>
     private const float WallNormalY = 0.05f;
 
-    public Vector3 center { get; set; } = Vector3.zero;
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
+    private Vector3 centerSetting = Vector3.zero;
+    public Vector3 center { get => centerSetting; set { centerSetting = value; Changed(); } }
+    private float radiusSetting = 0.5f;
+    public float radius { get => radiusSetting; set { radiusSetting = value; Changed(); } }
+    private float heightSetting = 2f;
+    public float height { get => heightSetting; set { heightSetting = value; Changed(); } }
     /// <summary>Gap kept between the capsule and what it touches, in units.</summary>
     public float skinWidth { get; set; } = 0.08f;
     /// <summary>Steepest walkable slope, degrees from flat.</summary>

@@ -10,6 +10,9 @@ public abstract class Collider : Component
     internal Vector3 worldMin, worldMax;
     /// <summary>Moves by itself (a character controller or a collider of a rigidbody): it can meet triggers.</summary>
     internal bool isBody;
+    /// <summary>The trigger pass's bookkeeping: the last pass that wanted this collider, and whether its sweep list holds it.</summary>
+    internal int sweepStamp;
+    internal bool inSweep;
 
     public bool isTrigger { get; set; }
 
@@ -31,8 +34,40 @@ public abstract class Collider : Component
     /// <summary>The rigidbody on this object or the nearest parent that has one.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
+    private bool poseKnown;
+    private Vector3 knownPosition, knownScale;
+    private Quaternion knownRotation;
+    private int knownBodies = -1;
+
     /// <summary>Reads the object's world pose into the world-space volume and box.</summary>
     internal abstract void Sync();
+
+    /// <summary>
+    /// Syncs unless this sits on a root object whose pose has not changed since the last sync (a cheap test,
+    /// since most colliders stand still); bodyVersion changes whenever a rigidbody comes or goes.
+    /// </summary>
+    internal void Refresh(int bodyVersion)
+    {
+        Transform t = transform;
+        bool moved = !(poseKnown && t.parent is null && t.localPosition.Equals(knownPosition)
+                       && t.localRotation.Equals(knownRotation) && t.localScale.Equals(knownScale));
+        if (moved)
+        {
+            Sync();
+            poseKnown = t.parent is null;
+            knownPosition = t.localPosition;
+            knownRotation = t.localRotation;
+            knownScale = t.localScale;
+        }
+        if (moved || knownBodies != bodyVersion)
+        {
+            isBody = this is CharacterController || attachedRigidbody is not null;
+            knownBodies = bodyVersion;
+        }
+    }
+
+    /// <summary>A setting of the volume changed: the next refresh recomputes it.</summary>
+    private protected void Changed() => poseKnown = false;
 
     internal virtual bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         Geometry.RayShape(shape, origin, direction, maxDistance, out distance, out normal);

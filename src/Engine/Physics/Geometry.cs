@@ -5,29 +5,28 @@ internal static class Geometry
 {
     private const float Parallel = 1E-8f;
 
-    /// <summary>Slab test of a ray against an axis-aligned box; enter is negative when the origin is inside.</summary>
-    public static bool RayBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float enter)
+    /// <summary>1 / d per axis (infinite along axes the ray does not move on), for <see cref="RayBox"/>.</summary>
+    public static Vector3 Inverse(Vector3 d) => new(1f / d.x, 1f / d.y, 1f / d.z);
+
+    /// <summary>
+    /// Slab test of a ray (given by its inverse direction) against an axis-aligned box within maxDistance;
+    /// enter is negative when the origin is inside.
+    /// </summary>
+    public static bool RayBox(Vector3 o, Vector3 inverse, Vector3 min, Vector3 max, float maxDistance, out float enter)
     {
-        float tMin = float.NegativeInfinity, tMax = maxDistance;
-        enter = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = o[axis], da = d[axis], lo = min[axis], hi = max[axis];
-            if (MathF.Abs(da) < Parallel)
-            {
-                if (oa < lo || oa > hi) return false;
-                continue;
-            }
-            float inv = 1f / da;
-            float t1 = (lo - oa) * inv, t2 = (hi - oa) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tMin) tMin = t1;
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax) return false;
-        }
-        if (tMax < 0f) return false;
+        float t1 = (min.x - o.x) * inverse.x, t2 = (max.x - o.x) * inverse.x;
+        float tMin = MathF.Min(t1, t2), tMax = MathF.Max(t1, t2);
+        t1 = (min.y - o.y) * inverse.y;
+        t2 = (max.y - o.y) * inverse.y;
+        tMin = MathF.Max(tMin, MathF.Min(t1, t2));
+        tMax = MathF.Min(tMax, MathF.Max(t1, t2));
+        t1 = (min.z - o.z) * inverse.z;
+        t2 = (max.z - o.z) * inverse.z;
+        tMin = MathF.Max(tMin, MathF.Min(t1, t2));
+        tMax = MathF.Min(tMax, MathF.Max(t1, t2));
         enter = tMin;
-        return true;
+        // NaN (an origin exactly on a face plane the ray runs along) fails no test: the box stays a candidate.
+        return !(tMin > tMax) && !(tMax < 0f) && !(tMin > maxDistance);
     }
 
     /// <summary>A ray against a rounded convex shape (points, segments and boxes have a solid inside, triangles are two-sided).</summary>

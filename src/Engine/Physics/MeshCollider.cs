@@ -28,6 +28,7 @@ public sealed class MeshCollider : Collider
         localVertices = (Vector3[])vertices.Clone();
         triangleIndices = (int[])triangles.Clone();
         tree = null;
+        Changed();
     }
 
     internal override void Sync()

@@ -12,13 +12,18 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> rigidbodies = new();
     /// <summary>Enabled colliders on active objects, as of the last sync.</summary>
     private readonly List<Collider> awake = new();
-    private readonly List<Collider> sweep = new();
+    /// <summary>The triggers and bodies among them.</summary>
+    private readonly List<Collider> sweepable = new();
+    private SweepEntry[] sweep = Array.Empty<SweepEntry>();
+    private int sweepCount;
     private readonly List<Report> reports = new();
     private Dictionary<long, Pair> touching = new();
     private Dictionary<long, Pair> touchingNext = new();
     private int nextId;
+    /// <summary>Counts rigidbodies coming and going, so colliders know when to look for theirs again.</summary>
+    private int bodyVersion;
+    private int sweepStamp;
 
-    private static readonly Comparison<Collider> ByMinX = (a, b) => a.worldMin.x.CompareTo(b.worldMin.x);
     private static readonly Comparison<Report> InReportOrder = (a, b) =>
         a.phase == b.phase || (a.phase != Phase.Exit && b.phase != Phase.Exit)
             ? a.key.CompareTo(b.key)
@@ -29,6 +34,13 @@ public sealed class PhysicsWorld
     private enum Phase { Enter, Stay, Exit }
 
     private readonly record struct Pair(Collider a, Collider b);
+
+    private struct SweepEntry
+    {
+        public Vector3 min, max;
+        public bool trigger, body;
+        public Collider collider;
+    }
 
     private readonly record struct Report(long key, Pair pair, Phase phase);
 
@@ -44,23 +56,29 @@ public sealed class PhysicsWorld
         else if (c is Rigidbody body)
         {
             rigidbodies.Add(body);
+            bodyVersion++;
         }
     }
 
     internal void Remove(Collider c) => colliders.Remove(c);
-    internal void Remove(Rigidbody r) => rigidbodies.Remove(r);
+
+    internal void Remove(Rigidbody r)
+    {
+        rigidbodies.Remove(r);
+        bodyVersion++;
+    }
 
     /// <summary>Reads every enabled collider's world pose from its object.</summary>
     internal void Sync()
     {
         awake.Clear();
-        bool anyRigidbody = rigidbodies.Count > 0;
+        sweepable.Clear();
         foreach (Collider c in colliders)
         {
-            if (!c.enabled || !c.gameObject.activeInHierarchy) continue;
-            c.Sync();
-            c.isBody = c is CharacterController || (anyRigidbody && c.attachedRigidbody is not null);
+            if (!c.enabled || c.Owner is not { activeInHierarchy: true }) continue;
+            c.Refresh(bodyVersion);
             awake.Add(c);
+            if (c.isTrigger || c.isBody) sweepable.Add(c);
         }
     }
 
@@ -86,23 +104,62 @@ public sealed class PhysicsWorld
     /// <summary>Every pair of a trigger and anything else where at least one side is a body, and that touches now.</summary>
     private void FindTouchingPairs()
     {
-        sweep.Clear();
-        foreach (Collider c in awake)
-            if (c.isTrigger || c.isBody) sweep.Add(c);
-        sweep.Sort(ByMinX);
+        UpdateSweep();
         touchingNext.Clear();
-        for (int i = 0; i < sweep.Count; i++)
+        for (int i = 0; i < sweepCount; i++)
         {
-            Collider a = sweep[i];
-            for (int j = i + 1; j < sweep.Count && sweep[j].worldMin.x <= a.worldMax.x; j++)
+            ref SweepEntry a = ref sweep[i];
+            for (int j = i + 1; j < sweepCount && sweep[j].min.x <= a.max.x; j++)
             {
-                Collider b = sweep[j];
-                if (!(a.isTrigger || b.isTrigger) || !(a.isBody || b.isBody)) continue;
-                if (!TriangleTree.BoxesOverlap(a.worldMin, a.worldMax, b.worldMin, b.worldMax)) continue;
-                if (OfOneBody(a, b) || !a.Overlaps(b)) continue;
-                (Collider lo, Collider hi) = a.id < b.id ? (a, b) : (b, a);
+                ref SweepEntry b = ref sweep[j];
+                if (!(a.trigger || b.trigger) || !(a.body || b.body)) continue;
+                if (!TriangleTree.BoxesOverlap(a.min, a.max, b.min, b.max)) continue;
+                if (OfOneBody(a.collider, b.collider) || !a.collider.Overlaps(b.collider)) continue;
+                (Collider lo, Collider hi) = a.collider.id < b.collider.id ? (a.collider, b.collider) : (b.collider, a.collider);
                 touchingNext[((long)lo.id << 32) | (uint)hi.id] = new Pair(lo, hi);
             }
+        }
+    }
+
+    /// <summary>
+    /// Brings the sweep list up to date with the triggers and bodies of the last sync, sorted by the low x of
+    /// their boxes. It is kept between steps and re-sorted by insertion, which costs little because things move
+    /// little in one step; the boxes are copied in so the pair loop reads memory in order.
+    /// </summary>
+    private void UpdateSweep()
+    {
+        sweepStamp++;
+        foreach (Collider c in sweepable)
+        {
+            c.sweepStamp = sweepStamp;
+            if (c.inSweep) continue;
+            c.inSweep = true;
+            if (sweepCount == sweep.Length) Array.Resize(ref sweep, Math.Max(16, sweep.Length * 2));
+            sweep[sweepCount++].collider = c;
+        }
+        int kept = 0;
+        for (int i = 0; i < sweepCount; i++)
+        {
+            Collider c = sweep[i].collider;
+            if (c.sweepStamp != sweepStamp)
+            {
+                c.inSweep = false;
+                continue;
+            }
+            sweep[kept++] = new SweepEntry { collider = c, min = c.worldMin, max = c.worldMax, trigger = c.isTrigger, body = c.isBody };
+        }
+        Array.Clear(sweep, kept, sweepCount - kept);
+        sweepCount = kept;
+        for (int i = 1; i < sweepCount; i++)
+        {
+            SweepEntry e = sweep[i];
+            int j = i - 1;
+            while (j >= 0 && sweep[j].min.x > e.min.x)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = e;
         }
     }
 
@@ -150,9 +207,10 @@ public sealed class PhysicsWorld
         if (!Normalise(direction, maxDistance, out Vector3 d)) return false;
         Sync();
         float best = maxDistance;
+        Vector3 inverse = Geometry.Inverse(d);
         foreach (Collider c in awake)
         {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, d, c.worldMin, c.worldMax, best, out _)) continue;
+            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin, c.worldMax, best, out _)) continue;
             if (!c.Raycast(origin, d, best, out float t, out Vector3 n) || (hit.collider is not null && t >= best)) continue;
             best = t;
             hit = new RaycastHit { point = origin + d * t, normal = n, distance = t, collider = c };
@@ -167,9 +225,10 @@ public sealed class PhysicsWorld
         if (!Normalise(direction, maxDistance, out Vector3 d)) return Array.Empty<RaycastHit>();
         Sync();
         var hits = new List<(RaycastHit hit, int id)>();
+        Vector3 inverse = Geometry.Inverse(d);
         foreach (Collider c in awake)
         {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, d, c.worldMin, c.worldMax, maxDistance, out _)) continue;
+            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin, c.worldMax, maxDistance, out _)) continue;
             if (c.Raycast(origin, d, maxDistance, out float t, out Vector3 n))
                 hits.Add((new RaycastHit { point = origin + d * t, normal = n, distance = t, collider = c }, c.id));
         }
@@ -187,9 +246,10 @@ public sealed class PhysicsWorld
         ConvexShape ball = ConvexShape.Point(origin, radius);
         Vector3 reach = new(radius, radius, radius);
         float best = maxDistance;
+        Vector3 inverse = Geometry.Inverse(d);
         foreach (Collider c in awake)
         {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, d, c.worldMin - reach, c.worldMax + reach, best, out _)) continue;
+            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin - reach, c.worldMax + reach, best, out _)) continue;
             if (!c.Sweep(ball, d, best, out float t, out Vector3 n, out Vector3 p) || (hit.collider is not null && t >= best)) continue;
             best = t;
             hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };

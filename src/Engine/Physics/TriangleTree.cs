@@ -87,13 +87,14 @@ internal sealed class TriangleTree
         distance = maxDistance;
         normal = Vector3.zero;
         bool hit = false;
+        Vector3 inverse = Geometry.Inverse(d);
         Span<int> stack = stackalloc int[MaxDepth * 2 + 2];
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             ref Node node = ref nodes[stack[--top]];
-            if (!Geometry.RayBox(o, d, node.min, node.max, distance, out _)) continue;
+            if (!Geometry.RayBox(o, inverse, node.min, node.max, distance, out _)) continue;
             if (node.count == 0) { stack[top++] = node.first; stack[top++] = node.first + 1; continue; }
             for (int i = node.first; i < node.first + node.count; i++)
             {
@@ -117,13 +118,14 @@ internal sealed class TriangleTree
         normal = Vector3.zero;
         point = Vector3.zero;
         bool hit = false;
+        Vector3 inverse = Geometry.Inverse(dir);
         Span<int> stack = stackalloc int[MaxDepth * 2 + 2];
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             ref Node node = ref nodes[stack[--top]];
-            if (!Geometry.RayBox(o, dir, node.min - reach, node.max + reach, distance, out _)) continue;
+            if (!Geometry.RayBox(o, inverse, node.min - reach, node.max + reach, distance, out _)) continue;
             if (node.count == 0) { stack[top++] = node.first; stack[top++] = node.first + 1; continue; }
             for (int i = node.first; i < node.first + node.count; i++)
             {

@@ -1,0 +1,26 @@
+using VazuRudiza.Bench;
+
+// Usage: dotnet run -c Release --project bench -- <benchmark>|all|list
+var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["physics-raycast"] = PhysicsBench.Raycast,
+    ["physics-spherecast"] = PhysicsBench.SphereCast,
+    ["physics-triggers"] = PhysicsBench.Triggers,
+    ["physics-move"] = PhysicsBench.Move,
+};
+
+string choice = args.Length > 0 ? args[0] : "list";
+if (choice == "all")
+{
+    foreach (Action run in benchmarks.Values) run();
+}
+else if (benchmarks.TryGetValue(choice, out Action? run))
+{
+    run();
+}
+else
+{
+    Console.WriteLine("Benchmarks: " + string.Join(", ", benchmarks.Keys) + ", all");
+    return choice == "list" ? 0 : 1;
+}
+return 0;
