@@ -353,6 +353,46 @@ public sealed class PhysicsTests
         Assert.Empty(nearLog.events);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("resized")]
+    [InlineData("parent moved")]
+    public void CastsSeeChangesMadeSinceTheLastCast(string change)
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("parent");
+        SphereCollider ball = Place<SphereCollider>("ball", new Vector3(0f, 0f, 5f));
+        if (change == "parent moved") ball.transform.SetParent(parent.transform);
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out RaycastHit before));
+
+        switch (change)
+        {
+            case "moved": ball.transform.position = new Vector3(0f, 0f, 8f); break;
+            case "resized": ball.radius = 2f; break;
+            default: parent.transform.position = new Vector3(0f, 0f, 3f); break;
+        }
+
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out RaycastHit after));
+        float expected = change switch { "moved" => 7.5f, "resized" => 3f, _ => 7.5f };
+        Assert.Equal(4.5f, before.distance, Tolerance);
+        Assert.Equal(expected, after.distance, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 2f)]
+    public void OnlyANonKinematicRigidbodyDriftsByItsVelocity(bool kinematic, float expectedTravel)
+    {
+        var host = new HeadlessHost();
+        Rigidbody body = Place<Rigidbody>("drifter", Vector3.zero);
+        body.isKinematic = kinematic;
+        body.velocity = new Vector3(0f, 0f, 2f);
+
+        host.Run(1f);
+
+        Assert.Equal(expectedTravel, body.position.z, Tolerance);
+    }
+
     [Fact]
     public void SetTrianglesRejectsIndicesOutsideTheVertices()
     {
