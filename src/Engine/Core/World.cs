@@ -48,6 +48,7 @@ public sealed class World
     public SceneLoader Scenes { get; }
     public PhysicsWorld Physics { get; }
     public PointerFramework Pointers { get; }
+    public XRState XR { get; } = new();
     public AudioMixer Audio { get; }
     public RenderState Render { get; } = new();
     public QualityState Quality { get; } = new();
@@ -79,6 +80,7 @@ public sealed class World
 
         Scenes.ApplyPending();
         Input.Take(InputState);
+        XR.ApplyHeadPose();
         RunPendingStarts();
 
         while (Time.fixedClock + Time.fixedDeltaTime <= Time.frameTime + 1E-5)

@@ -27,6 +27,16 @@ public static class ExecuteEvents
     }
 
     /// <summary>Whether the object has an active handler of the kind (the object "reacts to pointer events").</summary>
-    public static bool HasClickHandler(GameObject target) =>
-        target.GetComponents<IPointerClickHandler>().Any(h => h is not Behaviour { enabled: false });
+    public static bool HasClickHandler(GameObject target) => HasHandler<IPointerClickHandler>(target);
+
+    /// <summary>The nearest object, from the given one up through its parents, with an enabled handler of the kind.</summary>
+    public static GameObject? GetEventHandler<T>(GameObject? root) where T : class
+    {
+        for (Transform? t = root?.transform; t is not null; t = t.parent)
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject target) where T : class =>
+        target.GetComponents<T>().Any(h => h is not Behaviour { enabled: false });
 }
