@@ -28,8 +28,9 @@ public abstract class GazePointer : Behaviour
     public abstract void OnPointerClickUp();
 
     /// <summary>
-    /// How wide the pointer is, per metre of distance: an object is entered within enterRadius of the ray
-    /// and kept until the ray is farther than exitRadius from it.
+    /// How wide the pointer is, per metre of distance. The object the ray is on is kept until the ray is
+    /// farther than exitRadius from it; UI elements are also entered within enterRadius (colliders only
+    /// by the ray itself).
     /// </summary>
     public abstract void GetPointerRadius(out float enterRadius, out float exitRadius);
 
