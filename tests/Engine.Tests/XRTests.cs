@@ -182,29 +182,57 @@ public sealed class XRTests
         return (button, face, plain);
     }
 
+    /// <summary>A one-metre solid cube whose front face is 4 m ahead, 2 m to the right.</summary>
+    private static GameObject Rock()
+    {
+        var rock = new GameObject("Rock", typeof(BoxCollider));
+        rock.transform.position = new Vector3(2f, 0f, 4.5f);
+        return rock;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True((expected - actual).magnitude < 1E-3f, $"expected {expected}, got {actual}");
+
     [Fact]
-    public void TheGazeEntersHoversAndExitsInOrderAcrossTwoObjects()
+    public void TheGazeEntersHoversAndExitsInOrderAcrossAButtonAndACollider()
     {
         (_, RecordingPointer pointer) = Head();
         (Button button, _, _) = Panel();
+        Rock();
         Assert.True(pointer.RegisteredBeforeOnStart);
 
         LookAt(new Vector3(-1f, 0.2f, 5f));
         LookAt(new Vector3(-1f, 0.1f, 5f));
         LookAt(new Vector3(-0.9f, 0f, 5f));
         Assert.True(button.isHighlighted);
-        LookAt(new Vector3(1f, 0f, 5f));
-        LookAt(new Vector3(1f, 0.1f, 5f));
+        LookAt(new Vector3(2f, 0.3f, 4f));
+        LookAt(new Vector3(2f, 0.1f, 4f));
         Assert.False(button.isHighlighted);
         LookAt(new Vector3(0f, 5f, 5f));
         LookAt(new Vector3(0f, 5f, 4f));
 
-        Assert.Equal(new[] { "enter:Screen", "hover:Screen", "hover:Screen", "exit:Screen", "enter:Sign", "hover:Sign", "exit:Sign" }, pointer.Events);
+        Assert.Equal(new[] { "enter:Screen", "hover:Screen", "hover:Screen", "exit:Screen", "enter:Rock", "hover:Rock", "exit:Rock" }, pointer.Events);
         Assert.Equal(new[] { true, true, true, false, false }, pointer.Interactive);
-        RaycastResult first = pointer.Hits[0];
-        Assert.True((first.worldPosition - new Vector3(-1f, 0.2f, 5f)).magnitude < 1E-3f, $"hit at {first.worldPosition}");
-        Assert.Equal(new Vector3(-1f, 0.2f, 5f).magnitude, first.distance, 3);
-        Assert.True((first.worldNormal - Vector3.back).magnitude < 1E-4f);
+        RaycastResult onButton = pointer.Hits[0], onRock = pointer.Hits[3];
+        AssertNear(new Vector3(-1f, 0.2f, 5f), onButton.worldPosition);
+        Assert.Equal(new Vector3(-1f, 0.2f, 5f).magnitude, onButton.distance, 3);
+        AssertNear(Vector3.back, onButton.worldNormal);
+        AssertNear(new Vector3(2f, 0.3f, 4f), onRock.worldPosition);
+        AssertNear(Vector3.back, onRock.worldNormal);
+    }
+
+    [Fact]
+    public void TheNearerOfAColliderAndAGraphicOnTheSameLineWins()
+    {
+        (_, RecordingPointer pointer) = Head();
+        Panel();
+        GameObject rock = Rock();
+        LookAt(new Vector3(-1f, 0f, 5f));
+        rock.transform.position = new Vector3(-1f, 0f, 3f);
+        LookAt(new Vector3(-1f, 0f, 5f));
+        rock.transform.position = new Vector3(-1f, 0f, 6f);
+        LookAt(new Vector3(-1f, 0f, 5f));
+        Assert.Equal(new[] { "enter:Screen", "exit:Screen", "enter:Rock", "exit:Rock", "enter:Screen" }, pointer.Events);
     }
 
     [Fact]
@@ -234,20 +262,25 @@ public sealed class XRTests
         Assert.Equal(hits ? new[] { "enter:Sign" } : Array.Empty<string>(), pointer.Events);
     }
 
-    [Fact]
-    public void TheExitRadiusHoldsTheCurrentObjectJustBeyondItsEdge()
+    // Both the sign and the rock end at x = 1.5 on their faces, about 5 m away: an exit radius of 0.05 holds about 25 cm.
+    [Theory]
+    [InlineData("Sign", 5f)]
+    [InlineData("Rock", 4f)]
+    public void TheExitRadiusHoldsTheCurrentObjectJustBeyondItsEdge(string name, float depth)
     {
         (_, RecordingPointer pointer) = Head();
         Panel();
-        pointer.ExitRadius = 0.05f;   // 25 cm at 5 m
-        Vector3 beyondEdge = new(1.6f, 0f, 5f);   // the sign ends at x = 1.5
+        Rock().transform.position = new Vector3(1f, 0f, 4.5f);
+        if (name == "Sign") GameObject.Find("Rock")!.SetActive(false);
+        pointer.ExitRadius = 0.05f;
+        Vector3 beyondEdge = new(1.6f, 0f, depth);
 
         LookAt(beyondEdge);
         Assert.Empty(pointer.Events);
-        LookAt(new Vector3(1.4f, 0f, 5f));
+        LookAt(new Vector3(1.4f, 0f, depth));
         LookAt(beyondEdge);
-        LookAt(new Vector3(1.9f, 0f, 5f));
-        Assert.Equal(new[] { "enter:Sign", "hover:Sign", "exit:Sign" }, pointer.Events);
+        LookAt(new Vector3(1.9f, 0f, depth));
+        Assert.Equal(new[] { "enter:" + name, "hover:" + name, "exit:" + name }, pointer.Events);
     }
 
     [Fact]
@@ -255,16 +288,20 @@ public sealed class XRTests
     {
         (Camera camera, RecordingPointer pointer) = Head();
         (_, Image face, _) = Panel();
+        GameObject rock = Rock();
         camera.eventMask = 0;
         face.gameObject.layer = 8;
         face.transform.parent!.gameObject.layer = 8;
+        rock.layer = 8;
         camera.cullingMask = ~(1 << 8);
 
         LookAt(new Vector3(-1f, 0f, 5f));
+        LookAt(new Vector3(2f, 0f, 4f));
         Assert.Empty(pointer.Events);
         camera.cullingMask = -1;
         LookAt(new Vector3(-1f, 0f, 5f));
-        Assert.Equal(new[] { "enter:Screen" }, pointer.Events);
+        LookAt(new Vector3(2f, 0f, 4f));
+        Assert.Equal(new[] { "enter:Screen", "exit:Screen", "enter:Rock" }, pointer.Events);
     }
 
     [Fact]

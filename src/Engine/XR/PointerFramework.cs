@@ -3,7 +3,7 @@ namespace VazuRudiza.Engine;
 /// <summary>
 /// Casts the gaze ray from the registered pointer each frame and reports enter, hover and exit. The ray
 /// runs from the pointer's position along its forward axis, up to its maximum distance, and stops at the
-/// nearest raycast-target graphic of a world-space canvas, seen from either side.
+/// nearest collider or raycast-target graphic of a world-space canvas (seen from either side).
 /// </summary>
 public sealed class PointerFramework
 {
@@ -13,6 +13,7 @@ public sealed class PointerFramework
     private readonly World world;
     private GazePointer? pointer;
     private GameObject? target;
+    private float targetDistance;
 
     internal PointerFramework(World world) => this.world = world;
 
@@ -56,6 +57,7 @@ public sealed class PointerFramework
         if (hit is { } result)
         {
             bool interactive = ExecuteEvents.GetEventHandler<IPointerClickHandler>(result.gameObject) is not null;
+            targetDistance = result.distance;
             if (target == result.gameObject) pointer.OnPointerHover(result, interactive);
             else
             {
@@ -82,7 +84,7 @@ public sealed class PointerFramework
         // The pointer sees what its camera draws. Not the event mask: games clear it to stop mouse events on scene objects.
         int layers = (p.GetComponentInParent<Camera>() ?? Camera.main)?.cullingMask ?? -1;
 
-        RaycastResult? best = null;
+        RaycastResult? best = HitColliders(origin, direction, maxDistance, layers, exitRadius);
         foreach (Canvas canvas in world.FindObjectsOfType<Canvas>())
         {
             if (!canvas.enabled || canvas.renderMode != RenderMode.WorldSpace) continue;
@@ -95,6 +97,21 @@ public sealed class PointerFramework
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The nearest collider on the ray. The object the pointer is on is also kept while a sphere of the exit
+    /// radius, sized at its last distance, still touches it first.
+    /// </summary>
+    private RaycastResult? HitColliders(Vector3 origin, Vector3 direction, float maxDistance, int layers, float exitRadius)
+    {
+        if (Physics.Raycast(origin, direction, out RaycastHit hit, maxDistance, layerMask: layers) && hit.collider is { } c)
+            return new RaycastResult(c.gameObject, hit.point, hit.distance, hit.normal);
+        float radius = exitRadius * targetDistance;
+        if (target is not null && radius > 0f && Physics.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask: layers)
+            && hit.collider?.gameObject == target)
+            return new RaycastResult(target, hit.point, hit.distance, hit.normal);
+        return null;
     }
 
     /// <summary>The ray against a graphic's rectangle, widened by the pointer's radius at that distance.</summary>
