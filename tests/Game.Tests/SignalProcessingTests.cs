@@ -4,32 +4,38 @@ namespace VazuRudiza.Game.Tests;
 
 public sealed class SignalProcessingTests
 {
-    public static TheoryData<string> Processors => new() { "low-pass", "band-pass", "echo", "reverb" };
+    public static TheoryData<string, int> Processors => new()
+    {
+        { "low-pass", 1 }, { "band-pass", 1 }, { "echo", 1 }, { "reverb", 1 },
+        { "echo", 4 }, { "reverb", 5 },
+    };
 
     private static ISignalProcessor Make(string kind) => kind switch
     {
         "low-pass" => OnePole.LowPass(300f),
         "band-pass" => Biquad.BandPass(800f, 2f),
         "echo" => new Echo(0.05f, 0.5f, 3000f),
-        "reverb" => new Reverb(0.8f, 0.3f, 0),
+        "reverb" => new Reverb(0.7f, 0.3f, 0),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
     [Theory]
     [MemberData(nameof(Processors))]
-    public void CircularFilteringSoundsLikeTheLoopPlayingRound(string kind)
+    public void CircularFilteringSoundsLikeTheLoopPlayingRound(string kind, int segments)
     {
-        var loop = new float[Synth.Frames(0.5f)];
+        var loop = new float[Synth.Frames(1f)];
         new Noise(7).Fill(loop);
-        // The same loop played three times: its middle pass is what a listener hears in steady play.
-        var played = new float[loop.Length * 3];
+        // The same loop played round and round: its last pass is what a listener hears in steady play.
+        const int Passes = 4;
+        var played = new float[loop.Length * Passes];
         for (int i = 0; i < played.Length; i++) played[i] = loop[i % loop.Length];
         Processing.Apply(played, played, Make(kind));
 
         var circular = new float[loop.Length];
-        Processing.ApplyCircular(loop, circular, Make(kind), warmupFrames: loop.Length);
+        if (segments == 1) Processing.ApplyCircular(loop, circular, Make(kind), warmupFrames: loop.Length);
+        else Processing.ApplyCircularInSegments(loop, circular, () => Make(kind), warmupFrames: loop.Length, segments);
 
-        for (int i = 0; i < loop.Length; i++) Assert.Equal(played[loop.Length + i], circular[i], 1e-3f);
+        for (int i = 0; i < loop.Length; i++) Assert.Equal(played[(Passes - 1) * loop.Length + i], circular[i], 1e-4f);
     }
 
     [Fact]
@@ -38,6 +44,16 @@ public sealed class SignalProcessingTests
         float[] rendering = { 1f, 2f, 3f, 4f, 10f, 20f };
 
         Assert.Equal(new[] { 11f, 22f, 3f, 4f }, Processing.FoldTail(rendering, 4));
+    }
+
+    [Fact]
+    public void AddWrappedContinuesAtTheStartOfTheLoop()
+    {
+        var loop = new float[] { 1f, 1f, 1f, 1f };
+
+        Processing.AddWrapped(loop, new[] { 5f, 6f, 7f }, start: 6);
+
+        Assert.Equal(new[] { 8f, 1f, 6f, 7f }, loop);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game;
@@ -11,8 +12,11 @@ internal static class ThemeComposer
     private const float BeatsPerMinute = 64f;
     private const float BeatSeconds = 60f / BeatsPerMinute;
     private const int BeatsPerChord = 8; // two bars of 4/4
-    // Pads release for 3 s and bells ring for a few: everything past the end folds back onto the start.
-    private const float TailSeconds = 8f;
+    // Loop processing runs in this many pieces at once, each warmed up by what precedes it (seconds: longer than
+    // the effect's audible memory).
+    private const int Segments = 8;
+    private const float EchoWarmupSeconds = 6f;
+    private const float ReverbWarmupSeconds = 2.5f;
 
     /// <summary>A chord: its bass note and its four pad notes (MIDI numbers).</summary>
     private readonly record struct Chord(float Bass, float[] Pad);
@@ -50,6 +54,12 @@ internal static class ThemeComposer
     private const float BassLevel = 0.3f;
     private const float ArpeggioLevel = 0.16f;
     private const float MelodyLevel = 0.22f;
+    private const float ArpeggioDecay = 0.7f; // seconds
+    private const float MelodyDecay = 1.1f;   // seconds
+    private const float EchoFeedback = 0.4f;
+    private const float EchoDarkeningHz = 2500f;
+    private const float RoomSize = 0.86f;
+    private const float Damping = 0.3f;
     private const float EchoReturn = 0.35f;
     private const float ReverbReturn = 0.6f;
     // Detune of the three pad voices, cents: the chorus that makes a pad shimmer.
@@ -64,95 +74,117 @@ internal static class ThemeComposer
     public static AudioClip Compose()
     {
         int loop = Synth.Frames(Seconds);
-        // Three independent layers render at once; each is built in a fixed order, so the sum is the same every time.
-        var pads = new Bus(loop);
-        var bellsFirstHalf = new Bus(loop);
-        var bellsSecondHalf = new Bus(loop);
-        int half = Progression.Length / 2;
-        Parallel.Invoke(
-            () =>
-            {
-                for (int c = 0; c < Progression.Length; c++)
-                {
-                    AddPad(pads, c * BeatsPerChord, Progression[c].Pad);
-                    AddBass(pads, c * BeatsPerChord, Progression[c].Bass);
-                }
-            },
-            () =>
-            {
-                for (int c = 0; c < half; c++) AddArpeggio(bellsFirstHalf, c * BeatsPerChord, Progression[c].Pad, FlowingArpeggio);
-            },
-            () =>
-            {
-                for (int c = half; c < Progression.Length; c++)
-                    AddArpeggio(bellsSecondHalf, c * BeatsPerChord, Progression[c].Pad, SparseArpeggio);
-                foreach (var (beat, pitch) in Melody) AddBell(bellsSecondHalf, beat, pitch, MelodyLevel, 1.1f, 0.06f, 1f, pan: 0.5f);
-            });
-
-        var mixLeft = Processing.FoldTail(pads.Left, loop);
-        var mixRight = Processing.FoldTail(pads.Right, loop);
-        var echoLeft = Processing.FoldTail(bellsFirstHalf.Left, loop);
-        var echoRight = Processing.FoldTail(bellsFirstHalf.Right, loop);
-        Processing.Mix(echoLeft, Processing.FoldTail(bellsSecondHalf.Left, loop), 1f);
-        Processing.Mix(echoRight, Processing.FoldTail(bellsSecondHalf.Right, loop), 1f);
-        Processing.Mix(mixLeft, echoLeft, 1f);
-        Processing.Mix(mixRight, echoRight, 1f);
+        // Every chord and the melody render on their own, at once; adding them up in a fixed order afterwards keeps
+        // the result the same every time.
+        var layers = new (Bus Dry, Bus Bells)[Progression.Length + 1];
+        Parallel.For(0, layers.Length, k => layers[k] = k < Progression.Length ? RenderChord(k) : RenderMelody());
+        var left = new float[loop];
+        var right = new float[loop];
+        var bellsLeft = new float[loop];
+        var bellsRight = new float[loop];
+        foreach (var (dry, bells) in layers)
+        {
+            dry.AddWrapped(left, right);
+            bells.AddWrapped(bellsLeft, bellsRight);
+        }
+        Processing.Mix(left, bellsLeft, 1f);
+        Processing.Mix(right, bellsRight, 1f);
 
         // Echoes at a dotted eighth on the left and an eighth on the right bounce the bells across.
-        int echoWarmup = Synth.Frames(6f);
-        Parallel.Invoke(
-            () => Processing.ApplyCircular(echoLeft, echoLeft, new Echo(BeatSeconds * 0.75f, 0.4f, 2500f), echoWarmup),
-            () => Processing.ApplyCircular(echoRight, echoRight, new Echo(BeatSeconds * 0.5f, 0.4f, 2500f), echoWarmup));
-        Processing.Mix(mixLeft, echoLeft, EchoReturn);
-        Processing.Mix(mixRight, echoRight, EchoReturn);
+        var echoLeft = new float[loop];
+        var echoRight = new float[loop];
+        int echoWarmup = Synth.Frames(EchoWarmupSeconds);
+        Processing.ApplyCircularInSegments(bellsLeft, echoLeft,
+            () => new Echo(BeatSeconds * 0.75f, EchoFeedback, EchoDarkeningHz), echoWarmup, Segments);
+        Processing.ApplyCircularInSegments(bellsRight, echoRight,
+            () => new Echo(BeatSeconds * 0.5f, EchoFeedback, EchoDarkeningHz), echoWarmup, Segments);
+        Processing.Mix(left, echoLeft, EchoReturn);
+        Processing.Mix(right, echoRight, EchoReturn);
 
-        // One reverb for everything, fed with the mono sum; the echo buffers take its two sides.
-        var send = new float[loop];
-        for (int i = 0; i < loop; i++) send[i] = 0.5f * (mixLeft[i] + mixRight[i]);
-        int reverbWarmup = Synth.Frames(4f);
-        Parallel.Invoke(
-            () => Processing.ApplyCircular(send, echoLeft, new Reverb(0.86f, 0.3f, spreadFrames: 0), reverbWarmup),
-            () => Processing.ApplyCircular(send, echoRight, new Reverb(0.86f, 0.3f, spreadFrames: 23), reverbWarmup));
-        Processing.Mix(mixLeft, echoLeft, ReverbReturn);
-        Processing.Mix(mixRight, echoRight, ReverbReturn);
+        // One reverb for everything, fed with the mono sum; the buffers of the bells and echoes are free again.
+        var send = bellsLeft;
+        for (int i = 0; i < loop; i++) send[i] = 0.5f * (left[i] + right[i]);
+        int reverbWarmup = Synth.Frames(ReverbWarmupSeconds);
+        Processing.ApplyCircularInSegments(send, echoLeft, () => new Reverb(RoomSize, Damping, spreadFrames: 0),
+            reverbWarmup, Segments);
+        Processing.ApplyCircularInSegments(send, echoRight, () => new Reverb(RoomSize, Damping, spreadFrames: 23),
+            reverbWarmup, Segments);
+        Processing.Mix(left, echoLeft, ReverbReturn);
+        Processing.Mix(right, echoRight, ReverbReturn);
 
-        Mixdown.SoftLimit(0.8f, mixLeft, mixRight);
-        return Mixdown.Loop("Theme", mixLeft, mixRight, Mixdown.MusicPeakDb);
+        Mixdown.SoftLimit(0.8f, left, right);
+        return Mixdown.Loop("Theme", left, right, Mixdown.MusicPeakDb);
     }
 
-    private static void AddPad(Bus bus, float beat, float[] pitches)
+    private static (Bus Dry, Bus Bells) RenderChord(int index)
     {
+        var chord = Progression[index];
+        float beat = index * BeatsPerChord;
         float held = BeatsPerChord * BeatSeconds;
         int start = Synth.Frames(beat * BeatSeconds);
+        var dry = new Bus(start, Synth.Frames(PadEnvelope.Length(held)));
+        var bells = new Bus(start, Synth.Frames(held) + Instruments.RingFrames(ArpeggioDecay));
+        var scratch = new float[dry.Left.Length]; // a pad note is the longest note of a chord
+        AddPad(dry, start, held, chord.Pad);
+        AddBass(dry, scratch, beat, chord.Bass);
+        AddArpeggio(bells, scratch, beat, chord.Pad, index < Progression.Length / 2 ? FlowingArpeggio : SparseArpeggio);
+        return (dry, bells);
+    }
+
+    private static (Bus Dry, Bus Bells) RenderMelody()
+    {
+        float firstBeat = Melody[0].Beat;
+        int start = Synth.Frames(firstBeat * BeatSeconds);
+        int ring = Instruments.RingFrames(MelodyDecay);
+        var bells = new Bus(start, Synth.Frames((Melody[^1].Beat - firstBeat) * BeatSeconds) + ring);
+        var scratch = new float[ring];
+        foreach (var (beat, pitch) in Melody) AddBell(bells, scratch, beat, pitch, MelodyLevel, MelodyDecay, 0.06f, 1f, pan: 0.5f);
+        return (new Bus(start, 0), bells);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddPad(Bus bus, int start, float held, float[] pitches)
+    {
         int frames = Synth.Frames(PadEnvelope.Length(held));
-        var level = bus.Scratch(frames);
-        for (int i = 0; i < frames; i++) level[i] = PadLevel * PadEnvelope.Level(i / (float)Synth.SampleRate, held);
-        foreach (float pitch in pitches)
+        int offset = start - bus.Start;
+        int voices = pitches.Length * PadDetuneCents.Length;
+        var phases = new float[voices];
+        var hz = new float[voices];
+        var toLeft = new float[voices];
+        for (int n = 0, v = 0; n < pitches.Length; n++)
         {
-            for (int v = 0; v < PadDetuneCents.Length; v++)
+            for (int d = 0; d < PadDetuneCents.Length; d++, v++)
             {
-                float hz = Synth.NoteHz(pitch + PadDetuneCents[v] / 100f);
-                float phase = (pitch * 0.137f + v * 0.31f) % 1f; // spread start phases: no common click at note-on
-                float toLeft = PadPan[v], toRight = 1f - PadPan[v];
-                for (int i = 0; i < frames; i++)
-                {
-                    phase = Oscillators.Advance(phase, hz);
-                    float sample = level[i] * Oscillators.Warm(phase);
-                    bus.Left[start + i] += sample * toLeft;
-                    bus.Right[start + i] += sample * toRight;
-                }
+                hz[v] = Synth.NoteHz(pitches[n] + PadDetuneCents[d] / 100f);
+                phases[v] = (pitches[n] * 0.137f + d * 0.31f) % 1f; // spread start phases: no common click at note-on
+                toLeft[v] = PadPan[d];
             }
+        }
+        // All voices of the chord in one pass: the big buffers are touched once per frame.
+        for (int i = 0; i < frames; i++)
+        {
+            float level = PadLevel * PadEnvelope.Level(i / (float)Synth.SampleRate, held);
+            float l = 0f, sum = 0f;
+            for (int v = 0; v < voices; v++)
+            {
+                phases[v] = Oscillators.Advance(phases[v], hz[v]);
+                float sample = Oscillators.Warm(phases[v]);
+                l += sample * toLeft[v];
+                sum += sample;
+            }
+            bus.Left[offset + i] += level * l;
+            bus.Right[offset + i] += level * (sum - l);
         }
     }
 
-    private static void AddBass(Bus bus, float chordBeat, float root)
+    private static void AddBass(Bus bus, float[] scratch, float chordBeat, float root)
     {
         // Root on the downbeat, root again in the second bar, a fifth to lean into the next chord.
         (float Beat, float Interval, float Beats)[] pattern = { (0f, 0f, 3.5f), (4f, 0f, 2.2f), (6.5f, 7f, 1.2f) };
         foreach (var (beat, interval, beats) in pattern)
         {
             float held = beats * BeatSeconds;
-            var bass = bus.Scratch(Synth.Frames(BassEnvelope.Length(held)));
+            var bass = Clear(scratch, Synth.Frames(BassEnvelope.Length(held)));
             Instruments.Tone(bass, 0, Synth.NoteHz(root + interval), held, BassEnvelope, BassLevel, BassWave, 0f, 0f);
             bus.AddPanned(bass, Synth.Frames((chordBeat + beat) * BeatSeconds), 0.5f);
         }
@@ -162,7 +194,7 @@ internal static class ThemeComposer
     private static float BassWave(float phase) =>
         Oscillators.Sine(phase) + 0.25f * Oscillators.Sine(2f * phase) + 0.08f * Oscillators.Sine(3f * phase);
 
-    private static void AddArpeggio(Bus bus, float chordBeat, float[] pitches, int[] pattern)
+    private static void AddArpeggio(Bus bus, float[] scratch, float chordBeat, float[] pitches, int[] pattern)
     {
         for (int step = 0; step < pattern.Length; step++)
         {
@@ -170,39 +202,46 @@ internal static class ThemeComposer
             float pitch = pattern[step] < pitches.Length ? pitches[pattern[step]] + 12f : pitches[0] + 24f;
             float accent = step % 4 == 0 ? 1f : 0.7f;
             float pan = step % 2 == 0 ? 0.35f : 0.65f;
-            AddBell(bus, chordBeat + step * 0.5f, pitch, ArpeggioLevel * accent, 0.7f, 0.08f, 3.5f, pan);
+            AddBell(bus, scratch, chordBeat + step * 0.5f, pitch, ArpeggioLevel * accent, ArpeggioDecay, 0.08f, 3.5f, pan);
         }
     }
 
-    private static void AddBell(Bus bus, float beat, float pitch, float level, float decaySeconds, float brightness, float ratio, float pan)
+    private static void AddBell(Bus bus, float[] scratch, float beat, float pitch, float level, float decaySeconds, float brightness, float ratio, float pan)
     {
-        var bell = bus.Scratch(Instruments.RingFrames(decaySeconds));
+        var bell = Clear(scratch, Instruments.RingFrames(decaySeconds));
         Instruments.Bell(bell, 0, Synth.NoteHz(pitch), level, decaySeconds, brightness, ratio);
         bus.AddPanned(bell, Synth.Frames(beat * BeatSeconds), pan);
     }
 
-    /// <summary>A stereo layer rendered past the loop's end, with its own buffer for one note at a time.</summary>
-    private sealed class Bus(int loop)
+    private static Span<float> Clear(float[] scratch, int frames)
     {
-        public readonly float[] Left = new float[loop + Synth.Frames(TailSeconds)];
-        public readonly float[] Right = new float[loop + Synth.Frames(TailSeconds)];
-        // The pads' notes are the longest.
-        private readonly float[] note = new float[Synth.Frames(PadEnvelope.Length(BeatsPerChord * BeatSeconds))];
+        var span = scratch.AsSpan(0, frames);
+        span.Clear();
+        return span;
+    }
 
-        public Span<float> Scratch(int frames)
-        {
-            var span = note.AsSpan(0, frames);
-            span.Clear();
-            return span;
-        }
+    /// <summary>A stereo stretch of the piece from frame <see cref="Start"/>, mixed into the loop afterwards.</summary>
+    private sealed class Bus(int start, int frames)
+    {
+        public readonly int Start = start;
+        public readonly float[] Left = new float[frames];
+        public readonly float[] Right = new float[frames];
 
-        public void AddPanned(Span<float> source, int start, float pan)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void AddPanned(Span<float> source, int at, float pan)
         {
+            int offset = at - Start;
             for (int i = 0; i < source.Length; i++)
             {
-                Left[start + i] += source[i] * (1f - pan);
-                Right[start + i] += source[i] * pan;
+                Left[offset + i] += source[i] * (1f - pan);
+                Right[offset + i] += source[i] * pan;
             }
+        }
+
+        public void AddWrapped(float[] loopLeft, float[] loopRight)
+        {
+            Processing.AddWrapped(loopLeft, Left, Start);
+            Processing.AddWrapped(loopRight, Right, Start);
         }
     }
 }

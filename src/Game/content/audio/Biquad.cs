@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VazuRudiza.Game;
 
 /// <summary>A second-order filter (low-pass or band-pass) whose centre can be moved while it runs.</summary>
@@ -42,6 +44,7 @@ internal sealed class Biquad : ISignalProcessor
         a2 = (1f - alpha) / a0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float input)
     {
         // Transposed direct form II: two state values, good behaviour when coefficients move.

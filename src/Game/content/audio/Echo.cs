@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VazuRudiza.Game;
 
 /// <summary>A feedback delay whose repeats grow darker; returns the repeats only.</summary>
@@ -15,6 +17,7 @@ internal sealed class Echo : ISignalProcessor
         darkening = OnePole.LowPass(darkeningHz);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float input)
     {
         float output = delay[position];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace VazuRudiza.Game;
 
 /// <summary>Small note and event generators that add themselves into a mono buffer from a start frame.</summary>
@@ -15,6 +16,7 @@ internal static class Instruments
     /// An air bubble: a sine that rises in pitch as it rises and dies quickly. <paramref name="rise"/> is the
     /// relative pitch gain per second.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bubble(Span<float> target, int start, float hz, float amplitude, float decaySeconds, float rise)
     {
         int frames = RingFrames(decaySeconds);
@@ -36,6 +38,7 @@ internal static class Instruments
     /// A struck bell or chime by frequency modulation: a modulator at <paramref name="ratio"/> × the pitch
     /// brightens the strike; <paramref name="brightness"/> is the starting modulation depth in cycles.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(Span<float> target, int start, float hz, float amplitude, float decaySeconds,
         float brightness, float ratio)
     {
@@ -61,6 +64,7 @@ internal static class Instruments
     /// A plucked string (Karplus–Strong): a burst of noise circulating in a delay the length of one period.
     /// <paramref name="brightness"/> 0..1 sets how bright the pluck starts.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(Span<float> target, int start, float hz, float amplitude, float decaySeconds,
         float brightness, Noise noise)
     {
@@ -83,6 +87,7 @@ internal static class Instruments
     }
 
     /// <summary>A sine whose pitch glides from <paramref name="fromHz"/> towards <paramref name="toHz"/>: thuds and blips.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Glide(Span<float> target, int start, float fromHz, float toHz, float glideSeconds,
         float decaySeconds, float amplitude)
     {
@@ -106,6 +111,7 @@ internal static class Instruments
     /// A held note on a waveform with an envelope and a gentle vibrato (<paramref name="vibratoDepth"/> in
     /// semitones).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(Span<float> target, int start, float hz, float held, Envelope envelope, float amplitude,
         Func<float, float> wave, float vibratoHz, float vibratoDepth)
     {
@@ -128,6 +134,7 @@ internal static class Instruments
     /// Noise through a band-pass that moves from <paramref name="fromHz"/> to <paramref name="toHz"/> (exponentially)
     /// over the event, shaped by an attack and an exponential decay: whooshes, squelches, rushes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NoiseSweep(Span<float> target, int start, float seconds, float fromHz, float toHz, float q,
         float attackSeconds, float decaySeconds, float amplitude, Noise noise)
     {
@@ -150,6 +157,7 @@ internal static class Instruments
     }
 
     /// <summary>A mechanical click: a very short noise tick ringing at <paramref name="hz"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Click(Span<float> target, int start, float hz, float amplitude, float decaySeconds, Noise noise)
     {
         var resonance = Biquad.BandPass(hz, 6f);

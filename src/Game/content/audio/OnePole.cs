@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VazuRudiza.Game;
 
 /// <summary>A gentle 6 dB/octave low-pass or high-pass filter with a settable cut-off.</summary>
@@ -20,6 +22,7 @@ internal sealed class OnePole : ISignalProcessor
     public void SetCutoff(float cutoffHz) =>
         coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / Synth.SampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float input)
     {
         state += coefficient * (input - state);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VazuRudiza.Game;
 
 /// <summary>Band-limited periodic waveforms read from tables; phases are in cycles, any real value.</summary>
@@ -16,21 +18,27 @@ internal static class Oscillators
     private static readonly float[] WarmTable = BuildTable(WarmHarmonics, tilt: 1.6f);
 
     /// <summary>Sine of a phase in cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(float phase) => Read(SineTable, phase);
 
     /// <summary>A mellow saw (1/n harmonics with a gentle roll-off), peak about 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SoftSaw(float phase) => Read(SawTable, phase);
 
     /// <summary>A soft, round wave for pads: a saw with its upper harmonics mostly gone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Warm(float phase) => Read(WarmTable, phase);
 
     /// <summary>Advances a phase accumulator and keeps it in 0..1 so that precision does not drift.</summary>
+    /// <remarks>Frequencies stay below the sample rate, so one step never crosses more than one cycle.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Advance(float phase, float hz)
     {
         phase += hz * (1f / Synth.SampleRate);
-        return phase >= 1f ? phase - MathF.Floor(phase) : phase;
+        return phase >= 1f ? phase - 1f : phase;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Read(float[] table, float phase)
     {
         // Phases arrive within a few cycles of 0..1; an offset of whole cycles keeps truncation a floor.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VazuRudiza.Game;
 
 /// <summary>A small room reverb (parallel combs into series all-passes); returns the wet signal only.</summary>
@@ -21,6 +23,7 @@ internal sealed class Reverb : ISignalProcessor
         allpasses = AllpassFrames.Select(frames => new AllpassFilter(frames + spreadFrames, AllpassFeedback)).ToArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float input)
     {
         float sum = 0f;
