@@ -66,8 +66,9 @@ public sealed class ModeSelectionTests : IDisposable
     {
         GameRun run = new GameRun(SettingsFile).Start("VRWarning");
         run.Host.TapKey(KeyCode.Escape);
-        run.Host.Step();
+        run.Host.Steps(2); // the key is read in one frame, the scene changes at the start of the next
         Assert.Equal("LoadingScreen", run.Scene);
+        Assert.Equal("Menu", GameGlobal.sceneName);
         run.RunUntilScene("Menu");
     }
 }
