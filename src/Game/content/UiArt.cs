@@ -13,8 +13,8 @@ public static class UiArt
     /// <summary>A deep-water backdrop: light from the surface, god rays, drifting bubbles and a sandy glow below.</summary>
     public static Texture2D Backdrop => backdrop ??= PaintBackdrop(512, 288);
 
-    /// <summary>A phone seen from the front, its screen split into the two eye views.</summary>
-    public static Texture2D Phone => phone ??= PaintPhone(160, 300);
+    /// <summary>A phone on its side seen from the front, its screen split into the two eye views.</summary>
+    public static Texture2D Phone => phone ??= PaintPhone(300, 160);
 
     /// <summary>A head-mounted viewer seen from the front, open at the top for the phone.</summary>
     public static Texture2D Viewer => viewer ??= PaintViewer(360, 200);
@@ -69,22 +69,24 @@ public static class UiArt
         var tex = new Texture2D(w, h, "Phone");
         Color body = Color.FromBytes(30, 34, 40);
         Color edge = Color.FromBytes(120, 130, 140);
+        const int bezel = 34, margin = 10;
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
             float d = RoundedBoxDistance(x + 0.5f, y + 0.5f, w, h, 22f);
             if (d > 0.5f) { tex.SetPixel(x, y, Color.clear); continue; }
             Color c = d > -3f ? edge : body;
-            // The screen, split into two eye views of the sea.
-            int margin = 10, top = 34, bottom = 34;
-            if (x > margin && x < w - margin && y > bottom && y < h - top)
+            // The screen, lying on its side and split into the two eye views of the sea.
+            if (x > bezel && x < w - bezel && y > margin && y < h - margin)
             {
-                bool leftEye = y > h / 2;
-                float sy = (y - bottom) / (float)(h - top - bottom);
-                c = Color.Lerp(UiPalette.DeepBlue, UiPalette.Teal, leftEye ? (sy - 0.5f) * 2f : sy * 2f);
-                float ex = (x - w * 0.5f) / (w * 0.3f), ey = ((leftEye ? 0.75f : 0.25f) - sy) / 0.16f;
+                bool leftEye = x < w / 2;
+                float half = (w - 2 * bezel) * 0.5f;
+                float sx = (x - bezel - (leftEye ? 0f : half)) / half;
+                float sy = (y - margin) / (float)(h - 2 * margin);
+                c = Color.Lerp(UiPalette.DeepBlue, UiPalette.Teal, sy);
+                float ex = (sx - 0.5f) / 0.3f, ey = (sy - 0.45f) / 0.3f;
                 if (ex * ex + ey * ey < 1f) c = Color.Lerp(c, UiPalette.Coral, 0.85f);
-                if (MathF.Abs(y - h / 2) < 1.5f) c = body;
+                if (MathF.Abs(x - w / 2) < 1.5f) c = body;
             }
             c.a = Mathf.Clamp01(0.5f - d);
             tex.SetPixel(x, y, c);

@@ -51,10 +51,9 @@ public sealed class VRWarningScene : ISceneBuilder
             "Slide your phone into the viewer and put it on.\nLook around to aim: the reticle at the centre of your view is your pointer.\n" +
             "Rest your gaze on a target or a button to use it, or press the button of your controller.",
             24, left, new Vector2(330f, -20f), new Vector2(580f, 190f), TextAnchor.UpperLeft);
+        // The phone is drawn first so that it slides down behind the viewer's front.
+        Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(300f, 75f), new Vector2(240f, 128f));
         UiKit.Picture("imgViewer", p, UiArt.Viewer, Centre, new Vector2(300f, -70f), new Vector2(300f, 166f));
-        Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(300f, 70f), new Vector2(150f, 96f));
-        phone.rectTransform.localRotation = Quaternion.Euler(0f, 0f, 90f);
-        phone.rectTransform.sizeDelta = new Vector2(96f, 180f);
         return (panel.gameObject, phone.transform);
     }
 
