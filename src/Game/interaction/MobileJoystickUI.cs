@@ -1,0 +1,153 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The floating touch stick of the plain-screen mode: appears where a left-half finger lands and reads its drag.</summary>
+public sealed class MobileJoystickUI : Behaviour
+{
+    /// <summary>Drag in pixels that gives full deflection.</summary>
+    private const float FullDeflection = 75f;
+
+    public Vector2 moveDirection;
+    private float circleSize = 240f;
+    private float buttonSize = 200f;
+    private float marginLeft = 150f;
+    private float marginBottom = 150f;
+    private JoystickButton moveTouch = new();
+    private static MobileJoystickUI? instance;
+    private Vector2 ScreenSize;
+    public float portraitHorizontalUnit = 4f;
+    public float portraitVerticalUnit = 8f;
+    public float landscapeHorizontalUnit = 8f;
+    public float landscapeVerticalUnit = 4f;
+    private float horizontalSize;
+    private float verticalSize;
+    private Image? btnShoot;
+    public bool shootVisible = true;
+    private bool firstTouch;
+
+    /// <summary>The stick's state: its two images, where it rests, and the finger holding it.</summary>
+    public sealed class JoystickButton
+    {
+        public Image? backgroundCircle;
+        public Image? mainButton;
+        public Rect defaultArea;
+        public Vector2 touchOffset;
+        public Vector2 currentTouchPos;
+        public int touchID = -1;
+        public bool isActive;
+    }
+
+    protected override void Start()
+    {
+        if (instance is { IsDestroyed: false } live && live != this && live.gameObject.World == gameObject.World)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        gameObject.SetActive(GameGlobal.gameMode == Enums.GameMode.normal);
+
+        moveTouch.backgroundCircle = FindImage("JoystickCircle");
+        moveTouch.mainButton = FindImage("JoystickButton");
+        btnShoot = FindImage("JoystickShoot");
+
+        GetScreenSize();
+        marginLeft = 0.75f * horizontalSize;
+        marginBottom = 0.75f * verticalSize;
+        circleSize = 1.5f * horizontalSize;
+        buttonSize = circleSize / 5f * 4f;
+
+        Place(moveTouch.backgroundCircle, new Vector2(marginLeft, marginBottom), circleSize);
+        float inset = (circleSize - buttonSize) * 0.5f;
+        Vector2 knob = new(marginLeft + inset, marginBottom + inset);
+        Place(moveTouch.mainButton, knob, buttonSize);
+        Place(btnShoot, new Vector2(ScreenSize.x - (circleSize + marginLeft), marginBottom), circleSize);
+        if (btnShoot is not null && !shootVisible) btnShoot.gameObject.SetActive(false);
+        moveTouch.defaultArea = new Rect(knob, new Vector2(buttonSize, buttonSize));
+    }
+
+    protected override void Update()
+    {
+        foreach (Touch touch in Input.touches)
+        {
+            switch (touch.phase)
+            {
+                // Lower-left origin like every other position here: the stick lands under the finger.
+                case TouchPhase.Began: MobileButtonsCheck(touch.position, touch.fingerId); break;
+                case TouchPhase.Moved:
+                    if (moveTouch.isActive && touch.fingerId == moveTouch.touchID) moveTouch.currentTouchPos = touch.position;
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled: MobileButtonStop(touch.fingerId); break;
+            }
+        }
+
+        if (moveTouch.isActive)
+        {
+            Vector2 corner = moveTouch.currentTouchPos - moveTouch.touchOffset;
+            Place(moveTouch.mainButton, corner, buttonSize);
+            Vector2 d = (corner - moveTouch.defaultArea.position) / FullDeflection;
+            moveDirection = new Vector2(Mathf.Clamp(d.x, -1f, 1f), Mathf.Clamp(d.y, -1f, 1f));
+        }
+        else
+        {
+            Place(moveTouch.mainButton, moveTouch.defaultArea.position, buttonSize);
+            moveDirection = Vector2.zero;
+            if (firstTouch) ShowButtons(false);
+        }
+    }
+
+    public void ShowButtons(bool status)
+    {
+        if (moveTouch.mainButton is not null) moveTouch.mainButton.enabled = status;
+        if (moveTouch.backgroundCircle is not null) moveTouch.backgroundCircle.enabled = status;
+    }
+
+    public void ShowShootButton() => btnShoot?.gameObject.SetActive(true);
+
+    public void GetScreenSize()
+    {
+        ScreenSize = new Vector2(Screen.width, Screen.height);
+        bool landscape = ScreenSize.x > ScreenSize.y;
+        horizontalSize = ScreenSize.x / (landscape ? landscapeHorizontalUnit : portraitHorizontalUnit);
+        verticalSize = ScreenSize.y / (landscape ? landscapeVerticalUnit : portraitVerticalUnit);
+    }
+
+    /// <summary>A touch that lands on the left half grabs the stick when it is free.</summary>
+    public void MobileButtonsCheck(Vector2 touchPos, int touchID)
+    {
+        if (touchPos.x >= 0.5f * ScreenSize.x || moveTouch.isActive) return;
+        ShowButtons(true);
+        firstTouch = true;
+        moveTouch.isActive = true;
+        Vector2 knob = touchPos - new Vector2(buttonSize, buttonSize) * 0.5f;
+        Place(moveTouch.mainButton, knob, buttonSize);
+        Place(moveTouch.backgroundCircle, touchPos - new Vector2(circleSize, circleSize) * 0.5f, circleSize);
+        moveTouch.defaultArea = new Rect(knob, new Vector2(buttonSize, buttonSize));
+        moveTouch.touchOffset = touchPos - knob;
+        moveTouch.currentTouchPos = touchPos;
+        moveTouch.touchID = touchID;
+    }
+
+    public void MobileButtonStop(int touchID)
+    {
+        if (!moveTouch.isActive || touchID != moveTouch.touchID) return;
+        moveTouch.isActive = false;
+        moveTouch.touchOffset = Vector2.zero;
+        moveTouch.touchID = -1;
+    }
+
+    private Image? FindImage(string childName) => transform.Find(childName)?.GetComponent<Image>();
+
+    /// <summary>Puts an image's lower-left corner at a screen pixel, sized in pixels, whatever the canvas scale.</summary>
+    private static void Place(Image? image, Vector2 cornerPixels, float sidePixels)
+    {
+        if (image is null) return;
+        float scale = image.canvas?.scaleFactor ?? 1f;
+        RectTransform rt = image.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.zero;
+        rt.anchoredPosition = cornerPixels / scale;
+        rt.sizeDelta = new Vector2(sidePixels, sidePixels) / scale;
+    }
+}
