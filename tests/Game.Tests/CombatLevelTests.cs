@@ -40,3 +40,182 @@ public sealed class CombatLevelTests
         Assert.True(tutorial.gameObject.IsDestroyed);
     }
 }
+
+public sealed class CombatProgressionTests
+{
+    [Theory]
+    [InlineData(0, new[] { "75", "50", "25", "0" })]
+    [InlineData(1, new[] { "65", "30", "0" })]
+    [InlineData(2, new[] { "50", "0" })]
+    [InlineData(7, new[] { "50", "0" })]
+    public void An_idle_player_is_bitten_to_death_at_the_levels_rate(int level, string[] readings)
+    {
+        using var run = new CombatRun(levels: Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
+        run.StartPlaying(level);
+        var seen = new List<string>();
+        run.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != run.HealthText) seen.Add(run.HealthText);
+            return GameGlobal.gameState == Enums.GameState.gameOver;
+        }, 60f);
+        seen.Add(run.HealthText);
+
+        Assert.Equal(new[] { "100" }.Concat(readings), seen.Distinct());
+        Assert.Equal(0, GameGlobal.health);
+        Assert.True(run.Object("pnlGameOver").activeSelf);
+        Assert.Equal("GAME OVER", run.Text("TextGameOver"));
+        Assert.True(run.Graphic("DeadUI").enabled);
+        // The bite that ends the game shows no flash.
+        Assert.False(run.Graphic("PainUI").enabled);
+        Assert.Equal(1f, run.Pointer.gazeWaitTime);
+        run.Host.Step();
+        Assert.DoesNotContain(run.Enemies, e => e.gameObject.activeSelf && !e.isDead);
+    }
+
+    [Theory]
+    [InlineData(0, 1, "50 / 0", 2.2f, 2.4f)]
+    [InlineData(3, 1, "65 / 0", 2.58f, 2.88f)]
+    [InlineData(4, 1, "70 / 0", 2.74f, 3.04f)]
+    [InlineData(5, 2, "75 / 0", 2.9f, 3.2f)]
+    [InlineData(7, 2, "85 / 0", 3.22f, 3.52f)]
+    public void Each_level_sets_its_target_enemy_speed_and_hits_to_kill(int level, int hits, string readout, float slowest, float fastest)
+    {
+        using var run = new CombatRun(levels: Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
+        run.StartPlaying(level);
+        Assert.Equal(readout, run.ScoreText);
+        run.RunUntil(() => run.Alive.Length == 7, 5f);
+        foreach (Enemy e in run.Alive) Assert.InRange(e.speed, slowest, fastest + 0.05f);
+
+        Enemy enemy = run.Alive[0];
+        for (int i = 1; i < hits; i++)
+        {
+            enemy.BulletDamage();
+            Assert.False(enemy.isDead);
+        }
+        enemy.BulletDamage();
+        Assert.True(enemy.isDead);
+        Assert.Equal(6, run.Director.enemyCount);
+        Assert.Equal(GameGlobal.scoreMax + " / 1", run.ScoreText);
+        float roll = enemy.transform.GetChild(0).localEulerAngles.z;
+        Assert.True(Mathf.Approximately(roll, 90f) || Mathf.Approximately(roll, 270f), $"roll {roll}");
+    }
+
+    [Fact]
+    public void Releases_come_from_groups_5_to_9_then_10_on_then_0_to_4_and_stop_at_seven_alive()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.StartPlaying(0);
+        var groups = new List<int>();
+        var seen = new HashSet<Enemy>();
+        run.RunUntil(() =>
+        {
+            foreach (Enemy e in run.Alive)
+                if (seen.Add(e)) groups.Add(Mathf.RoundToInt(e.transform.position.x / 3f) + 5);
+            return run.Alive.Length == 7;
+        }, 5f);
+        Assert.InRange(groups[0], 5, 9);
+        Assert.InRange(groups[1], 10, 10);
+        Assert.InRange(groups[2], 0, 4);
+        Assert.InRange(groups[3], 5, 9);
+
+        run.Run(2f);
+        Assert.Equal(7, run.Alive.Length);
+        Assert.Equal(7, run.Director.enemyCount);
+        Assert.All(run.Director.healths, h => Assert.False(h.gameObject.activeSelf));
+
+        run.Alive[0].BulletDamage();
+        run.Host.Step();
+        Assert.Equal(7, run.Director.enemyCount);
+    }
+
+    [Fact]
+    public void A_later_start_removes_the_tutorial_enemy_at_once_and_plays_three_seconds_later()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.ChooseLevel(0);
+        Assert.Equal(new Vector3(0f, 0f, -999f), run.Object("FirstEnemy").transform.position);
+        Assert.Null(GameObject.Find("FirstEnemyWayPoints"));
+        Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
+        Assert.Equal("50 / 0", run.ScoreText);
+        float started = run.World.Time.time;
+        run.RunUntil(() => GameGlobal.gameState == Enums.GameState.play, 5f);
+        Assert.InRange(run.World.Time.time - started, 2.7f, 3.05f);
+    }
+
+    [Fact]
+    public void A_locked_level_only_clicks()
+    {
+        using var run = new CombatRun();
+        AudioSource select = run.Object("audioSelect").GetComponent<AudioSource>()!;
+        Assert.True(run.Object("Screens3Lock").activeSelf);
+
+        run.ChooseLevel(3);
+        Assert.Equal(3, GameGlobal.gameLevel);
+        Assert.True(select.isPlaying);
+        Assert.True(run.Object("CurvedCanvas").activeSelf);
+        Assert.False(run.Graphic("TextScore").enabled);
+        run.Run(4f);
+        Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
+        Assert.Empty(run.Alive);
+    }
+
+    [Fact]
+    public void Unlocked_levels_lift_their_locks()
+    {
+        using var run = new CombatRun(levels: [1, 1, 0, 1, 0, 0, 0, 0, 0]);
+        Assert.False(run.Object("Screens1Lock").activeSelf);
+        Assert.True(run.Object("Screens2Lock").activeSelf);
+        Assert.False(run.Object("Screens3Lock").activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 1, 1, 0, 0, 0, 0, 0, 0, 0 })]
+    [InlineData(7, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 0 })]
+    public void Reaching_the_target_completes_the_level_and_stores_the_next_one(int level, int[] stored)
+    {
+        int[] before = level == 7 ? new[] { 1, 1, 1, 1, 1, 1, 1, 1, 0 } : new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0 };
+        using var run = new CombatRun(levels: before, tutorialDone: true);
+        run.StartPlaying(level);
+        run.RunUntil(() => run.Alive.Length > 0, 5f);
+        for (int i = 1; i < GameGlobal.scoreMax; i++) run.Score.AddScore(1);
+        Assert.Equal(Enums.GameState.play, GameGlobal.gameState);
+        Assert.False(PlayerPrefs.HasKey(StoredSettings.LevelsKey));
+
+        run.Score.AddScore(1);
+        Assert.Equal(Enums.GameState.missionCompleted, GameGlobal.gameState);
+        Assert.Equal(stored, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
+        Assert.Equal("MISSION COMPLETED", run.Text("TextGameOver"));
+        Assert.Equal("NEXT LEVEL", run.Text("TextRestart"));
+        Assert.False(run.Graphic("DeadUI").enabled);
+        run.Host.Step();
+        Assert.Empty(run.Alive);
+    }
+
+    [Fact]
+    public void Restart_from_the_end_panel_reloads_the_scene_through_the_headset_loading_screen()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.StartPlaying(0);
+        // The panel comes up in front of the view: look ahead, at the water above the enemies.
+        run.LookAt(new Vector3(0f, 3f, 10f));
+        run.Host.Step();
+        run.Player.CheckHealth();
+        run.Player.CheckHealth();
+        run.Player.CheckHealth();
+        run.Player.CheckHealth();
+        Assert.Equal(Enums.GameState.gameOver, GameGlobal.gameState);
+        Assert.False(PlayerPrefs.HasKey(StoredSettings.LevelsKey));
+
+        run.LookAt(run.Object("BtnRestartPicture").transform.position);
+        run.Host.Steps(2);
+        Assert.Equal("BtnRestartPicture", run.World.Pointers.CurrentTarget?.name);
+        run.Run(0.9f);
+        Assert.Equal("PlayVazuRudiza", run.Scene);
+        run.Run(0.3f);
+        run.Host.Step();
+        Assert.Equal("LoadingScreenVR", run.Scene);
+        Assert.Equal("PlayVazuRudiza", GameGlobal.sceneName);
+        Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
+        Assert.Equal(0, GameGlobal.gameLevel);
+    }
+}

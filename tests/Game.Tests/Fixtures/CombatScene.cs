@@ -18,6 +18,8 @@ internal sealed class CombatScene : ISceneBuilder
     public static readonly Vector3 FirstEnemyPosition = new(0f, 0f, 8f);
     public static readonly Vector3 ExitButtonPosition = new(0f, -4f, 0f);
     public static readonly Vector3 HealthAreaPosition = new(0f, 0f, 5f);
+    /// <summary>A plain rock to the right: something to look at that is no target.</summary>
+    public static readonly Vector3 RockPosition = new(10f, 0f, 0f);
 
     public int PickupCount { get; init; } = 2;
     public int BloodImpactCount { get; init; } = 3;
@@ -87,6 +89,10 @@ internal sealed class CombatScene : ISceneBuilder
         bite.isTrigger = true;
         bite.size = new Vector3(3f, 3f, 1f);
         target.AddComponent<EnemyTarget>();
+
+        var rock = new GameObject("Rock");
+        rock.transform.position = RockPosition;
+        rock.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
 
         var area = new GameObject("HealthArea");
         area.transform.position = HealthAreaPosition;
@@ -234,7 +240,7 @@ internal sealed class CombatScene : ISceneBuilder
         return go.AddComponent<T>();
     }
 
-    private static AudioClip Tone(string name) => AudioClip.Create(name, new float[4410], 1, 44100);
+    private static AudioClip Tone(string name) => AudioClip.Create(name, new float[44100], 1, 44100);
 
     private static AnimationClip Clip(string name, float length, WrapMode wrap)
     {
