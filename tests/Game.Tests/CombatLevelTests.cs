@@ -124,8 +124,8 @@ public sealed class CombatProgressionTests
         Assert.All(run.Director.healths, h => Assert.False(h.gameObject.activeSelf));
 
         run.Alive[0].BulletDamage();
-        run.Host.Step();
-        Assert.Equal(7, run.Director.enemyCount);
+        Assert.Equal(6, run.Director.enemyCount);
+        run.RunUntil(() => run.Director.enemyCount == 7, 1f);
     }
 
     [Fact]

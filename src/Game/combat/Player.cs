@@ -68,8 +68,9 @@ public sealed class Player : Behaviour
     protected override void Update()
     {
         Enums.GameController scheme = GameGlobal.gameController;
+        // Only where the player swims: in Vazu Rudiza a click asked for here would be lost to the gaze pointer's shot.
         if (scheme is Enums.GameController.automatic or Enums.GameController.magnetSensor
-            && magnetDetectionEnabled && CardboardMagnetSensor.CheckIfWasClicked())
+            && GameGlobal.sceneName == "PlayAquarium" && magnetDetectionEnabled && CardboardMagnetSensor.CheckIfWasClicked())
         {
             isAutoWalk = !isAutoWalk;
             CardboardMagnetSensor.ResetClick();

@@ -82,12 +82,12 @@ internal sealed class CombatRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Starts a level with the tutorial done and runs until the spawner is open.</summary>
+    /// <summary>Starts a level as its screen's click does, and runs until play begins.</summary>
     public void StartPlaying(int level)
     {
         GameGlobal.gameLevel = level;
-        ChooseLevel(level);
-        RunUntil(() => GameGlobal.gameState == Enums.GameState.play);
+        Director.StartLevel();
+        RunUntil(() => GameGlobal.gameState == Enums.GameState.play, 5f);
     }
 
     public void TapFire() => Host.TapButton("Fire1");

@@ -127,6 +127,7 @@ internal sealed class CombatScene : ISceneBuilder
             dead.deadTime = 0.5f;
         }
         new GameObject("EventSystem").AddComponent<EventSystem>();
+        new GameObject("ShootArea").AddComponent<VRUIButton>();
         yield return 1f;
     }
 

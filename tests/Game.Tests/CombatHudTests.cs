@@ -1,0 +1,128 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+public sealed class CombatHudTests
+{
+    [Fact]
+    public void A_bite_flashes_at_full_strength_and_fades_out_in_4_7_seconds_a_second_bite_restarts_it()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.StartPlaying(0);
+        run.Player.CheckHealth();
+        run.Host.Step();
+        Assert.True(run.Graphic("PainUI").enabled);
+        Assert.True(run.Graphic("DamageArrowUI").enabled);
+        Assert.InRange(run.Hud.painColorAlpha, 254f, 255f);
+        Assert.Equal(135f, run.Graphic("DamageArrowUI").transform.eulerAngles.y, 3);
+
+        run.Run(2f);
+        Assert.InRange(run.Graphic("PainUI").color.a, 155f / 255f - 0.01f, 155f / 255f + 0.01f);
+        run.Player.CheckHealth();
+        run.Host.Step();
+        Assert.InRange(run.Hud.painColorAlpha, 254f, 255f);
+
+        float bitten = run.World.Time.time;
+        run.RunUntil(() => !run.Graphic("PainUI").enabled, 6f);
+        Assert.InRange(run.World.Time.time - bitten, 4.66f, 4.74f);
+        Assert.False(run.Graphic("DamageArrowUI").enabled);
+        Assert.Equal(0f, run.Hud.painColorAlpha);
+    }
+
+    [Theory]
+    [InlineData(80f, false)]
+    [InlineData(89f, false)]
+    [InlineData(92f, true)]
+    [InlineData(150f, true)]
+    public void The_end_panel_comes_back_in_front_only_after_a_turn_of_more_than_90_degrees(float turn, bool moves)
+    {
+        using var run = new CombatRun(levels: Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
+        run.StartPlaying(2);
+        run.LookAt(new Vector3(0f, 3f, 10f));
+        run.Host.Step();
+        run.Player.CheckHealth();
+        run.Player.CheckHealth();
+        Transform panel = run.Object("pnlGameOver").transform;
+        Vector3 placed = panel.position;
+        Vector3 eye = run.Camera.position;
+        Assert.Equal(eye.y + 0.4f, placed.y, 3);
+        Assert.Equal(0f, panel.eulerAngles.x, 2);
+
+        Vector3 ahead = Quaternion.AngleAxis(turn, Vector3.up) * new Vector3(0f, 3f, 10f);
+        run.LookAt(ahead);
+        run.Host.Steps(2);
+        Assert.Equal(moves, panel.position != placed);
+        if (!moves) return;
+        Vector3 flat = run.Camera.forward;
+        flat.y = 0f;
+        Vector3 towardsPanel = panel.position - eye;
+        towardsPanel.y = 0f;
+        Assert.True(Vector3.Angle(flat, towardsPanel) < 1f);
+        // Upright, facing the player: its forward points away from the eyes.
+        Assert.True(Vector3.Angle(panel.forward, towardsPanel) < 1f);
+    }
+
+    [Theory]
+    [InlineData(Enums.GameController.manual, 0f)]
+    [InlineData(Enums.GameController.automatic, 300f)]
+    public void The_touch_scheme_moves_the_health_box_to_the_anchor_line(Enums.GameController scheme, float y)
+    {
+        using var run = new CombatRun(scheme);
+        Vector2 at = ((RectTransform)run.Object("HealthBackgroundUI").transform).anchoredPosition;
+        Assert.Equal(new Vector2(-500f, y), at);
+    }
+
+    [Fact]
+    public void A_message_already_shown_is_not_rewritten_until_hidden()
+    {
+        using var run = new CombatRun();
+        Text line = (Text)run.Graphic("TextMessage");
+        run.Hud.ShowMessage("Tiger Shark");
+        line.text = "scribbled";
+        run.Hud.ShowMessage("Tiger Shark");
+        Assert.Equal("scribbled", line.text);
+        run.Hud.HideMessage();
+        Assert.Equal("", line.text);
+        run.Hud.ShowMessage("Tiger Shark");
+        Assert.Equal("Tiger Shark", line.text);
+    }
+
+    [Theory]
+    [InlineData(90, 100)]
+    [InlineData(50, 75)]
+    [InlineData(100, 100)]
+    public void Looking_at_a_pickup_collects_it_and_heals_up_to_100(int before, int after)
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.StartPlaying(0);
+        GameGlobal.health = before;
+        Health pickup = run.Director.healths[0].GetComponent<Health>()!;
+        pickup.transform.position = new Vector3(-8f, 0f, 8f);
+        pickup.isActive = true;
+        pickup.gameObject.SetActive(true);
+        run.RunUntil(() =>
+        {
+            run.LookAt(pickup.transform.position);
+            return !pickup.isActive;
+        }, 2f);
+        Assert.Equal(after, GameGlobal.health);
+        Assert.Equal(after.ToString(), run.HealthText);
+        Assert.False(pickup.gameObject.activeSelf);
+        Assert.True(run.Object("audioHealth").GetComponent<AudioSource>()!.isPlaying);
+    }
+
+    [Fact]
+    public void A_dropped_pickup_sinks_for_30_seconds_before_it_is_gone()
+    {
+        using var run = new CombatRun();
+        Health pickup = run.Director.healths[0].GetComponent<Health>()!;
+        pickup.transform.position = Vector3.zero;
+        pickup.isActive = true;
+        pickup.gameObject.SetActive(true);
+        run.Run(29.9f);
+        Assert.True(pickup.isActive);
+        run.Run(0.3f);
+        Assert.False(pickup.isActive);
+        Assert.False(pickup.gameObject.activeSelf);
+    }
+}
