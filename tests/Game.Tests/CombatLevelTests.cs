@@ -129,6 +129,30 @@ public sealed class CombatProgressionTests
     }
 
     [Fact]
+    public void The_tutorial_enemy_patrols_its_waypoints_by_number_and_loops()
+    {
+        using var run = new CombatRun();
+        run.Director.StartLevel();
+        run.RunUntil(() => GameObject.Find("FirstEnemy") is not null, 3f);
+        FirstEnemy tutorial = run.Find<FirstEnemy>("FirstEnemy");
+        var reached = new List<Vector3>();
+        int last = tutorial.CurrentWaypoint;
+        run.RunUntil(() =>
+        {
+            if (tutorial.CurrentWaypoint != last)
+            {
+                reached.Add(tutorial.transform.position);
+                last = tutorial.CurrentWaypoint;
+            }
+            return reached.Count == 5;
+        }, 40f);
+        Vector3[] path = { new(-3f, 0f, 8f), new(3f, 0f, 8f), new(0f, 0f, 11f) };
+        for (int i = 0; i < 3; i++) Assert.True(Vector3.Distance(reached[i], path[i]) < 0.5f, $"{i}: {reached[i]}");
+        // Past the last one the patrol starts over at waypoint "1".
+        Assert.True(Vector3.Distance(reached[4], path[0]) < 0.5f, $"{reached[4]}");
+    }
+
+    [Fact]
     public void A_later_start_removes_the_tutorial_enemy_at_once_and_plays_three_seconds_later()
     {
         using var run = new CombatRun(tutorialDone: true);
