@@ -135,7 +135,7 @@ public class SchoolChild : Behaviour
     /// Puts the fish at its first waypoint, or on the near side of whatever lies between the school and it, so
     /// that no fish starts inside a rock.
     /// </summary>
-    private void RandomizeStartPosition()
+    internal void RandomizeStartPosition()
     {
         Vector3 from = _spawner!.transform.position;
         Vector3 toWaypoint = _wayPoint - from;
