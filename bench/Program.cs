@@ -7,6 +7,8 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["physics-spherecast"] = PhysicsBench.SphereCast,
     ["physics-triggers"] = PhysicsBench.Triggers,
     ["physics-move"] = PhysicsBench.Move,
+    ["world"] = WorldBench.EveryFrame,
+    ["world-divisor4"] = WorldBench.EveryFourthFrame,
 };
 
 string choice = args.Length > 0 ? args[0] : "list";
