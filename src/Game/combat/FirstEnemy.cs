@@ -59,14 +59,7 @@ public sealed class FirstEnemy : Behaviour
     }
 
     /// <summary>The waypoints below the waypoint parent, in ascending order of the numbers they are named by.</summary>
-    public Transform[] GetWayPointTransforms()
-    {
-        if (wayPoints is null) return Array.Empty<Transform>();
-        return wayPoints.GetComponentsInChildren<Transform>()
-            .Where(t => t != wayPoints)
-            .OrderBy(t => int.TryParse(t.name, out int n) ? n : int.MaxValue)
-            .ToArray();
-    }
+    public Transform[] GetWayPointTransforms() => wayPoints is null ? Array.Empty<Transform>() : PathOrder.Of(wayPoints);
 
     public void BulletDamage()
     {
