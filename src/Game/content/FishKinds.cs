@@ -1,0 +1,107 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The game's fish: reef fish that school in the aquarium, the predators of Vazu Rudiza and the big swimmers.</summary>
+public static class FishKinds
+{
+    public static readonly FishKind BlueTang = new("Blue Tang")
+    {
+        Length = 0.5f, Depth = 0.55f, Width = 0.14f, Back = Color.FromBytes(20, 70, 200), Belly = Color.FromBytes(70, 140, 235),
+        FinColour = Color.FromBytes(25, 60, 170), Accent = Color.FromBytes(10, 15, 40), Pattern = FishPattern.Blaze,
+        TailColour = Color.FromBytes(255, 214, 40), Tail = TailShape.Forked, Dorsal = 0.1f, BeatPeriod = 0.45f, BeatAngle = 16f,
+    };
+
+    public static readonly FishKind YellowTang = new("Yellow Tang")
+    {
+        Length = 0.45f, Depth = 0.6f, Width = 0.13f, Back = Color.FromBytes(255, 220, 30), Belly = Color.FromBytes(255, 240, 110),
+        FinColour = Color.FromBytes(250, 200, 20), TailColour = Color.FromBytes(250, 205, 25), Tail = TailShape.Rounded,
+        Dorsal = 0.12f, BeatPeriod = 0.45f, BeatAngle = 16f,
+    };
+
+    public static readonly FishKind Clownfish = new("Clownfish")
+    {
+        Length = 0.35f, Depth = 0.4f, Width = 0.16f, Back = Color.FromBytes(255, 110, 20), Belly = Color.FromBytes(255, 150, 60),
+        FinColour = Color.FromBytes(240, 95, 15), Accent = Color.FromBytes(250, 250, 245), Pattern = FishPattern.Bands, Marks = 3,
+        TailColour = Color.FromBytes(240, 100, 20), Tail = TailShape.Rounded, Dorsal = 0.08f, Eye = 0.09f, BeatPeriod = 0.35f,
+        BeatAngle = 18f,
+    };
+
+    public static readonly FishKind SergeantMajor = new("Sergeant Major")
+    {
+        Length = 0.45f, Depth = 0.48f, Width = 0.13f, Back = Color.FromBytes(220, 215, 120), Belly = Color.FromBytes(230, 235, 225),
+        FinColour = Color.FromBytes(190, 190, 150), Accent = Color.FromBytes(25, 30, 35), Pattern = FishPattern.Bars, Marks = 5,
+        TailColour = Color.FromBytes(200, 200, 170), Dorsal = 0.1f, BeatPeriod = 0.42f,
+    };
+
+    public static readonly FishKind Sardine = new("Sardine")
+    {
+        Length = 0.35f, Depth = 0.22f, Width = 0.1f, Back = Color.FromBytes(40, 90, 130), Belly = Color.FromBytes(225, 235, 240),
+        FinColour = Color.FromBytes(170, 190, 200), TailColour = Color.FromBytes(150, 175, 190), Dorsal = 0.06f, Sides = 6,
+        BeatPeriod = 0.3f, BeatAngle = 18f,
+    };
+
+    /// <summary>The school fish of the aquarium.</summary>
+    public static readonly FishKind[] Reef = { BlueTang, YellowTang, Clownfish, SergeantMajor, Sardine };
+
+    public static readonly FishKind ReefShark = new("Reef Shark")
+    {
+        Length = 2.6f, Depth = 0.2f, Width = 0.17f, Back = Color.FromBytes(95, 108, 120), Belly = Color.FromBytes(230, 232, 230),
+        FinColour = Color.FromBytes(85, 96, 108), TailColour = Color.FromBytes(80, 92, 104), Tail = TailShape.Shark, Dorsal = 0.13f,
+        Jaw = true, Eye = 0.025f, Slender = true, BeatPeriod = 1f, BeatAngle = 12f, Sides = 10,
+    };
+
+    public static readonly FishKind GreatWhite = ReefShark with
+    {
+        Name = "Great White Shark", Length = 3.4f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(70, 80, 92),
+        FinColour = Color.FromBytes(60, 70, 80), TailColour = Color.FromBytes(58, 66, 76), BeatPeriod = 1.2f,
+    };
+
+    public static readonly FishKind Barracuda = new("Barracuda")
+    {
+        Length = 1.8f, Depth = 0.13f, Width = 0.1f, Back = Color.FromBytes(70, 95, 110), Belly = Color.FromBytes(220, 228, 232),
+        FinColour = Color.FromBytes(60, 75, 85), Accent = Color.FromBytes(35, 45, 55), Pattern = FishPattern.Bars, Marks = 7,
+        TailColour = Color.FromBytes(55, 70, 80), Dorsal = 0.06f, Jaw = true, Eye = 0.03f, Slender = true, BeatPeriod = 0.8f,
+        BeatAngle = 10f,
+    };
+
+    public static readonly FishKind Piranha = new("Giant Piranha")
+    {
+        Length = 1.4f, Depth = 0.5f, Width = 0.2f, Back = Color.FromBytes(120, 130, 140), Belly = Color.FromBytes(215, 45, 35),
+        FinColour = Color.FromBytes(90, 70, 70), TailColour = Color.FromBytes(70, 60, 60), Dorsal = 0.08f, Jaw = true, Eye = 0.05f,
+        BeatPeriod = 0.5f, BeatAngle = 16f,
+    };
+
+    public static readonly FishKind Moray = new("Moray Eel")
+    {
+        Length = 2.4f, Depth = 0.09f, Width = 0.08f, Back = Color.FromBytes(70, 110, 40), Belly = Color.FromBytes(150, 170, 60),
+        FinColour = Color.FromBytes(60, 95, 35), Accent = Color.FromBytes(35, 55, 20), Pattern = FishPattern.Spots,
+        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Eye = 0.025f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+    };
+
+    /// <summary>The predators, in the order the levels bring them in.</summary>
+    public static readonly FishKind[] Predators = { Piranha, Barracuda, ReefShark, Moray, GreatWhite };
+
+    /// <summary>The big, gentle fish that teaches the first shot.</summary>
+    public static readonly FishKind Wrasse = new("Humphead Wrasse")
+    {
+        Length = 1.6f, Depth = 0.45f, Width = 0.2f, Back = Color.FromBytes(40, 150, 130), Belly = Color.FromBytes(120, 210, 190),
+        FinColour = Color.FromBytes(30, 120, 110), Accent = Color.FromBytes(20, 90, 80), TailColour = Color.FromBytes(35, 130, 115),
+        Tail = TailShape.Rounded, Dorsal = 0.09f, Eye = 0.07f, BeatPeriod = 0.9f, BeatAngle = 10f,
+    };
+
+    public static readonly FishKind WhaleShark = new("Whale Shark")
+    {
+        Length = 8f, Depth = 0.2f, Width = 0.22f, Back = Color.FromBytes(55, 75, 100), Belly = Color.FromBytes(220, 225, 230),
+        FinColour = Color.FromBytes(50, 68, 90), Accent = Color.FromBytes(225, 230, 235), Pattern = FishPattern.Spots,
+        TailColour = Color.FromBytes(48, 64, 86), Tail = TailShape.Shark, Dorsal = 0.09f, Eye = 0.012f, Slender = true,
+        BeatPeriod = 2.4f, BeatAngle = 8f, Sides = 12,
+    };
+
+    public static readonly FishKind Dolphin = new("Bottlenose Dolphin")
+    {
+        Length = 2.6f, Depth = 0.2f, Width = 0.19f, Back = Color.FromBytes(110, 125, 140), Belly = Color.FromBytes(220, 225, 228),
+        FinColour = Color.FromBytes(100, 114, 128), TailColour = Color.FromBytes(100, 114, 128), Tail = TailShape.Forked,
+        Flukes = true, Dorsal = 0.11f, Eye = 0.02f, Slender = true, BeatPeriod = 1f, BeatAngle = 12f, Sides = 10,
+    };
+}

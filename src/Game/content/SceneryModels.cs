@@ -1,0 +1,185 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// The meshes of the reef: lumpy rocks, kelp (a stalk and a swaying crown), tufts of sea grass and four kinds
+/// of coral. Each comes in a few seeded variants; every mesh stands on its origin and is about a metre tall
+/// unless said otherwise, so scenes size them by scale.
+/// </summary>
+public static class SceneryModels
+{
+    public const int Variants = 3;
+    public const string SwayClipName = "sway";
+
+    private static readonly Lazy<AnimationClip> sway = new(() =>
+    {
+        var clip = new AnimationClip(SwayClipName, WrapMode.Loop);
+        clip.SetRotationKeys("Crown", Enumerable.Range(0, 9).Select(i =>
+        {
+            float a = i * MathF.Tau / 8f;
+            return (i * 0.6f, Quaternion.Euler(6f * MathF.Sin(a), 0f, 4f * MathF.Cos(a)));
+        }).ToArray());
+        return clip;
+    });
+
+    /// <summary>The gentle back-and-forth of a kelp crown in the swell.</summary>
+    public static AnimationClip Sway => sway.Value;
+
+    /// <summary>A rough boulder about 1 m across, grey-brown with a green tint on top.</summary>
+    public static Mesh Rock(int variant) => ModelParts.Cached($"rock:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var noise = new ValueNoise(100 + variant);
+        var stone = variant switch { 0 => Color.FromBytes(105, 100, 92), 1 => Color.FromBytes(88, 84, 80), _ => Color.FromBytes(120, 110, 95) };
+        var moss = Color.FromBytes(70, 105, 60);
+        b.Ellipsoid(new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.45f, 0.5f), 4, 7,
+            u => Color.Lerp(stone * (0.8f + 0.3f * noise.At(u.x * 3f + 5f, u.z * 3f, u.y * 3f)), moss, Mathf.Clamp01(u.y * 1.6f - 0.5f)) with { a = 1f },
+            u => 0.75f + 0.5f * noise.At(u.x * 2.2f + 9f, u.y * 2.2f, u.z * 2.2f));
+        return b.Build($"Rock {variant}");
+    });
+
+    /// <summary>The lower kelp stalk, 4 m tall, with blades.</summary>
+    public static Mesh KelpStalk(int variant) => ModelParts.Cached($"kelp:stalk:{variant}", () => Kelp(variant, 0f, 4f, "Stalk"));
+
+    /// <summary>The upper kelp crown, 3 m tall, standing on the top of the stalk.</summary>
+    public static Mesh KelpCrown(int variant) => ModelParts.Cached($"kelp:crown:{variant}", () => Kelp(variant + 10, 0f, 3f, "Crown"));
+
+    private static Mesh Kelp(int seed, float from, float to, string part)
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(seed);
+        var stem = Color.FromBytes(90, 80, 30);
+        var blade = Color.FromBytes(120, 120, 35);
+        int segments = 4;
+        float lean = (float)rng.NextDouble() * 0.3f - 0.15f;
+        for (int i = 0; i < segments; i++)
+        {
+            float y0 = from + (to - from) * i / segments, y1 = from + (to - from) * (i + 1) / segments;
+            var a = new Vector3(lean * y0 * 0.1f, y0, 0f);
+            var c = new Vector3(lean * y1 * 0.1f, y1, 0f);
+            b.Fin(new[] { a + Vector3.left * 0.03f, c + Vector3.left * 0.02f, c + Vector3.right * 0.02f, a + Vector3.right * 0.03f },
+                stem, stem, Vector3.forward);
+            // A long blade off the stem at each joint, turned a different way each time.
+            float turn = (float)rng.NextDouble() * 360f;
+            Quaternion q = Quaternion.Euler(0f, turn, 0f);
+            Vector3 dir = q * Vector3.right;
+            float len = 0.6f + 0.5f * (float)rng.NextDouble();
+            b.Fin(new[] { c, c + dir * len * 0.5f + Vector3.up * 0.18f, c + dir * len + Vector3.up * 0.05f, c + dir * len * 0.5f - Vector3.up * 0.1f },
+                blade, blade * 1.15f, q * Vector3.forward);
+        }
+        return b.Build($"Kelp {part}");
+    }
+
+    /// <summary>A tuft of about a dozen grass blades, half a metre tall, one-sided (draw it with a two-sided material).</summary>
+    public static Mesh SeaGrass(int variant) => ModelParts.Cached($"grass:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(200 + variant);
+        var root = Color.FromBytes(60, 95, 40);
+        var tip = Color.FromBytes(140, 170, 70);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, r = (float)rng.NextDouble() * 0.25f;
+            var p = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            float h = 0.35f + 0.3f * (float)rng.NextDouble();
+            Vector3 bend = new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) * 0.3f;
+            Vector3 side = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * 0.025f;
+            int i0 = b.Vertex(p - side, root), i1 = b.Vertex(p + side, root), i2 = b.Vertex(p + Vector3.up * h + bend, tip);
+            b.Triangle(i0, i1, i2, new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
+        }
+        return b.Build($"Sea Grass {variant}");
+    });
+
+    /// <summary>A branching coral like a small tree, about 1 m tall, in one of three colours.</summary>
+    public static Mesh BranchCoral(int variant) => ModelParts.Cached($"coral:branch:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(300 + variant);
+        Color c = variant switch { 0 => Color.FromBytes(240, 110, 150), 1 => Color.FromBytes(250, 150, 60), _ => Color.FromBytes(170, 100, 220) };
+        Branch(b, rng, Vector3.zero, Vector3.up, 0.5f, 0.07f, c, 2);
+        return b.Build($"Branch Coral {variant}");
+    });
+
+    private static void Branch(MeshBuilder b, System.Random rng, Vector3 from, Vector3 dir, float length, float radius, Color c, int depth)
+    {
+        Vector3 to = from + dir * length;
+        Quaternion saved = b.Rotation;
+        Vector3 savedOffset = b.Offset;
+        b.Rotation = Quaternion.FromToRotation(Vector3.forward, dir);
+        b.Offset = from;
+        b.Loft(new[]
+        {
+            new LoftSection(0f, radius, radius, 0f, c * 0.85f, c * 0.7f),
+            depth == 0 ? new LoftSection(length, radius * 0.6f, radius * 0.6f, 0f, c * 1.15f, c * 1.05f) : new LoftSection(length, radius * 0.75f, radius * 0.75f, 0f, c, c * 0.9f),
+        }, 5);
+        b.Rotation = saved;
+        b.Offset = savedOffset;
+        if (depth == 0) return;
+        int forks = 2 + rng.Next(2);
+        for (int i = 0; i < forks; i++)
+        {
+            float yaw = i * 360f / forks + (float)rng.NextDouble() * 40f;
+            Vector3 next = (Quaternion.Euler(0f, yaw, 0f) * Quaternion.Euler(25f + (float)rng.NextDouble() * 20f, 0f, 0f) * Vector3.up).normalized;
+            Branch(b, rng, to, (next + dir).normalized, length * 0.75f, radius * 0.7f, c, depth - 1);
+        }
+    }
+
+    /// <summary>A brain coral: a low dome of winding ridges, about 0.5 m tall.</summary>
+    public static Mesh BrainCoral(int variant) => ModelParts.Cached($"coral:brain:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var noise = new ValueNoise(400 + variant);
+        Color baseColour = variant == 1 ? Color.FromBytes(180, 200, 110) : Color.FromBytes(220, 180, 120);
+        b.Ellipsoid(Vector3.zero, new Vector3(0.6f, 0.5f, 0.6f), 4, 10, u =>
+        {
+            float ridge = MathF.Abs(MathF.Sin((u.x * 7f + noise.At(u.z * 3f, u.y * 3f) * 6f)));
+            return Color.Lerp(baseColour * 0.7f, baseColour, ridge) with { a = 1f };
+        }, fromLatitude: 0f);
+        return b.Build($"Brain Coral {variant}");
+    });
+
+    /// <summary>A sea fan: a flat lattice of red-orange twigs, about 1.2 m tall (two-sided material).</summary>
+    public static Mesh FanCoral(int variant) => ModelParts.Cached($"coral:fan:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(500 + variant);
+        var root = Color.FromBytes(170, 40, 40);
+        var tip = variant == 1 ? Color.FromBytes(250, 200, 70) : Color.FromBytes(240, 90, 60);
+        var outline = new List<Vector3> { Vector3.zero };
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI * (0.12f + 0.76f * i / 8f);
+            float r = 0.9f + 0.3f * (float)rng.NextDouble();
+            outline.Add(new Vector3(MathF.Cos(a) * r * 0.7f, 0.15f + MathF.Sin(a) * r, 0f));
+        }
+        b.Fin(outline, root, tip, Vector3.forward);
+        return b.Build($"Fan Coral {variant}");
+    });
+
+    /// <summary>A cluster of tube sponges, up to 0.8 m tall.</summary>
+    public static Mesh TubeSponge(int variant) => ModelParts.Cached($"coral:tube:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(600 + variant);
+        Color c = variant switch { 0 => Color.FromBytes(150, 70, 200), 1 => Color.FromBytes(240, 200, 50), _ => Color.FromBytes(60, 170, 190) };
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.Tau / 4f + (float)rng.NextDouble();
+            var at = new Vector3(MathF.Cos(a) * 0.15f, 0f, MathF.Sin(a) * 0.15f);
+            float h = 0.4f + 0.4f * (float)rng.NextDouble();
+            Quaternion saved = b.Rotation;
+            b.Rotation = Quaternion.FromToRotation(Vector3.forward, (Vector3.up + at).normalized);
+            b.Offset = at;
+            b.Loft(new[]
+            {
+                new LoftSection(0f, 0.06f, 0.06f, 0f, c * 0.7f, c * 0.6f),
+                new LoftSection(h, 0.09f, 0.09f, 0f, c, c * 0.9f),
+                new LoftSection(h + 0.001f, 0.05f, 0.05f, 0f, c * 0.3f, c * 0.3f),
+            }, 6);
+            b.Rotation = saved;
+            b.Offset = Vector3.zero;
+        }
+        return b.Build($"Tube Sponge {variant}");
+    });
+}
