@@ -15,7 +15,7 @@ public static class GameScenes
         s.Register("LoadingScreenVR", () => new LoadingScene(headsetWay: true));
         s.Register("Menu", () => new MenuScene());
         s.Register("VRWarning", () => new VRWarningScene());
-        s.Register("PlayAquarium", () => new PlayPreviewScene("Aquarium"));
-        s.Register("PlayVazuRudiza", () => new PlayPreviewScene("Vazu Rudiza"));
+        s.Register("PlayAquarium", () => new PlayAquariumScene());
+        s.Register("PlayVazuRudiza", () => new PlayVazuRudizaScene());
     }
 }

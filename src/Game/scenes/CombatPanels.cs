@@ -1,0 +1,120 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// The world-space panels of Vazu Rudiza: the level panel "CurvedCanvas" with its eight level screens and
+/// lock overlays, and the end-of-game panel "pnlGameOver". A screen is chosen by gaze: the gaze lands on
+/// its picture, whose parent (the button "Lvl_N") carries the level index from its fifth character on.
+/// </summary>
+public static class CombatPanels
+{
+    /// <summary>Metres per canvas unit of the world panels.</summary>
+    private const float UnitSize = 0.0025f;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly string[] Foes = { "Piranhas", "Piranhas & Barracudas", "Barracudas", "Barracudas & Sharks", "Reef Sharks",
+        "Sharks & Morays", "Morays & Great Whites", "Great Whites" };
+
+    /// <summary>The level panel, standing upright at a place and facing the player there.</summary>
+    public static GameObject LevelPanel(Vector3 position, VRManager director)
+    {
+        Canvas canvas = WorldCanvas("CurvedCanvas", position, new Vector2(1720f, 900f));
+        Transform root = canvas.transform;
+        Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, new Vector2(1720f, 900f));
+        back.raycastTarget = false;
+        Unpointable(UiKit.Label("Title", root, "CHOOSE A LEVEL", 72, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 90f),
+            style: FontStyle.Bold));
+        Unpointable(UiKit.Label("Hint", root, "Look at a level to dive in", 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
+            new Vector2(1400f, 50f), color: UiPalette.TextDim));
+        for (int level = 0; level < 8; level++)
+        {
+            int col = level % 4, row = level / 4;
+            var at = new Vector2(-600f + col * 400f, 150f - row * 330f);
+            LevelScreen(root, level, at, director);
+        }
+        return canvas.gameObject;
+    }
+
+    private static void LevelScreen(Transform root, int level, Vector2 at, VRManager director)
+    {
+        var size = new Vector2(360f, 290f);
+        RectTransform button = UiKit.Element($"Lvl_{level}", root, Centre, at, size);
+        var frame = button.gameObject.AddComponent<Image>();
+        frame.color = UiPalette.ButtonEdge;
+        frame.cornerRadius = 22f;
+        frame.raycastTarget = false;
+        var click = button.gameObject.AddComponent<Button>();
+        click.targetGraphic = frame;
+        click.onClick.AddListener(director.StartLevel);
+
+        // The picture is what the gaze hits: its parent is the button.
+        Image screen = UiKit.Picture("Screen", button, PlayArt.LevelScreen(level), Centre, Vector2.zero, size - new Vector2(12f, 12f));
+        screen.preserveAspect = false;
+        screen.cornerRadius = 18f;
+        screen.raycastTarget = true;
+        Unpointable(UiKit.Label("Number", button, $"LEVEL {level + 1}", 50, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(340f, 64f),
+            style: FontStyle.Bold)).shadow = true;
+        Unpointable(UiKit.Label("Foes", button, Foes[level], 26, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(340f, 40f),
+            color: UiPalette.Sand)).shadow = true;
+        Unpointable(UiKit.Label("Target", button, $"{level * 5 + 50} to catch", 24, new Vector2(0.5f, 0f), new Vector2(0f, 28f),
+            new Vector2(340f, 36f), color: UiPalette.TextDim));
+        if (level == 0) return;
+
+        RectTransform lockRect = UiKit.Stretched($"Screens{level}Lock", button, 6f);
+        var shade = lockRect.gameObject.AddComponent<Image>();
+        shade.color = new Color(0.02f, 0.05f, 0.1f, 0.78f);
+        shade.cornerRadius = 18f;
+        shade.raycastTarget = false;
+        Unpointable(UiKit.Picture("Padlock", lockRect, PlayArt.Padlock, Centre, new Vector2(0f, 10f), new Vector2(110f, 110f)));
+        Unpointable(UiKit.Label("Locked", lockRect, "LOCKED", 30, Centre, new Vector2(0f, -80f), new Vector2(300f, 40f), style: FontStyle.Bold,
+            color: UiPalette.TextDim));
+    }
+
+    /// <summary>The end-of-game panel: its title, the restart control and the way back to the mode selection.</summary>
+    public static GameObject GameOverPanel(Vector3 position, VRManager director)
+    {
+        Canvas canvas = WorldCanvas("pnlGameOver", position, new Vector2(900f, 560f));
+        Transform root = canvas.transform;
+        Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, new Vector2(900f, 560f));
+        back.raycastTarget = false;
+        Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 90, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(860f, 120f),
+            style: FontStyle.Bold, color: UiPalette.Coral)).shadow = true;
+        GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", new Vector2(-200f, -90f), director.RestartGame, primary: true);
+        GazeButton(root, "btnMainMenu", "TextMainMenu", "MAIN MENU", new Vector2(200f, -90f), director.MainMenu, primary: false);
+        return canvas.gameObject;
+    }
+
+    /// <summary>A button the gaze presses: a face image (the gaze target) under the button and a caption.</summary>
+    private static void GazeButton(Transform root, string name, string captionName, string caption, Vector2 at, Action onClick, bool primary)
+    {
+        var size = new Vector2(340f, 130f);
+        RectTransform button = UiKit.Element(name, root, Centre, at, size);
+        var click = button.gameObject.AddComponent<Button>();
+        var face = UiKit.Stretched("Face", button).gameObject.AddComponent<Image>();
+        face.color = primary ? UiPalette.Coral : UiPalette.ButtonFill;
+        face.cornerRadius = 26f;
+        face.outlineColor = UiPalette.ButtonEdge;
+        face.outlineWidth = 3f;
+        click.targetGraphic = face;
+        click.onClick.AddListener(onClick);
+        Unpointable(UiKit.Label(captionName, button, caption, 44, Centre, Vector2.zero, size, style: FontStyle.Bold,
+            color: primary ? UiPalette.Abyss : UiPalette.Foam));
+    }
+
+    private static Canvas WorldCanvas(string name, Vector3 position, Vector2 size)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.transform.position = position;
+        go.transform.localScale = Vector3.one * UnitSize;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        ((RectTransform)go.transform).sizeDelta = size;
+        return canvas;
+    }
+
+    private static T Unpointable<T>(T graphic) where T : Graphic
+    {
+        graphic.raycastTarget = false;
+        return graphic;
+    }
+}

@@ -1,0 +1,95 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// The play scenes' screen overlays: the head-up display (message line; in Vazu Rudiza also score, health,
+/// pain flash, damage arrow and dead overlay) and the touch joystick of the flat-screen mode.
+/// </summary>
+public static class PlayHud
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color HudText = new(0.92f, 0.98f, 1f, 1f);
+
+    /// <summary>The display's root "HUD" with its named elements; the score and health wait hidden for a level.</summary>
+    public static HUD Build(bool combat)
+    {
+        Canvas canvas = UiKit.ScreenCanvas("HUD", sortingOrder: 5);
+        Transform root = canvas.transform;
+        if (combat)
+        {
+            Image pain = Full("PainUI", root);
+            pain.color = new Color(0.8f, 0f, 0f, 0f);
+            Image dead = Full("DeadUI", root);
+            dead.color = new Color(0.35f, 0f, 0.02f, 0.55f);
+        }
+        Text message = UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
+            style: FontStyle.Bold, color: UiPalette.Sand);
+        message.shadow = true;
+        if (combat)
+        {
+            Hidden(UiKit.Label("TextScoreTitle", root, "SCORE", 26, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 36f),
+                style: FontStyle.Bold, color: UiPalette.TextDim));
+            Text score = Hidden(UiKit.Label("TextScore", root, "50 / 0", 40, new Vector2(0f, 1f), new Vector2(130f, -80f), new Vector2(220f, 50f),
+                style: FontStyle.Bold, color: HudText));
+            score.shadow = true;
+            HealthBox(root);
+            Image arrow = UiKit.Picture("DamageArrowUI", root, PlayArt.DamageArrow, Centre, new Vector2(0f, -120f), new Vector2(120f, 120f));
+            arrow.color = new Color(0.8f, 0f, 0f, 0f);
+        }
+        return canvas.gameObject.AddComponent<HUD>();
+    }
+
+    private static void HealthBox(Transform root)
+    {
+        Image box = Hidden(UiKit.Panel("HealthBackgroundUI", root, new Vector2(0f, 0.5f), new Vector2(150f, -280f), new Vector2(220f, 80f)));
+        Transform b = box.transform;
+        Image heart = Hidden(UiKit.Picture("HealthUI", b, PlayArt.HealthCross, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(54f, 54f)));
+        heart.preserveAspect = true;
+        Hidden(UiKit.Label("TextHealth", b, "100", 40, new Vector2(0f, 0.5f), new Vector2(125f, 0f), new Vector2(90f, 56f),
+            TextAnchor.MiddleRight, FontStyle.Bold, HudText));
+        Hidden(UiKit.Label("TextHealthPercent", b, "%", 28, new Vector2(0f, 0.5f), new Vector2(190f, -4f), new Vector2(40f, 50f),
+            TextAnchor.MiddleLeft, FontStyle.Bold, UiPalette.TextDim));
+    }
+
+    /// <summary>The floating stick on the left and the shoot button on the right; it hides itself in headset mode.</summary>
+    public static MobileJoystickUI Joystick()
+    {
+        Canvas canvas = UiKit.ScreenCanvas("MobileJoystick", sortingOrder: 6);
+        Transform root = canvas.transform;
+        Corner("JoystickCircle", root, PlayArt.JoystickRing, new Color(1f, 1f, 1f, 0.55f));
+        Corner("JoystickButton", root, PlayArt.JoystickKnob, new Color(1f, 1f, 1f, 0.8f));
+        Corner("JoystickShoot", root, PlayArt.ShootButton, new Color(1f, 1f, 1f, 0.75f));
+        var stick = canvas.gameObject.AddComponent<MobileJoystickUI>();
+        stick.landscapeHorizontalUnit = 8f;
+        stick.landscapeVerticalUnit = 4f;
+        stick.portraitHorizontalUnit = 4f;
+        stick.portraitVerticalUnit = 8f;
+        return stick;
+    }
+
+    private static void Corner(string name, Transform parent, Texture2D texture, Color tint)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.SetInsetAndSizeFromParentEdge(Vector2.zero, new Vector2(200f, 200f));
+        var image = go.AddComponent<Image>();
+        image.texture = texture;
+        image.color = tint;
+        image.raycastTarget = false;
+    }
+
+    private static Image Full(string name, Transform root)
+    {
+        var image = UiKit.Stretched(name, root).gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static T Hidden<T>(T graphic) where T : Graphic
+    {
+        graphic.enabled = false;
+        return graphic;
+    }
+}

@@ -1,0 +1,54 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// "PlayVazuRudiza": the diver holds still in mid-water over a reef with a crossbow; the level panel stands
+/// ahead, predators come in waves from three sides, health capsules sink from above.
+/// </summary>
+public sealed class PlayVazuRudizaScene : ISceneBuilder
+{
+    /// <summary>Where the diver floats, metres.</summary>
+    private static readonly Vector3 PlayerPosition = new(0f, -12f, 0f);
+    /// <summary>The crossbow's place in the flat view, relative to the camera, metres.</summary>
+    private static readonly Vector3 CrossbowPosition = new(0.17f, -0.2f, 0.45f);
+
+    private static readonly SeaWorld.Layout Sea = new(Seed: 17, FloorHeight: -22f, Size: 220f, Clear: PlayerPosition, ClearRadius: 6f,
+        Rocks: 34, Kelp: 36, Grass: 70, Coral: 22, Particles: 900);
+
+    public IEnumerable<float> Build(World world)
+    {
+        PlayRig.Managers();
+        PlayRig.Rig rig = PlayRig.Build(PlayerPosition);
+        Transform eye = rig.Camera;
+        yield return 0.1f;
+
+        SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject);
+        yield return 0.4f;
+
+        GameObject crossbow = PropModels.Crossbow(eye, "Crossbow");
+        crossbow.transform.localPosition = CrossbowPosition;
+        crossbow.transform.localRotation = Quaternion.Euler(0f, -4f, 0f);
+        crossbow.AddComponent<Crossbow>();
+
+        var manager = new GameObject("$VRManager");
+        var director = manager.AddComponent<VRManager>();
+        director.crossbow = crossbow.transform;
+        yield return 0.5f;
+
+        CombatPools.Build(director, PlayerPosition);
+        CombatPools.BloodImpacts();
+        CombatPools.EnemyTarget(PlayerPosition);
+        CombatPools.FirstEnemy(PlayerPosition);
+        yield return 0.8f;
+
+        new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        PlayHud.Build(combat: true);
+        PlayHud.Joystick();
+        CombatPanels.LevelPanel(PlayerPosition + new Vector3(0f, 0.2f, 4.2f), director);
+        CombatPanels.GameOverPanel(PlayerPosition + new Vector3(0f, 0.4f, 1.5f), director);
+        PlayRig.ExitButton(PlayerPosition + Vector3.down);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,200 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// The sea of a play scene: light and fog, the sea floor with its rocks, kelp, grass and coral, the water
+/// surface seen from above and from below, the caustics on the floor, the floating specks around the
+/// viewer and the splash sounds. Everything is placed from a seed, clear of a circle around the player.
+/// </summary>
+public static class SeaWorld
+{
+    /// <summary>The water's colour, which is also the under-water fog.</summary>
+    public static readonly Color WaterColour = new(0.1254902f, 0.45490196f, 0.6509804f, 1f);
+    public const float FogDensity = 0.04f;
+    public const float WaterLevel = 0f;
+
+    /// <summary>How a sea is laid out.</summary>
+    /// <param name="FloorHeight">Mean height of the floor, world y.</param>
+    /// <param name="Size">Side of the floor, metres.</param>
+    /// <param name="Clear">Centre and radius of the circle kept free for the player.</param>
+    public sealed record Layout(int Seed, float FloorHeight, float Size, Vector3 Clear, float ClearRadius,
+        int Rocks, int Kelp, int Grass, int Coral, int Particles);
+
+    public static SeaFloor Build(Layout layout, Transform viewer)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = WaterColour;
+        RenderSettings.fogDensity = FogDensity;
+        RenderSettings.ambientLight = new Color(0.32f, 0.46f, 0.55f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Quaternion.Euler(68f, 30f, 0f);
+        sun.color = new Color(0.85f, 0.97f, 1f);
+        sun.intensity = 0.95f;
+
+        var floor = new SeaFloor(layout.Seed, layout.FloorHeight, layout.Size, 48);
+        var ground = new GameObject("SeaFloor");
+        ground.AddComponent<MeshFilter>().mesh = floor.Mesh;
+        ground.AddComponent<MeshRenderer>().sharedMaterial = GameMaterials.VertexLit;
+        ground.AddComponent<MeshCollider>().SetTriangles(floor.Mesh.vertices, floor.Mesh.triangles);
+
+        Scatter(layout, floor);
+        WaterSurfaces(layout.Size);
+        Caustics(viewer.position);
+        Particles(viewer, layout.Particles);
+        Splash("JumpInWater", GameSounds.JumpInWater);
+        Splash("JumpOutOfWater", GameSounds.JumpOutOfWater);
+        return floor;
+    }
+
+    /// <summary>The viewer's switch between above and under the water, wired to this sea's objects.</summary>
+    public static void Submerge(GameObject viewer)
+    {
+        var effect = viewer.AddComponent<SubmergedEffect>();
+        effect.waterBody = GameObject.Find("WaterSurface");
+        effect.waterBodyUnder = GameObject.Find("WaterSurfaceUnder");
+        effect.WaterParticles = GameObject.Find("WaterParticles");
+        // Left unset on purpose: the floor lies under water wherever the viewer is, so the caustics stay on
+        // (the effect would switch them off at start for a viewer that starts under water).
+        effect.Caustics = null;
+    }
+
+    private static void Scatter(Layout layout, SeaFloor floor)
+    {
+        var rng = new System.Random(layout.Seed);
+        var scenery = new GameObject("Reef").transform;
+        float half = layout.Size * 0.42f;
+        Vector3 Spot(float minRadius)
+        {
+            while (true)
+            {
+                float x = ((float)rng.NextDouble() * 2f - 1f) * half, z = ((float)rng.NextDouble() * 2f - 1f) * half;
+                float dx = x - layout.Clear.x, dz = z - layout.Clear.z;
+                if (dx * dx + dz * dz < minRadius * minRadius) continue;
+                return new Vector3(x, floor.HeightAt(x, z), z);
+            }
+        }
+        Quaternion Turn() => Quaternion.Euler(0f, (float)rng.NextDouble() * 360f, 0f);
+        float Between(float a, float b) => a + (b - a) * (float)rng.NextDouble();
+
+        for (int i = 0; i < layout.Rocks; i++)
+        {
+            Vector3 at = Spot(layout.ClearRadius);
+            float s = Between(1.2f, 4.5f);
+            GameObject rock = Place("Rock", scenery, SceneryModels.Rock(i % SceneryModels.Variants), GameMaterials.VertexLit,
+                at - Vector3.up * s * 0.15f, Turn(), new Vector3(s * Between(0.8f, 1.3f), s * Between(0.6f, 1f), s));
+            var body = rock.AddComponent<SphereCollider>();
+            body.center = new Vector3(0f, 0.3f, 0f);
+            body.radius = 0.45f;
+        }
+        for (int i = 0; i < layout.Kelp; i++)
+        {
+            // Kelp grows in groves.
+            Vector3 centre = Spot(layout.ClearRadius + 4f);
+            for (int k = 0; k < 4 && i < layout.Kelp; k++, i++)
+            {
+                var at = new Vector3(centre.x + Between(-3f, 3f), 0f, centre.z + Between(-3f, 3f));
+                at.y = floor.HeightAt(at.x, at.z) - 0.1f;
+                int v = rng.Next(SceneryModels.Variants);
+                float s = Between(0.8f, 1.5f);
+                GameObject stalk = Place("Kelp", scenery, SceneryModels.KelpStalk(v), GameMaterials.TwoSided, at, Turn(), Vector3.one * s);
+                ModelParts.Part("Crown", stalk.transform, SceneryModels.KelpCrown(v), GameMaterials.TwoSided, new Vector3(0f, 4f, 0f));
+                stalk.AddComponent<Animation>().clip = SceneryModels.Sway;
+            }
+        }
+        for (int i = 0; i < layout.Grass; i++)
+        {
+            Vector3 at = Spot(2f);
+            Place("Sea Grass", scenery, SceneryModels.SeaGrass(i % SceneryModels.Variants), GameMaterials.TwoSided, at, Turn(),
+                Vector3.one * Between(1f, 2.2f));
+        }
+        for (int i = 0; i < layout.Coral; i++)
+        {
+            // A coral head: a brain or a sponge in the middle, branches and fans around it.
+            Vector3 centre = Spot(layout.ClearRadius * 0.7f);
+            Transform head = ModelParts.Pivot("Coral", scenery, centre).transform;
+            int v = rng.Next(SceneryModels.Variants);
+            Place("Brain Coral", head, SceneryModels.BrainCoral(v % 2), GameMaterials.VertexLit, Vector3.zero, Turn(), Vector3.one * Between(1f, 2f),
+                local: true);
+            for (int k = 0; k < 4; k++)
+            {
+                var off = new Vector3(Between(-2f, 2f), 0f, Between(-2f, 2f));
+                off.y = floor.HeightAt(centre.x + off.x, centre.z + off.z) - centre.y - 0.05f;
+                (Mesh mesh, Material m, string name) = (k % 4) switch
+                {
+                    0 => (SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, "Branch Coral"),
+                    1 => (SceneryModels.FanCoral(rng.Next(2)), GameMaterials.TwoSided, "Sea Fan"),
+                    2 => (SceneryModels.TubeSponge(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, "Tube Sponge"),
+                    _ => (SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, "Branch Coral"),
+                };
+                Place(name, head, mesh, m, off, Turn(), Vector3.one * Between(1f, 2.2f), local: true);
+            }
+        }
+    }
+
+    private static GameObject Place(string name, Transform parent, Mesh mesh, Material material, Vector3 at, Quaternion turn, Vector3 scale,
+        bool local = false)
+    {
+        GameObject go = ModelParts.Part(name, parent, mesh, material, Vector3.zero);
+        if (local) go.transform.localPosition = at;
+        else go.transform.position = at;
+        go.transform.localRotation = turn;
+        go.transform.localScale = scale;
+        return go;
+    }
+
+    private static void WaterSurfaces(float size)
+    {
+        Mesh sheet = PropModels.WaterSheet(size, 24);
+        GameObject above = ModelParts.Part("WaterSurface", null, sheet, GameMaterials.WaterAbove, new Vector3(0f, WaterLevel, 0f));
+        // The viewer starts under water: the surface as seen from above waits until it comes up.
+        above.SetActive(false);
+        GameObject below = ModelParts.Part("WaterSurfaceUnder", null, sheet, GameMaterials.WaterBelow, new Vector3(0f, WaterLevel, 0f));
+        var ambience = below.AddComponent<AudioSource>();
+        ambience.clip = GameSounds.UnderwaterAmbience;
+        ambience.loop = true;
+        ambience.volume = 0.5f;
+        ambience.playOnAwake = true;
+    }
+
+    private static void Caustics(Vector3 viewer)
+    {
+        var go = new GameObject("Caustics");
+        go.transform.position = new Vector3(viewer.x, 10f, viewer.z);
+        go.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        var projector = go.AddComponent<Projector>();
+        projector.material = GameMaterials.Caustics;
+        projector.orthographic = true;
+        projector.orthographicSize = 32f;
+        projector.farClipPlane = 80f;
+        var frames = go.AddComponent<AnimatedProjector>();
+        frames.frames = CausticTextures.Frames;
+        frames.fps = 18f;
+        go.AddComponent<AnimatedProjector_Movement>();
+    }
+
+    private static void Particles(Transform viewer, int count)
+    {
+        // A child of the viewer, so the cloud of specks travels with it.
+        var go = new GameObject("WaterParticles");
+        go.transform.SetParent(viewer, false);
+        var system = go.AddComponent<ParticleSystem>();
+        system.material = GameMaterials.Motes;
+        system.playOnAwake = true;
+        system.emission.enabled = false;
+        system.maxParticles = count;
+        var motes = go.AddComponent<WaterParticles>();
+        motes.maxParticles = count;
+        motes.range = 24f;
+        motes.minParticleSize = 0.04f;
+        motes.maxParticleSize = 0.12f;
+    }
+
+    private static void Splash(string tag, AudioClip clip)
+    {
+        var go = new GameObject(tag) { tag = tag };
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.playOnAwake = false;
+    }
+}
