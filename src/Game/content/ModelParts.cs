@@ -8,7 +8,7 @@ public static class ModelParts
     private static readonly Dictionary<string, Mesh> meshes = new();
 
     /// <summary>A child object drawing a mesh with a material, at a local position.</summary>
-    public static GameObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition)
+    public static GameObject Part(string name, Transform? parent, Mesh mesh, Material material, Vector3 localPosition)
     {
         GameObject go = Pivot(name, parent, localPosition);
         go.AddComponent<MeshFilter>().mesh = mesh;

@@ -33,7 +33,8 @@ public static class PlayRig
         player.AddComponent<Player>();
 
         var container = new GameObject("$MainCameraContainer");
-        container.transform.SetParent(player.transform, false);
+        container.transform.position = position;
+        container.AddComponent<CameraFollow>().target = player.transform;
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.SetParent(container.transform, false);
         var camera = cameraObject.AddComponent<Camera>();

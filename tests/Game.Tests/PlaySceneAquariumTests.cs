@@ -1,0 +1,98 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+public sealed class PlaySceneAquariumTests : IDisposable
+{
+    private const string Scene = "PlayAquarium";
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private GameRun NewRun() => new(folder.File("settings"));
+
+    [Fact]
+    public void Everything_the_behaviours_look_up_is_built_and_switched_on()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        string[] names =
+        {
+            "$Player", "$MainCameraContainer", "Main Camera", "GvrReticlePointer", "Jet", "$VRManager", "HUD", "TextMessage", "$ExitButton",
+            "JoystickCircle", "JoystickButton", "JoystickShoot", "MainManager", "EventSystem", "VRUIButton", "SeaFloor", "WaterSurfaceUnder",
+            "WaterParticles", "Caustics", "JumpInWater", "JumpOutOfWater",
+        };
+        Assert.Equal(Array.Empty<string>(), names.Where(n => !build.Named(n).Any(PlaySceneBuild.StartsActive)).ToArray());
+        Assert.NotNull(build.Named("$VRManager").Single().GetComponent<VRManager>()!.jet);
+        foreach (string tag in new[] { "Player", "MainCamera", "ExitButton", "Animal", "JumpInWater", "JumpOutOfWater" })
+            Assert.Contains(build.Tagged(tag), PlaySceneBuild.StartsActive);
+    }
+
+    [Fact]
+    public void Every_fish_belongs_to_a_school_and_swims_with_its_model()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        SchoolController[] schools = build.Objects.Select(o => o.GetComponent<SchoolController>()).OfType<SchoolController>().ToArray();
+        Assert.True(schools.Length >= 4);
+        foreach (SchoolController school in schools)
+        {
+            Assert.NotEmpty(school._childPrefab);
+            Assert.True(school.GetComponent<Collider>()!.isTrigger);
+            foreach (SchoolChild fish in school._childPrefab)
+                Assert.NotNull(fish.transform.Find("Model")!.GetChild(0).GetComponent<Animation>()!["swim"]);
+        }
+        int fishes = build.Objects.Count(o => o.GetComponent<SchoolChild>() is not null);
+        Assert.Equal(schools.Sum(s => s._childPrefab.Length), fishes);
+    }
+
+    [Fact]
+    public void Every_creature_patrols_a_numbered_route_with_a_body_to_touch()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        GameObject[] animals = build.Tagged("Animal").ToArray();
+        Assert.True(animals.Length >= 6);
+        foreach (GameObject a in animals)
+        {
+            Animal animal = a.GetComponent<Animal>()!;
+            Assert.NotNull(a.GetComponent<CharacterController>());
+            Assert.Contains(a.GetComponents<Collider>(), c => c.isTrigger);
+            Assert.True(animal.wayPoints!.childCount >= 3);
+            Assert.All(animal.wayPoints.Children, w => Assert.True(int.TryParse(w.name, out _)));
+            Assert.NotNull(a.transform.GetChild(0).GetChild(0).GetComponent<Animation>()!["swim"]);
+        }
+        Assert.Contains(animals, a => a.name == "Green Sea Turtle");
+        Assert.Contains(animals, a => a.name == "Manta Ray");
+    }
+
+    [Fact]
+    public void Ten_seconds_of_swimming_bring_no_errors_and_the_creatures_move()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        GameObject[] animals = GameObject.FindGameObjectsWithTag("Animal");
+        Vector3[] start = animals.Select(a => a.transform.position).ToArray();
+        run.Host.Run(2f);
+        // The school ahead of the diver has come into view.
+        Assert.Contains(Component.FindObjectsOfType<SchoolChild>(), f => f.GetComponentInChildren<MeshRenderer>() is { enabled: true });
+        run.Host.Run(8f);
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(animals.Where((a, i) => (a.transform.position - start[i]).magnitude > 1f).Count() >= animals.Length / 2);
+    }
+
+    [Fact]
+    public void Looking_at_the_turtle_reads_its_name()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        run.Host.Steps(5);
+        Text message = GameObject.Find("TextMessage")!.GetComponent<Text>()!;
+        Transform eye = Camera.main!.transform;
+        GameObject turtle = GameObject.FindGameObjectsWithTag("Animal").Where(a => a.name == "Green Sea Turtle")
+            .OrderBy(a => (a.transform.position - eye.position).sqrMagnitude).First();
+        run.Host.RunUntil(() =>
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(turtle.transform.position - eye.position));
+            return message.text == "Green Sea Turtle";
+        }, 8f);
+    }
+}

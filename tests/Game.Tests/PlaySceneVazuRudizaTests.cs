@@ -1,0 +1,112 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+public sealed class PlaySceneVazuRudizaTests : IDisposable
+{
+    private const string Scene = "PlayVazuRudiza";
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private GameRun NewRun() => new(folder.File("settings"));
+
+    [Fact]
+    public void Everything_the_behaviours_look_up_is_built_and_switched_on()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        string[] names =
+        {
+            "$Player", "$MainCameraContainer", "Main Camera", "GvrReticlePointer", "Crossbow", "$VRManager", "EnemyTarget", "HealthArea",
+            "FirstEnemy", "FirstEnemyWayPoints", "HUD", "TextMessage", "TextScoreTitle", "TextScore", "HealthBackgroundUI", "TextHealth",
+            "TextHealthPercent", "HealthUI", "PainUI", "DamageArrowUI", "DeadUI", "CurvedCanvas", "Screens1Lock", "Screens2Lock",
+            "Screens3Lock", "Screens4Lock", "Screens5Lock", "Screens6Lock", "Screens7Lock", "pnlGameOver", "TextGameOver", "TextRestart",
+            "$ExitButton", "JoystickCircle", "JoystickButton", "JoystickShoot", "ScoreManager", "MainManager", "EventSystem", "VRUIButton",
+            "SeaFloor", "WaterSurfaceUnder", "WaterParticles", "Caustics", "JumpInWater", "JumpOutOfWater",
+        };
+        Assert.Equal(Array.Empty<string>(), names.Where(n => !build.Named(n).Any(PlaySceneBuild.StartsActive)).ToArray());
+        foreach ((string tag, int least) in new[] { ("Player", 1), ("MainCamera", 1), ("ExitButton", 1), ("Enemy", 80), ("FirstEnemy", 1),
+                     ("PowerUp", 1), ("BloodImpact", 1), ("JumpInWater", 1), ("JumpOutOfWater", 1) })
+            Assert.True(build.Tagged(tag).Count(PlaySceneBuild.StartsActive) >= least, $"tag {tag}");
+        Assert.Single(build.Objects, o => o.GetComponent<HUD>() is not null);
+        Assert.Single(build.Objects, o => o.GetComponent<MobileJoystickUI>() is not null);
+    }
+
+    [Fact]
+    public void The_pools_keep_the_director_s_rules()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        VRManager director = build.Named("$VRManager").Single().GetComponent<VRManager>()!;
+        List<GameObject>[] levels =
+            { director.enemy0, director.enemy1, director.enemy2, director.enemy3, director.enemy4, director.enemy5, director.enemy6, director.enemy7 };
+        Assert.All(levels, l => Assert.Equal(director.enemies.Count, l.Count));
+        Assert.True(director.enemyPoints.Count >= 11);
+        Assert.NotNull(director.crossbow);
+        foreach (GameObject enemy in levels.SelectMany(l => l))
+        {
+            Assert.Equal("Enemy", enemy.tag);
+            Assert.NotNull(enemy.GetComponent<Enemy>());
+            Assert.NotNull(enemy.GetComponent<Collider>());
+            Assert.True(enemy.GetComponent<Rigidbody>()!.isKinematic);
+            Animation anim = enemy.transform.GetChild(0).GetChild(0).GetComponent<Animation>()!;
+            Assert.NotNull(anim["swim"]);
+            Assert.NotNull(anim["eat"]);
+        }
+        Assert.All(director.healths, h =>
+        {
+            Assert.Equal("PowerUp", h.gameObject.tag);
+            Assert.NotNull(h.GetComponent<Health>());
+            Assert.NotNull(h.GetComponent<Collider>());
+        });
+        Assert.All(build.Tagged("BloodImpact"), b => Assert.True(b.GetComponent<DeadTime>()!.onlyDeactivate));
+        Transform route = build.Named("FirstEnemyWayPoints").Single().transform;
+        Assert.True(route.childCount >= 3);
+        Assert.All(route.Children, w => Assert.True(int.TryParse(w.name, out _)));
+    }
+
+    [Fact]
+    public void Each_level_screen_names_its_level_and_starts_it_when_clicked()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        var levels = new List<int>();
+        foreach (GameObject screen in build.Named("Screen"))
+        {
+            Transform button = screen.transform.parent!;
+            Assert.NotNull(button.GetComponent<Button>());
+            Assert.True(screen.GetComponent<Image>()!.raycastTarget);
+            levels.Add(int.Parse(button.name[4..]));
+        }
+        Assert.Equal(Enumerable.Range(0, 8), levels.OrderBy(l => l));
+    }
+
+    [Fact]
+    public void Ten_seconds_after_diving_in_the_level_panel_waits_and_nothing_went_wrong()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        run.Host.Run(10f);
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.NotNull(GameObject.Find("CurvedCanvas"));
+        // The pools wait hidden until the director uses them.
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("PowerUp"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("BloodImpact"));
+        Assert.Null(GameObject.Find("pnlGameOver"));
+    }
+
+    [Fact]
+    public void Looking_at_the_first_level_for_a_second_brings_the_tutorial_fish()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        run.Host.Steps(5);
+        Transform eye = Camera.main!.transform;
+        Vector3 screen = GameObject.Find("Lvl_0")!.transform.position;
+        run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(screen - eye.position));
+        run.Host.RunUntil(() => GameObject.Find("FirstEnemy") is not null, 6f);
+        Assert.Equal(0, GameGlobal.gameLevel);
+        Assert.Equal(Enums.GameState.play, GameGlobal.gameState);
+        Assert.Null(GameObject.Find("CurvedCanvas"));
+    }
+}
