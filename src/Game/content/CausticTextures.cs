@@ -13,7 +13,7 @@ public static class CausticTextures
     /// <summary>Pixels along each side of a frame.</summary>
     public const int Size = 256;
     /// <summary>Voronoi cells along each side of a frame.</summary>
-    private const int Cells = 24;
+    private const int Cells = 28;
     /// <summary>How far a cell's point circles, in cells.</summary>
     private const float Wander = 0.22f;
 

@@ -32,7 +32,7 @@ public static class GameMaterials
     });
     private static readonly Lazy<Material> caustics = new(() =>
     {
-        var m = new Material("Projector") { name = "Caustics", blendMode = BlendMode.Additive, color = new Color(0.75f, 0.95f, 1f, 0.55f) };
+        var m = new Material("Projector") { name = "Caustics", blendMode = BlendMode.Additive, color = new Color(0.75f, 0.95f, 1f, 0.4f) };
         m.SetTexture("_ShadowTex", CausticTextures.Frames[0]);
         return m;
     });

@@ -26,12 +26,12 @@ public static class PropModels
     });
 
     // The string's rest and loosed positions along the rail, and the bolt's rest position, metres.
-    private const float StringCocked = -0.12f;
-    private const float StringLoosed = 0.07f;
-    private const float BoltRest = 0.06f;
+    private const float StringCocked = 0.12f;
+    private const float StringLoosed = 0.23f;
+    private const float BoltRest = 0.1f;
     // The limbs' sweep back when cocked and when loosed, degrees.
-    private const float LimbCocked = 24f;
-    private const float LimbLoosed = 6f;
+    private const float LimbCocked = 35f;
+    private const float LimbLoosed = 8f;
 
     /// <summary>A crossbow pointing along +z (about 0.6 m long) with "Stock", "LimbL"/"LimbR", "String" and "Bolt".</summary>
     public static GameObject Crossbow(Transform parent, string name)
@@ -61,7 +61,7 @@ public static class PropModels
     {
         var clip = new AnimationClip(CrossbowClipName, WrapMode.Once);
         Vector3 S(float z) => new(0f, 0.025f, z);
-        clip.SetPositionKeys("String", (0f, S(StringCocked)), (0.04f, S(StringLoosed)), (0.08f, S(StringLoosed - 0.02f)),
+        clip.SetPositionKeys("String", (0f, S(StringCocked)), (0.04f, S(StringLoosed)), (0.08f, S(StringLoosed - 0.015f)),
             (0.12f, S(StringLoosed)), (0.5f, S(StringLoosed)), (0.9f, S(StringCocked)), (1f, S(StringCocked)));
         foreach ((string path, float side) in new[] { ("LimbL", 1f), ("LimbR", -1f) })
             clip.SetRotationKeys(path, (0f, Yaw(side * LimbCocked)), (0.04f, Yaw(side * (LimbLoosed - 3f))), (0.1f, Yaw(side * LimbLoosed)),
@@ -100,7 +100,7 @@ public static class PropModels
     private static Mesh StringMesh()
     {
         var b = new MeshBuilder();
-        b.Box(Vector3.zero, new Vector3(0.42f, 0.005f, 0.005f), Cord);
+        b.Box(Vector3.zero, new Vector3(0.4f, 0.005f, 0.005f), Cord);
         return b.Build("Crossbow String");
     }
 

@@ -11,7 +11,9 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
     /// <summary>Where the diver floats, metres.</summary>
     private static readonly Vector3 PlayerPosition = new(0f, -12f, 0f);
     /// <summary>The crossbow's place in the flat view, relative to the camera, metres.</summary>
-    private static readonly Vector3 CrossbowPosition = new(0.17f, -0.2f, 0.45f);
+    private static readonly Vector3 CrossbowPosition = new(0.11f, -0.15f, 0.42f);
+    /// <summary>The crossbow's size in the view: small enough to leave the aim clear.</summary>
+    private const float CrossbowScale = 0.6f;
 
     private static readonly SeaWorld.Layout Sea = new(Seed: 17, FloorHeight: -22f, Size: 220f, Clear: PlayerPosition, ClearRadius: 6f,
         Rocks: 34, Kelp: 36, Grass: 70, Coral: 22, Particles: 900);
@@ -30,6 +32,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         GameObject crossbow = PropModels.Crossbow(eye, "Crossbow");
         crossbow.transform.localPosition = CrossbowPosition;
         crossbow.transform.localRotation = Quaternion.Euler(0f, -4f, 0f);
+        crossbow.transform.localScale = Vector3.one * CrossbowScale;
         crossbow.AddComponent<Crossbow>();
 
         var manager = new GameObject("$VRManager");

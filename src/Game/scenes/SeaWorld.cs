@@ -13,6 +13,8 @@ public static class SeaWorld
     public static readonly Color WaterColour = new(0.1254902f, 0.45490196f, 0.6509804f, 1f);
     public const float FogDensity = 0.04f;
     public const float WaterLevel = 0f;
+    /// <summary>Draw order of the water surface among translucent things: before all of them.</summary>
+    private const int BackdropOrder = -10;
 
     /// <summary>How a sea is laid out.</summary>
     /// <param name="FloorHeight">Mean height of the floor, world y.</param>
@@ -150,6 +152,9 @@ public static class SeaWorld
         // The viewer starts under water: the surface as seen from above waits until it comes up.
         above.SetActive(false);
         GameObject below = ModelParts.Part("WaterSurfaceUnder", null, sheet, GameMaterials.WaterBelow, new Vector3(0f, WaterLevel, 0f));
+        // The surface is the backdrop of everything translucent: drawn first, it never veils a panel or a jellyfish.
+        above.GetComponent<MeshRenderer>()!.sortingOrder = BackdropOrder;
+        below.GetComponent<MeshRenderer>()!.sortingOrder = BackdropOrder;
         var ambience = below.AddComponent<AudioSource>();
         ambience.clip = GameSounds.UnderwaterAmbience;
         ambience.loop = true;
@@ -165,7 +170,7 @@ public static class SeaWorld
         var projector = go.AddComponent<Projector>();
         projector.material = GameMaterials.Caustics;
         projector.orthographic = true;
-        projector.orthographicSize = 32f;
+        projector.orthographicSize = 22f;
         projector.farClipPlane = 80f;
         var frames = go.AddComponent<AnimatedProjector>();
         frames.frames = CausticTextures.Frames;
