@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>The executable's command line: parsed into desktop options, or help, or one clear error.</summary>
+public sealed class CommandLine
+{
+    public const int MinSize = 320, MaxSize = 16384;
+
+    public const string Usage =
+        "usage: VazuRudiza [options]\n" +
+        "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
+        "  --fullscreen             start in full screen (F11 toggles)\n" +
+        "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
+        "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
+        "  --mute                   open no sound device\n" +
+        "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
+        "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --help                   show this help";
+
+    private CommandLine() { }
+
+    public DesktopOptions Options { get; private init; } = new();
+    public string? SettingsPath { get; private init; }
+    public bool Help { get; private init; }
+    /// <summary>What was wrong with the arguments, or null.</summary>
+    public string? Error { get; private init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
+        bool fullscreen = false, mute = false;
+        string? scene = null, settings = null, screenshot = null;
+        float? at = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": return new CommandLine { Help = true };
+                case "--fullscreen": fullscreen = true; break;
+                case "--mute": mute = true; break;
+                case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
+                case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
+                case "--screenshot": if ((screenshot = Value()) is null) return Fail($"{a} needs a file"); break;
+                case "--width" or "--height":
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < MinSize || px > MaxSize)
+                        return Fail($"{a} needs a whole number of pixels from {MinSize} to {MaxSize}, not '{v}'");
+                    if (a == "--width") width = px; else height = px;
+                    break;
+                case "--at":
+                    string? s = Value();
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !float.IsFinite(sec) || sec < 0f)
+                        return Fail($"--at needs a number of seconds (0 or more), not '{s}'");
+                    at = sec;
+                    break;
+                default: return Fail($"unknown option '{a}'");
+            }
+        }
+        if (at is not null && screenshot is null) return Fail("--at only goes with --screenshot");
+        return new CommandLine
+        {
+            SettingsPath = settings,
+            Options = new DesktopOptions
+            {
+                Width = width,
+                Height = height,
+                Fullscreen = fullscreen,
+                Mute = mute,
+                Scene = scene,
+                ScreenshotPath = screenshot,
+                ScreenshotAtSeconds = at ?? 1f,
+            },
+        };
+    }
+
+    private static CommandLine Fail(string message) => new() { Error = message };
+}

@@ -1,0 +1,198 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a raylib window: set-up (window, renderer, audio), the frame loop (input, head, audio, one
+/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 is raylib's own screenshot.
+/// </summary>
+public sealed class DesktopHost : IHost, IDisposable
+{
+    private const int MinWindowWidth = 320, MinWindowHeight = 240;
+    /// <summary>Pixels per inch at a window scale of 1.</summary>
+    private const float BaseDpi = 96f;
+
+    private readonly DesktopOptions options;
+    private readonly DesktopInput input = new();
+    private readonly HeadLook head = new();
+    private FrameRenderer? renderer;
+    private AudioOutput? audio;
+    private bool open, quitRequested, cursorCaptured, captureRequested, screenshotTaken, screenshotFailed;
+    private int appliedFrameRate = -2;
+
+    public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, Action<LogEntry>? logSink = null)
+    {
+        this.options = options ?? new DesktopOptions();
+        World = new World(this, settings, logSink);
+    }
+
+    public World World { get; }
+    public string ProductName => options.ProductName;
+    public RuntimePlatform Platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Whether the stereo view is drawn this frame.</summary>
+    public bool StereoOn => options.Stereo?.Invoke() ?? XrBridge.StereoOn(World);
+
+    /// <summary>Whether the cursor is captured this frame (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
+    public bool CursorCaptured => options.CaptureCursor?.Invoke() ?? StereoOn;
+
+    /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
+    public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>Whether audio reaches a sound device.</summary>
+    public bool AudioPlaying => audio?.IsPlaying ?? false;
+
+    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Opens the window, starts the game through the hook, runs until closed, and tears down. Returns the exit code.</summary>
+    public int Run(Action<World, string?> startGame)
+    {
+        try { Open(); }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        try
+        {
+            startGame(World, options.Scene);
+            while (Step()) { }
+            return screenshotFailed ? 1 : 0;
+        }
+        finally { Dispose(); }
+    }
+
+    // ---- set-up --------------------------------------------------------------------------------
+
+    /// <summary>Opens the window, the renderer and the audio output.</summary>
+    public void Open()
+    {
+        if (open) return;
+        if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException();
+        SetTraceLogLevel(Rl.TraceLogLevel.Error);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
+        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
+        if (!IsWindowReady()) throw new WindowUnavailableException();
+        open = true;
+        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // Escape is the game's back key, not raylib's quit key.
+        SetExitKey(Rl.KeyboardKey.Null);
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+        renderer = new FrameRenderer(World.Log) { EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, 0.25f, 1f) };
+        audio = AudioOutput.Open(World, options.Mute);
+        UpdateScreen();
+    }
+
+    // ---- the loop ------------------------------------------------------------------------------
+
+    /// <summary>One frame: window keys, input, head, audio, the world's frame and its picture. False once closing.</summary>
+    public bool Step()
+    {
+        if (!open) Open();
+        if (quitRequested || WindowShouldClose()) return false;
+        if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        ApplyFrameRate();
+        UpdateScreen();
+        input.Poll(World.InputState, World.Screen.height);
+        TurnHead();
+        audio!.Pump();
+        World.Frame(GetFrameTime(), Render);
+        return !quitRequested;
+    }
+
+    /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
+    public void CaptureNextFrame() => captureRequested = true;
+
+    private void Render() => renderer!.Draw(World, StereoOn, BeforePresent);
+
+    private void BeforePresent()
+    {
+        if (captureRequested)
+        {
+            captureRequested = false;
+            LastCapture = ReadScreen();
+        }
+        if (options.ScreenshotPath is { } path && !screenshotTaken && World.Time.realtimeSinceStartup >= options.ScreenshotAtSeconds)
+        {
+            screenshotTaken = true;
+            SaveScreenshot(path);
+            quitRequested = true;
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rl.Image img = LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (ExportImage(img, path)) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
+            else Fail();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(); }
+        finally { UnloadImage(img); }
+
+        void Fail()
+        {
+            screenshotFailed = true;
+            Console.Error.WriteLine($"could not save the screenshot to '{path}'");
+        }
+    }
+
+    private static unsafe FrameCapture ReadScreen()
+    {
+        Rl.Image img = LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new FrameCapture(img.Width, img.Height, bytes);
+        }
+        finally { UnloadImage(img); }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = !options.LimitFrameRate ? 0 : World.TargetFrameRate > 0 ? World.TargetFrameRate : DesktopOptions.DefaultFrameRate;
+        if (wanted == appliedFrameRate) return;
+        SetTargetFPS(wanted);
+        appliedFrameRate = wanted;
+    }
+
+    private void UpdateScreen()
+    {
+        World.Screen.width = GetScreenWidth();
+        World.Screen.height = GetScreenHeight();
+        World.Screen.dpi = BaseDpi * GetWindowScaleDPI().X;
+    }
+
+    private void TurnHead()
+    {
+        bool capture = CursorCaptured;
+        if (capture != cursorCaptured)
+        {
+            if (capture) DisableCursor(); else EnableCursor();
+            cursorCaptured = capture;
+            GetMouseDelta(); // the jump of the cursor being captured or released is no head turn
+            return;
+        }
+        if (!capture && !IsMouseButtonDown(Rl.MouseButton.Right)) return;
+        Num.Vector2 d = GetMouseDelta();
+        if (d == Num.Vector2.Zero) return;
+        head.Turn(d.X, d.Y);
+        XrBridge.SetHeadRotation(World, head.Rotation);
+    }
+
+    // ---- tear-down -----------------------------------------------------------------------------
+
+    public void Dispose()
+    {
+        if (!open) return;
+        audio?.Dispose();
+        renderer?.Dispose();
+        CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,23 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>A copy of a finished frame's pixels: RGBA rows from the top.</summary>
+public sealed class FrameCapture
+{
+    public FrameCapture(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+
+    /// <summary>The pixel at x from the left and y from the top, packed 0xRRGGBB.</summary>
+    public int RgbAt(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (Rgba[i] << 16) | (Rgba[i + 1] << 8) | Rgba[i + 2];
+    }
+}

@@ -1,0 +1,30 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>What one camera sees this frame, culled and sorted once and drawn for each eye.</summary>
+internal sealed class CameraPass
+{
+    public CameraPass(Camera camera) => Camera = camera;
+
+    public Camera Camera { get; }
+    public EyeView Centre { get; set; }
+    public readonly Dictionary<(Mesh, Material), OpaqueGroup> Opaque = new();
+    public readonly List<DrawItem> Meshes = new();
+    public readonly List<TransparentEntry> Transparent = new();
+    public readonly List<DrawItem> Reticles = new();
+    public readonly List<ParticleSystem> Particles = new();
+    public readonly Dictionary<ParticleSystem, ParticleBatch> Batches = new(ReferenceEqualityComparer.Instance);
+    public readonly List<Canvas> Canvases = new();
+    public bool Used { get; set; }
+
+    public void Clear()
+    {
+        // Groups nobody used last frame go, so meshes and materials of removed objects are not kept alive.
+        foreach (var key in Opaque.Where(kv => kv.Value.Models.Count == 0).Select(kv => kv.Key).ToList()) Opaque.Remove(key);
+        foreach (OpaqueGroup g in Opaque.Values) g.Models.Clear();
+        Meshes.Clear();
+        Transparent.Clear();
+        Reticles.Clear();
+        Particles.Clear();
+        Canvases.Clear();
+    }
+}

@@ -1,0 +1,27 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>One mesh renderer ready to draw this frame: its GPU mesh, material, matrix and bounding sphere.</summary>
+internal struct DrawItem
+{
+    public Mesh Mesh;
+    public Rl.Mesh Gpu;
+    public Material Material;
+    public ShaderKind Kind;
+    public Num.Matrix4x4 Model;
+    /// <summary>Bounding sphere in engine space.</summary>
+    public Vector3 Centre;
+    public float Radius;
+    public int Layer;
+    public int SortingOrder;
+
+    public static ShaderKind KindOf(Material m) => m.shader switch
+    {
+        "Standard" => ShaderKind.Lit,
+        "Water" => ShaderKind.Water,
+        "Particle" => ShaderKind.Particle,
+        "Reticle" => ShaderKind.Reticle,
+        _ => ShaderKind.Unlit,
+    };
+
+    public readonly bool IsTransparent => Material.blendMode != BlendMode.Opaque || Kind == ShaderKind.Water;
+}

@@ -1,0 +1,80 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// A whole window frame: the 3D scene for every camera, then the screen-space canvases on top, either over the
+/// full window (flat) or once per eye (stereo).
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly GpuTextureCache textures = new();
+    private readonly FontSet fonts;
+    private readonly UiRenderer ui;
+    private readonly SceneRenderer scene;
+    private readonly StereoView stereo = new();
+
+    public FrameRenderer(DebugLog log)
+    {
+        fonts = new FontSet(log);
+        ui = new UiRenderer(fonts, textures);
+        scene = new SceneRenderer(textures, ui);
+    }
+
+    /// <summary>Eye image size relative to half the window; below 1 trades sharpness for speed.</summary>
+    public float EyeResolutionScale { get; set; } = 1f;
+
+    /// <summary>Draws and presents the frame; beforePresent runs on the finished picture (screenshots).</summary>
+    public void Draw(World world, bool stereoOn, Action? beforePresent)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (stereoOn) DrawStereo(world, w, h, beforePresent);
+        else DrawFlat(world, w, h, beforePresent);
+        scene.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        stereo.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    private void DrawFlat(World world, int w, int h, Action? beforePresent)
+    {
+        scene.Prepare(world, w, h, 0f);
+        BeginDrawing();
+        scene.Draw(0f, w, h);
+        DrawScreenCanvases(h);
+        beforePresent?.Invoke();
+        EndDrawing();
+    }
+
+    private void DrawStereo(World world, int w, int h, Action? beforePresent)
+    {
+        (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
+        scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
+        // The screen-space canvases keep their window layout, shrunk to fit in each eye's image.
+        float s = MathF.Min(ew / (float)w, eh / (float)h);
+        for (int eye = 0; eye < 2; eye++)
+        {
+            stereo.BeginEye(eye, ew, eh);
+            scene.Draw(StereoView.EyeOffset(eye), ew, eh);
+            Rl.Rlgl.PushMatrix();
+            Rl.Rlgl.Translatef((ew - w * s) * 0.5f, (eh - h * s) * 0.5f, 0f);
+            Rl.Rlgl.Scalef(s, s, 1f);
+            DrawScreenCanvases(h);
+            Rl.Rlgl.PopMatrix();
+            stereo.EndEye();
+        }
+        BeginDrawing();
+        ClearBackground(new Rl.Color(0, 0, 0, 255));
+        stereo.Present(w, h);
+        beforePresent?.Invoke();
+        EndDrawing();
+    }
+
+    private void DrawScreenCanvases(int windowHeight)
+    {
+        foreach (Canvas canvas in scene.Scene.ScreenCanvases) ui.DrawCanvas(canvas, canvas.scaleFactor, windowHeight);
+    }
+}

@@ -1,0 +1,112 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// The GPU copies of engine meshes, uploaded again when a mesh's version changes and released when a mesh has
+/// not been drawn for a while.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is released.</summary>
+    private const int IdleFramesBeforeRelease = 600;
+    /// <summary>Raylib's index buffer holds 16-bit indices; bigger meshes are drawn without one.</summary>
+    private const int MaxIndexedVertices = ushort.MaxValue;
+
+
+    private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    /// <summary>The GPU mesh for an engine mesh, or null when it has no triangles.</summary>
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (mesh.triangles.Length < 3 || mesh.vertexCount == 0) return null;
+        if (!entries.TryGetValue(mesh, out GpuMesh? e))
+        {
+            e = new GpuMesh { Gpu = Upload(mesh), Version = mesh.version };
+            entries[mesh] = e;
+            Measure(mesh, e);
+        }
+        else if (e.Version != mesh.version)
+        {
+            UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.version;
+            Measure(mesh, e);
+        }
+        e.LastUsed = frame;
+        return e;
+    }
+
+    // Culling uses a sphere around the vertices themselves, so a mesh whose bounds were never computed still shows.
+    private static void Measure(Mesh mesh, GpuMesh e)
+    {
+        Vector3[] v = mesh.vertices;
+        Vector3 min = v[0], max = v[0];
+        foreach (Vector3 p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        e.Centre = (min + max) * 0.5f;
+        e.Radius = ((max - min) * 0.5f).magnitude;
+    }
+
+    /// <summary>Ends a frame: meshes idle for long are released.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % IdleFramesBeforeRelease != 0) return;
+        foreach (var kv in entries.Where(kv => frame - kv.Value.LastUsed > IdleFramesBeforeRelease).ToList())
+        {
+            UnloadMesh(kv.Value.Gpu);
+            entries.Remove(kv.Key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh e in entries.Values) UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+
+    private static Rl.Mesh Upload(Mesh mesh)
+    {
+        Vector3[] v = mesh.vertices;
+        int[] tris = mesh.triangles;
+        int triCount = tris.Length / 3;
+        bool indexed = v.Length <= MaxIndexedVertices;
+        int count = indexed ? v.Length : triCount * 3;
+        var gpu = new Rl.Mesh(count, triCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        bool hasColors = mesh.colors.Length == v.Length;
+        if (hasColors) gpu.AllocColors();
+        if (indexed) gpu.AllocIndices();
+
+        Vector3[] n = mesh.normals.Length == v.Length ? mesh.normals : Array.Empty<Vector3>();
+        Vector2[] uv = mesh.uv.Length == v.Length ? mesh.uv : Array.Empty<Vector2>();
+        Color[] c = mesh.colors;
+        for (int i = 0; i < count; i++)
+        {
+            int src = indexed ? i : Index(tris, i, v.Length);
+            Vector3 p = v[src];
+            gpu.Vertices[i * 3] = p.x; gpu.Vertices[i * 3 + 1] = p.y; gpu.Vertices[i * 3 + 2] = p.z;
+            Vector3 nn = n.Length > 0 ? n[src] : Vector3.up;
+            gpu.Normals[i * 3] = nn.x; gpu.Normals[i * 3 + 1] = nn.y; gpu.Normals[i * 3 + 2] = nn.z;
+            Vector2 t = uv.Length > 0 ? uv[src] : Vector2.zero;
+            gpu.TexCoords[i * 2] = t.x; gpu.TexCoords[i * 2 + 1] = t.y;
+            if (hasColors)
+            {
+                Rl.Color b = GlSpace.Bytes(c[src]);
+                gpu.Colors[i * 4] = b.R; gpu.Colors[i * 4 + 1] = b.G; gpu.Colors[i * 4 + 2] = b.B; gpu.Colors[i * 4 + 3] = b.A;
+            }
+        }
+        if (indexed)
+            for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)Index(tris, i, v.Length);
+        UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    // A bad index in game data draws the first vertex instead of reading outside the arrays.
+    private static int Index(int[] tris, int i, int vertexCount)
+    {
+        int k = tris[i];
+        return (uint)k < (uint)vertexCount ? k : 0;
+    }
+}

@@ -1,0 +1,341 @@
+using System.Runtime.InteropServices;
+
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// Draws the 3D scene for each camera: opaque meshes (instanced where many share a mesh and material), then
+/// water, transparent meshes, particles and world canvases far to near, then the gaze reticle over everything,
+/// then lens flares. A frame is prepared once and drawn for one view or for both eyes.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Renderers sharing a mesh and material from which one instanced draw beats separate ones.</summary>
+    private const int InstancingThreshold = 3;
+
+    private readonly ShaderProgram surface = new("surface.vs", "surface.fs");
+    private readonly ShaderProgram surfaceInstanced = new("surface.vs", "surface.fs", "#define INSTANCED");
+    private readonly ShaderProgram water = new("water.vs", "water.fs");
+    private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
+    private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
+    private readonly Rl.Material surfaceMat, instancedMat, waterMat, particleMat, reticleMat;
+    private readonly SceneContents scene = new();
+    private readonly SceneLighting lighting = new();
+    private readonly List<CameraPass> passes = new();
+    private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures;
+    private readonly WorldCanvasTextures canvasTextures;
+    private readonly LensFlares flares = new();
+    private readonly Rl.Mesh canvasQuad;
+    private float time;
+
+    public SceneRenderer(GpuTextureCache textures, UiRenderer ui)
+    {
+        this.textures = textures;
+        canvasTextures = new WorldCanvasTextures(ui);
+        surfaceInstanced.UseInstanceAttribute();
+        surfaceMat = MaterialFor(surface);
+        instancedMat = MaterialFor(surfaceInstanced);
+        waterMat = MaterialFor(water);
+        particleMat = MaterialFor(particle);
+        reticleMat = MaterialFor(reticle);
+        canvasQuad = UnitQuad();
+    }
+
+    public SceneContents Scene => scene;
+    public IReadOnlyList<CameraPass> Passes => passes;
+
+    /// <summary>Gathers, culls and sorts the frame, builds particle quads and world canvas textures.</summary>
+    /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
+    public void Prepare(World world, int width, int height, float margin)
+    {
+        time = world.Time.unscaledTime;
+        scene.Gather(world, meshes);
+        canvasTextures.Update(scene.WorldCanvases);
+        passes.Clear();
+        foreach (Camera cam in scene.Cameras)
+        {
+            if (!passByCamera.TryGetValue(cam, out CameraPass? pass)) passByCamera[cam] = pass = new CameraPass(cam);
+            pass.Clear();
+            pass.Used = true;
+            pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, width, height);
+            Cull(pass, margin);
+            passes.Add(pass);
+        }
+        foreach (Camera gone in passByCamera.Where(kv => !kv.Value.Used).Select(kv => kv.Key).ToList())
+        {
+            foreach (ParticleBatch b in passByCamera[gone].Batches.Values) b.Dispose();
+            passByCamera.Remove(gone);
+        }
+        foreach (CameraPass p in passByCamera.Values) p.Used = false;
+        if (passes.Count > 0)
+        {
+            lighting.Gather(world, scene, passes[0].Centre.Position);
+            flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
+        }
+    }
+
+    /// <summary>Draws every camera's pass for one eye into the bound target.</summary>
+    /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
+    public void Draw(float eyeOffset, int width, int height)
+    {
+        if (passes.Count == 0)
+        {
+            ClearBackground(new Rl.Color(0, 0, 0, 255));
+            return;
+        }
+        for (int i = 0; i < passes.Count; i++)
+        {
+            CameraPass pass = passes[i];
+            EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
+            ClearFor(pass.Camera, i == 0);
+            foreach (ShaderProgram p in new[] { surface, surfaceInstanced, water, particle })
+            {
+                lighting.Apply(p, eye.Position);
+                p.Set("time", time);
+            }
+            surfaceMat.Maps[1].Texture = instancedMat.Maps[1].Texture = textures.Get(lighting.CausticTexture);
+            Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
+            BeginMode3D(eye.ToCamera());
+            DrawOpaque(pass);
+            DrawTransparent(pass);
+            DrawReticles(pass);
+            EndMode3D();
+            flares.Draw(scene.Flares, eye);
+        }
+    }
+
+    /// <summary>Ends the frame for the caches: GPU copies unused for long are released.</summary>
+    public void EndFrame()
+    {
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        foreach (CameraPass p in passByCamera.Values)
+            foreach (ParticleBatch b in p.Batches.Values) b.Dispose();
+        canvasTextures.Dispose();
+        flares.Dispose();
+        UnloadMesh(canvasQuad);
+        meshes.Dispose();
+        foreach (ShaderProgram p in new[] { surface, surfaceInstanced, water, particle, reticle }) p.Dispose();
+    }
+
+    // ---- preparing ------------------------------------------------------------------------------
+
+    private void Cull(CameraPass pass, float margin)
+    {
+        EyeView view = pass.Centre;
+        int mask = pass.Camera.cullingMask;
+        for (int i = 0; i < scene.Items.Count; i++)
+        {
+            DrawItem item = scene.Items[i];
+            if ((mask & (1 << item.Layer)) == 0) continue;
+            if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
+            if (!view.SeesSphere(item.Centre, item.Radius + margin)) continue;
+            if (!item.IsTransparent)
+            {
+                if (!pass.Opaque.TryGetValue((item.Mesh, item.Material), out OpaqueGroup? g))
+                    pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Material = item.Material };
+                g.Gpu = item.Gpu;
+                g.Kind = item.Kind;
+                g.Models.Add(item.Model);
+                continue;
+            }
+            pass.Meshes.Add(item);
+            pass.Transparent.Add(new(TransparentEntry.Source.Mesh, pass.Meshes.Count - 1, item.SortingOrder, Distance(view, item.Centre), item.Material.renderQueue));
+        }
+        foreach (ParticleSystem ps in scene.Particles)
+        {
+            if ((mask & (1 << ps.gameObject.layer)) == 0 || ps.particleCount == 0) continue;
+            if (!pass.Batches.TryGetValue(ps, out ParticleBatch? batch)) pass.Batches[ps] = batch = new ParticleBatch();
+            batch.Build(ps, view.Right, view.Up);
+            pass.Particles.Add(ps);
+            pass.Transparent.Add(new(TransparentEntry.Source.Particles, pass.Particles.Count - 1, 0, Distance(view, ps.transform.position), ps.material!.renderQueue));
+        }
+        foreach (ParticleSystem gone in pass.Batches.Keys.Where(p => !scene.Particles.Contains(p)).ToList())
+        {
+            pass.Batches[gone].Dispose();
+            pass.Batches.Remove(gone);
+        }
+        foreach (Canvas c in scene.WorldCanvases)
+        {
+            if ((mask & (1 << c.gameObject.layer)) == 0 || canvasTextures.TextureOf(c) is null) continue;
+            pass.Canvases.Add(c);
+            pass.Transparent.Add(new(TransparentEntry.Source.Canvas, pass.Canvases.Count - 1, c.sortingOrder, Distance(view, c.transform.position), 0));
+        }
+        pass.Transparent.Sort(TransparentEntry.Compare);
+    }
+
+    private static float Distance(EyeView view, Vector3 p) => Vector3.Dot(p - view.Position, view.Forward);
+
+    // ---- drawing --------------------------------------------------------------------------------
+
+    private static void ClearFor(Camera camera, bool first)
+    {
+        CameraClearFlags flags = camera.clearFlags;
+        if (first || flags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+        {
+            ClearBackground(GlSpace.Bytes(camera.backgroundColor with { a = 1f }));
+            return;
+        }
+        if (flags == CameraClearFlags.Depth)
+        {
+            // glClear honours the colour mask: this clears depth only.
+            Rl.Rlgl.ColorMask(false, false, false, false);
+            Rl.Rlgl.ClearScreenBuffers();
+            Rl.Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    private void DrawOpaque(CameraPass pass)
+    {
+        foreach (OpaqueGroup g in pass.Opaque.Values)
+        {
+            if (g.Models.Count == 0) continue;
+            bool doubleSided = g.Material.doubleSided;
+            if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
+            if (g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Models.Count >= InstancingThreshold)
+            {
+                BindSurface(surfaceInstanced, instancedMat, g.Material, g.Kind == ShaderKind.Lit);
+                Span<Num.Matrix4x4> models = CollectionsMarshal.AsSpan(g.Models);
+                fixed (Num.Matrix4x4* m = models) DrawMeshInstanced(g.Gpu, instancedMat, m, models.Length);
+            }
+            else
+            {
+                foreach (Num.Matrix4x4 model in g.Models) DrawItemMesh(g.Gpu, g.Material, g.Kind, model);
+            }
+            if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawTransparent(CameraPass pass)
+    {
+        Rl.Rlgl.DisableDepthMask();
+        foreach (TransparentEntry e in pass.Transparent)
+        {
+            switch (e.Kind)
+            {
+                case TransparentEntry.Source.Mesh:
+                    DrawItem item = pass.Meshes[e.Index];
+                    bool twoSided = item.Material.doubleSided || item.Kind == ShaderKind.Water;
+                    WithBlend(item.Material.blendMode == BlendMode.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha, twoSided);
+                    DrawItemMesh(item.Gpu, item.Material, item.Kind, item.Model);
+                    break;
+                case TransparentEntry.Source.Particles:
+                    ParticleSystem ps = pass.Particles[e.Index];
+                    Material m = ps.material!;
+                    bool additive = m.blendMode == BlendMode.Additive;
+                    WithBlend(additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha, true);
+                    BindParticle(m, additive);
+                    pass.Batches[ps].Draw(particleMat);
+                    break;
+                case TransparentEntry.Source.Canvas:
+                    DrawCanvas(pass.Canvases[e.Index]);
+                    break;
+            }
+        }
+        WithBlend(Rl.BlendMode.Alpha, false);
+        Rl.Rlgl.EnableDepthMask();
+    }
+
+    private void DrawReticles(CameraPass pass)
+    {
+        if (pass.Reticles.Count == 0) return;
+        Rl.Rlgl.DisableDepthTest();
+        WithBlend(Rl.BlendMode.Alpha, true);
+        foreach (DrawItem r in pass.Reticles)
+        {
+            Material m = r.Material;
+            reticle.Set("innerDiameter", m.GetFloat("_InnerDiameter"));
+            reticle.Set("outerDiameter", m.GetFloat("_OuterDiameter"));
+            reticle.Set("distanceInMeters", m.GetFloat("_DistanceInMeters"));
+            reticle.Set("colDiffuseHdr", m.GetColor("_Color"));
+            DrawMesh(r.Gpu, reticleMat, r.Model);
+        }
+        WithBlend(Rl.BlendMode.Alpha, false);
+        Rl.Rlgl.EnableDepthTest();
+    }
+
+    private void DrawItemMesh(Rl.Mesh gpu, Material material, ShaderKind kind, Num.Matrix4x4 model)
+    {
+        switch (kind)
+        {
+            case ShaderKind.Water:
+                water.Set("colDiffuseHdr", material.color);
+                waterMat.Maps[0].Texture = textures.Get(material.mainTexture);
+                DrawMesh(gpu, waterMat, model);
+                break;
+            case ShaderKind.Particle:
+                BindParticle(material, material.blendMode == BlendMode.Additive);
+                DrawMesh(gpu, particleMat, model);
+                break;
+            default:
+                BindSurface(surface, surfaceMat, material, kind == ShaderKind.Lit);
+                DrawMesh(gpu, surfaceMat, model);
+                break;
+        }
+    }
+
+    private void DrawCanvas(Canvas canvas)
+    {
+        Rect root = UiLayout.RootRect(canvas);
+        Transform t = canvas.transform;
+        Vector3 origin = t.TransformPoint(new Vector3(root.x, root.y, 0f));
+        Vector3 x = t.TransformPoint(new Vector3(root.xMax, root.y, 0f)) - origin;
+        Vector3 y = t.TransformPoint(new Vector3(root.x, root.yMax, 0f)) - origin;
+        WithBlend(Rl.BlendMode.AlphaPremultiply, true);
+        surface.Set("colDiffuseHdr", GlSpace.Vec4(Color.white));
+        surface.Set("lit", 0f);
+        // Interface panels are not fogged.
+        surface.Set("fogDensity", 0f);
+        surfaceMat.Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
+        DrawMesh(canvasQuad, surfaceMat, GlSpace.FromAxes(x, y, t.forward, origin));
+        surface.Set("fogDensity", lighting.FogDensity);
+    }
+
+    private void BindSurface(ShaderProgram program, Rl.Material target, Material m, bool lit)
+    {
+        program.Set("colDiffuseHdr", m.color);
+        program.Set("lit", lit ? 1f : 0f);
+        target.Maps[0].Texture = textures.Get(m.mainTexture);
+    }
+
+    private void BindParticle(Material m, bool additive)
+    {
+        particle.Set("colDiffuseHdr", m.color);
+        particle.Set("additive", additive ? 1f : 0f);
+        particleMat.Maps[0].Texture = textures.Get(m.mainTexture);
+    }
+
+    private static void WithBlend(Rl.BlendMode mode, bool doubleSided)
+    {
+        BeginBlendMode(mode);
+        if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
+        else Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Rl.Material MaterialFor(ShaderProgram program)
+    {
+        Rl.Material m = LoadMaterialDefault();
+        m.Shader = program.Shader;
+        return m;
+    }
+
+    private static Rl.Mesh UnitQuad()
+    {
+        var q = new Rl.Mesh(4, 2);
+        q.AllocVertices(); q.AllocNormals(); q.AllocTexCoords(); q.AllocIndices();
+        float[] v = { 0, 0, 0, 1, 0, 0, 1, 1, 0, 0, 1, 0 };
+        float[] uv = { 0, 0, 1, 0, 1, 1, 0, 1 };
+        for (int i = 0; i < v.Length; i++) q.Vertices[i] = v[i];
+        for (int i = 0; i < uv.Length; i++) q.TexCoords[i] = uv[i];
+        for (int i = 0; i < 4; i++) { q.Normals[i * 3 + 2] = -1f; }
+        ushort[] ix = { 0, 1, 2, 0, 2, 3 };
+        for (int i = 0; i < ix.Length; i++) q.Indices[i] = ix[i];
+        UploadMesh(ref q, false);
+        return q;
+    }
+}

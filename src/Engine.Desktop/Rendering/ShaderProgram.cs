@@ -1,0 +1,69 @@
+using System.Reflection;
+
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>A GLSL program from the embedded shader sources, with its uniforms set by name.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly Dictionary<string, int> locations = new();
+
+    /// <param name="defines">Lines such as "#define INSTANCED" put after the version line of both stages.</param>
+    public ShaderProgram(string vertex, string fragment, params string[] defines)
+    {
+        string prefix = string.Concat(defines.Select(d => d + "\n"));
+        Shader = LoadShaderFromMemory(WithDefines(Source(vertex), prefix), WithDefines(Source(fragment), prefix));
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException($"The shader {vertex}/{fragment} did not compile");
+    }
+
+    public Rl.Shader Shader { get; }
+
+    /// <summary>Points raylib's instance-matrix attribute at the shader's "instanceTransform".</summary>
+    public void UseInstanceAttribute() =>
+        Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+
+    public void Set(string name, float v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Float);
+    public void Set(string name, int v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Int);
+    public void Set(string name, Num.Vector2 v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Vec2);
+    public void Set(string name, Num.Vector3 v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Vec3);
+    public void Set(string name, Num.Vector4 v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Vec4);
+    public void Set(string name, Color c) => Set(name, GlSpace.Vec4(c));
+    public void SetRgb(string name, Color c) => Set(name, new Num.Vector3(c.r, c.g, c.b));
+
+    public void Set(string name, ReadOnlySpan<Num.Vector3> values)
+    {
+        if (values.Length == 0) return;
+        fixed (Num.Vector3* p = values) SetShaderValueV(Shader, Loc(name), p, Rl.ShaderUniformDataType.Vec3, values.Length);
+    }
+
+    public void Set(string name, ReadOnlySpan<float> values)
+    {
+        if (values.Length == 0) return;
+        fixed (float* p = values) SetShaderValueV(Shader, Loc(name), p, Rl.ShaderUniformDataType.Float, values.Length);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+
+    private int Loc(string name)
+    {
+        if (!locations.TryGetValue(name, out int loc))
+        {
+            loc = GetShaderLocation(Shader, name);
+            locations[name] = loc;
+        }
+        return loc;
+    }
+
+    private static string WithDefines(string source, string defines)
+    {
+        int end = source.IndexOf('\n') + 1;
+        return source[..end] + defines + source[end..];
+    }
+
+    private static string Source(string file)
+    {
+        using Stream s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
+            ?? throw new InvalidOperationException($"The shader source {file} is not embedded");
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+}

@@ -1,0 +1,122 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// Draws a canvas's images and texts with raylib's 2D functions, in hierarchy order (parents under children),
+/// into whatever target is bound: the window, an eye image, or a world canvas's texture.
+/// </summary>
+internal sealed class UiRenderer
+{
+    /// <summary>Segments per rounded corner.</summary>
+    private const int CornerSegments = 8;
+    /// <summary>Shadow offset as a share of the font size, and its opacity.</summary>
+    private const float ShadowOffset = 0.06f;
+    private const float ShadowAlpha = 0.6f;
+
+    private readonly FontSet fonts;
+    private readonly GpuTextureCache textures;
+
+    public UiRenderer(FontSet fonts, GpuTextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    /// <summary>Draws a canvas at a number of pixels per canvas unit into an image of the given height.</summary>
+    public void DrawCanvas(Canvas canvas, float pixelsPerUnit, float imageHeight)
+    {
+        Rect root = UiLayout.RootRect(canvas);
+        DrawTree(canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
+    }
+
+    private void DrawTree(Transform node, Transform root, Rect rootRect, float k, float imageHeight)
+    {
+        if (!node.gameObject.activeInHierarchy) return;
+        if (node is RectTransform rt)
+        {
+            foreach (Component c in node.gameObject.Components)
+            {
+                if (c is not Graphic { enabled: true } g) continue;
+                (Rect r, float scale) = UiLayout.InRoot(rt, root);
+                Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
+                Color color = g.color * g.tint;
+                switch (g)
+                {
+                    case Image image: DrawImage(image, px, color, k * scale); break;
+                    case Text text: DrawText(text, px, color, k * scale); break;
+                }
+            }
+        }
+        foreach (Transform child in node.Children) DrawTree(child, root, rootRect, k, imageHeight);
+    }
+
+    private void DrawImage(Image image, Rl.Rectangle px, Color color, float k)
+    {
+        if (px.Width <= 0f || px.Height <= 0f) return;
+        float radius = MathF.Min(image.cornerRadius * k, MathF.Min(px.Width, px.Height) * 0.5f);
+        if (image.texture is { } tex)
+        {
+            Rl.Rectangle dest = image.preserveAspect ? Fit(px, tex.width / (float)tex.height) : px;
+            // Engine textures store the bottom row first; a negative source height turns them upright.
+            DrawTexturePro(textures.Get(tex), new Rl.Rectangle(0, 0, tex.width, -tex.height), dest, Num.Vector2.Zero, 0f, GlSpace.Bytes(color));
+        }
+        else if (color.a > 0f)
+        {
+            if (radius > 0.5f) DrawRectangleRounded(px, Roundness(radius, px), CornerSegments, GlSpace.Bytes(color));
+            else DrawRectangleRec(px, GlSpace.Bytes(color));
+        }
+        float outline = image.outlineWidth * k;
+        if (outline > 0f && image.outlineColor.a > 0f)
+        {
+            // Raylib draws the line outside its rectangle; inset it so the outline sits inside the element.
+            var inner = new Rl.Rectangle(px.X + outline, px.Y + outline, px.Width - 2 * outline, px.Height - 2 * outline);
+            if (inner.Width <= 0f || inner.Height <= 0f) return;
+            float innerRadius = MathF.Max(0f, radius - outline);
+            DrawRectangleRoundedLinesEx(inner, innerRadius > 0f ? Roundness(innerRadius, inner) : 0f, CornerSegments, outline, GlSpace.Bytes(image.outlineColor * image.tint));
+        }
+    }
+
+    private void DrawText(Text text, Rl.Rectangle px, Color color, float k)
+    {
+        if (string.IsNullOrEmpty(text.text) || color.a <= 0f) return;
+        Rl.Font font = fonts.For(text.fontStyle);
+        float size = MathF.Max(1f, text.fontSize * k);
+        float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
+        List<string> lines = TextWrap.Lines(text.text, px.Width, s => MeasureTextEx(font, s, size, spacing).X);
+        float lineHeight = size * text.lineSpacing;
+        float blockHeight = lineHeight * (lines.Count - 1) + size;
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch
+        {
+            0 => px.Y,
+            1 => px.Y + (px.Height - blockHeight) * 0.5f,
+            _ => px.Y + px.Height - blockHeight,
+        };
+        Rl.Color main = GlSpace.Bytes(color);
+        Rl.Color shade = GlSpace.Bytes(new Color(0f, 0f, 0f, color.a * ShadowAlpha));
+        float offset = MathF.Max(1f, size * ShadowOffset);
+        foreach (string line in lines)
+        {
+            float w = MeasureTextEx(font, line, size, spacing).X;
+            float x = column switch
+            {
+                0 => px.X,
+                1 => px.X + (px.Width - w) * 0.5f,
+                _ => px.X + px.Width - w,
+            };
+            // Whole pixels keep small text sharp.
+            var at = new Num.Vector2(MathF.Round(x), MathF.Round(y));
+            if (text.shadow) DrawTextEx(font, line, at + new Num.Vector2(offset, offset), size, spacing, shade);
+            DrawTextEx(font, line, at, size, spacing, main);
+            y += lineHeight;
+        }
+    }
+
+    private static float Roundness(float radius, Rl.Rectangle r) => Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+
+    private static Rl.Rectangle Fit(Rl.Rectangle box, float aspect)
+    {
+        float w = box.Width, h = box.Width / aspect;
+        if (h > box.Height) { h = box.Height; w = h * aspect; }
+        return new Rl.Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
+}
