@@ -1,7 +1,7 @@
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>A copy of a finished frame's pixels: RGBA rows from the top.</summary>
-public sealed class FrameCapture
+public sealed unsafe class FrameCapture
 {
     public FrameCapture(int width, int height, byte[] rgba)
     {
@@ -19,5 +19,15 @@ public sealed class FrameCapture
     {
         int i = (y * Width + x) * 4;
         return (Rgba[i] << 16) | (Rgba[i + 1] << 8) | Rgba[i + 2];
+    }
+
+    /// <summary>Writes the picture as a PNG file; false when it could not be written.</summary>
+    public bool SavePng(string path)
+    {
+        fixed (byte* p = Rgba)
+        {
+            var img = new Rl.Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+            return ExportImage(img, path);
+        }
     }
 }

@@ -45,8 +45,7 @@ internal sealed class FrameRenderer : IDisposable
         BeginDrawing();
         scene.Draw(0f, w, h);
         DrawScreenCanvases(h);
-        beforePresent?.Invoke();
-        EndDrawing();
+        Present(beforePresent);
     }
 
     private void DrawStereo(World world, int w, int h, Action? beforePresent)
@@ -69,6 +68,13 @@ internal sealed class FrameRenderer : IDisposable
         BeginDrawing();
         ClearBackground(new Rl.Color(0, 0, 0, 255));
         stereo.Present(w, h);
+        Present(beforePresent);
+    }
+
+    private static void Present(Action? beforePresent)
+    {
+        // Raylib batches 2D shapes until the frame ends; a screenshot must see them.
+        Rl.Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
         EndDrawing();
     }

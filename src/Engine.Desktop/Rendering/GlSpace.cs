@@ -2,7 +2,7 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Conversions from the engine's left-handed space (z forward) to OpenGL's right-handed one: z is mirrored.
-/// Model matrices carry the mirror, so meshes upload unchanged and their clockwise faces come out front-facing.
+/// Model matrices carry the mirror, so vertices upload unchanged (triangles have their winding turned, see GpuMeshCache).
 /// </summary>
 internal static class GlSpace
 {

@@ -84,7 +84,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Color[] c = mesh.colors;
         for (int i = 0; i < count; i++)
         {
-            int src = indexed ? i : Index(tris, i, v.Length);
+            int src = indexed ? i : Index(tris, Flipped(i), v.Length);
             Vector3 p = v[src];
             gpu.Vertices[i * 3] = p.x; gpu.Vertices[i * 3 + 1] = p.y; gpu.Vertices[i * 3 + 2] = p.z;
             Vector3 nn = n.Length > 0 ? n[src] : Vector3.up;
@@ -98,10 +98,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         if (indexed)
-            for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)Index(tris, i, v.Length);
+            for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)Index(tris, Flipped(i), v.Length);
         UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    // The mirror into OpenGL space keeps what the screen shows, so the engine's clockwise front faces stay clockwise
+    // on screen, where OpenGL expects counter-clockwise ones: each triangle's last two corners swap.
+    private static int Flipped(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
     // A bad index in game data draws the first vertex instead of reading outside the arrays.
     private static int Index(int[] tris, int i, int vertexCount)
