@@ -24,6 +24,7 @@ internal static class Program
         float eyeScale = float.Parse(Arg(args, "--eye-scale") ?? "1", CultureInfo.InvariantCulture);
         string mode = Arg(args, "--mode") ?? "both";
         int meshes = int.Parse(Arg(args, "--meshes") ?? Meshes.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        int particles = int.Parse(Arg(args, "--particles") ?? Particles.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -31,18 +32,18 @@ internal static class Program
         }
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
-            double median = Measure(stereo, eyeScale, meshes, screenshot is null ? null : Path.ChangeExtension(screenshot, stereo ? ".stereo.png" : ".flat.png"));
-            Console.WriteLine(FormattableString.Invariant($"{(stereo ? "stereo" : "flat"),-6} eye scale {eyeScale:0.00}: median {median:0.0} fps over {Runs} runs of {FramesPerRun} frames"));
+            double median = Measure(stereo, eyeScale, meshes, particles, screenshot is null ? null : Path.ChangeExtension(screenshot, stereo ? ".stereo.png" : ".flat.png"));
+            Console.WriteLine(FormattableString.Invariant($"{(stereo ? "stereo" : "flat"),-6} {meshes} meshes, {particles} particles, eye scale {eyeScale:0.00}: median {median:0.0} fps over {Runs} runs of {FramesPerRun} frames"));
         }
         return 0;
     }
 
-    private static double Measure(bool stereo, float eyeScale, int meshes, string? screenshot)
+    private static double Measure(bool stereo, float eyeScale, int meshes, int particles, string? screenshot)
     {
-        var options = new DesktopOptions { Mute = true, LimitFrameRate = false, Stereo = () => stereo, EyeResolutionScale = eyeScale, CaptureCursor = () => false };
+        var options = new DesktopOptions { Width = Size("W", 1280), Height = Size("H", 720), Mute = true, LimitFrameRate = false, Stereo = () => stereo, EyeResolutionScale = eyeScale, CaptureCursor = () => false };
         using var host = new DesktopHost(options);
         host.Open();
-        TestScene.Build(host.World, crowd: meshes, particles: Particles, crowdSpacing: 1.2f);
+        TestScene.Build(host.World, crowd: meshes, particles: particles, crowdSpacing: 1.2f);
         for (int i = 0; i < WarmUpFrames; i++) host.Step();
         var fps = new List<double>();
         for (int run = 0; run < Runs; run++)
@@ -60,6 +61,8 @@ internal static class Program
         fps.Sort();
         return fps[fps.Count / 2];
     }
+
+    private static int Size(string v, int d) => int.TryParse(Environment.GetEnvironmentVariable("BENCH_" + v), out int x) ? x : d;
 
     private static string? Arg(string[] args, string name)
     {

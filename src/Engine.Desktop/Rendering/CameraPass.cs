@@ -16,11 +16,24 @@ internal sealed class CameraPass
     public readonly List<Canvas> Canvases = new();
     public bool Used { get; set; }
 
+    /// <summary>Releases the GPU resources of the pass (its camera is gone).</summary>
+    public void Release()
+    {
+        foreach (OpaqueGroup g in Opaque.Values) g.Dispose();
+        foreach (ParticleBatch b in Batches.Values) b.Dispose();
+        Opaque.Clear();
+        Batches.Clear();
+    }
+
     public void Clear()
     {
         // Groups nobody used last frame go, so meshes and materials of removed objects are not kept alive.
-        foreach (var key in Opaque.Where(kv => kv.Value.Models.Count == 0).Select(kv => kv.Key).ToList()) Opaque.Remove(key);
-        foreach (OpaqueGroup g in Opaque.Values) g.Models.Clear();
+        foreach (var key in Opaque.Where(kv => kv.Value.Items.Count == 0).Select(kv => kv.Key).ToList())
+        {
+            Opaque[key].Dispose();
+            Opaque.Remove(key);
+        }
+        foreach (OpaqueGroup g in Opaque.Values) { g.Items.Clear(); g.Visible.Clear(); }
         Meshes.Clear();
         Transparent.Clear();
         Reticles.Clear();

@@ -4,7 +4,7 @@ namespace VazuRudiza.Engine.Desktop;
 internal struct DrawItem
 {
     public Mesh Mesh;
-    public Rl.Mesh Gpu;
+    public GpuMesh Gpu;
     public Material Material;
     public ShaderKind Kind;
     public Num.Matrix4x4 Model;

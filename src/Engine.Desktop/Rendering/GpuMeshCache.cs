@@ -10,6 +10,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int IdleFramesBeforeRelease = 600;
     /// <summary>Raylib's index buffer holds 16-bit indices; bigger meshes are drawn without one.</summary>
     private const int MaxIndexedVertices = ushort.MaxValue;
+    /// <summary>Twice the area below which a triangle counts as having none, square metres.</summary>
+    private const float DegenerateArea = 1E-12f;
 
 
     private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
@@ -21,19 +23,47 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (mesh.triangles.Length < 3 || mesh.vertexCount == 0) return null;
         if (!entries.TryGetValue(mesh, out GpuMesh? e))
         {
-            e = new GpuMesh { Gpu = Upload(mesh), Version = mesh.version };
+            e = new GpuMesh();
             entries[mesh] = e;
-            Measure(mesh, e);
+            Load(mesh, e);
         }
         else if (e.Version != mesh.version)
         {
-            UnloadMesh(e.Gpu);
-            e.Gpu = Upload(mesh);
-            e.Version = mesh.version;
-            Measure(mesh, e);
+            Unload(e);
+            Load(mesh, e);
         }
         e.LastUsed = frame;
-        return e;
+        return e.Triangles.Length > 0 ? e : null;
+    }
+
+    private static void Unload(GpuMesh e)
+    {
+        if (e.Triangles.Length > 0) UnloadMesh(e.Handle);
+    }
+
+    private static void Load(Mesh mesh, GpuMesh e)
+    {
+        e.Triangles = Drawable(mesh);
+        e.UniformColor = UniformColor(mesh);
+        if (e.Triangles.Length > 0) e.Handle = Upload(mesh, e.Triangles, e.UniformColor is null);
+        e.Version = mesh.version;
+        Measure(mesh, e);
+    }
+
+    // Triangles with an index outside the vertices or with no area are left out.
+    private static int[] Drawable(Mesh mesh)
+    {
+        Vector3[] v = mesh.vertices;
+        int[] t = mesh.triangles;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+            if (Vector3.Cross(v[b] - v[a], v[c] - v[a]).sqrMagnitude <= DegenerateArea) continue;
+            kept.Add(a); kept.Add(b); kept.Add(c);
+        }
+        return kept.ToArray();
     }
 
     // Culling uses a sphere around the vertices themselves, so a mesh whose bounds were never computed still shows.
@@ -53,21 +83,30 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (frame % IdleFramesBeforeRelease != 0) return;
         foreach (var kv in entries.Where(kv => frame - kv.Value.LastUsed > IdleFramesBeforeRelease).ToList())
         {
-            UnloadMesh(kv.Value.Gpu);
+            Unload(kv.Value);
             entries.Remove(kv.Key);
         }
     }
 
     public void Dispose()
     {
-        foreach (GpuMesh e in entries.Values) UnloadMesh(e.Gpu);
+        foreach (GpuMesh e in entries.Values) Unload(e);
         entries.Clear();
     }
 
-    private static Rl.Mesh Upload(Mesh mesh)
+    /// <summary>The colour all vertices share, or null when they differ.</summary>
+    public static Color? UniformColor(Mesh mesh)
+    {
+        Color[] c = mesh.colors;
+        if (c.Length != mesh.vertexCount) return Color.white;
+        foreach (Color x in c)
+            if (x != c[0]) return null;
+        return c.Length > 0 ? c[0] : Color.white;
+    }
+
+    private static Rl.Mesh Upload(Mesh mesh, int[] tris, bool perVertexColors)
     {
         Vector3[] v = mesh.vertices;
-        int[] tris = mesh.triangles;
         int triCount = tris.Length / 3;
         bool indexed = v.Length <= MaxIndexedVertices;
         int count = indexed ? v.Length : triCount * 3;
@@ -75,7 +114,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
-        bool hasColors = mesh.colors.Length == v.Length;
+        bool hasColors = perVertexColors && mesh.colors.Length == v.Length;
         if (hasColors) gpu.AllocColors();
         if (indexed) gpu.AllocIndices();
 
@@ -84,7 +123,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Color[] c = mesh.colors;
         for (int i = 0; i < count; i++)
         {
-            int src = indexed ? i : Index(tris, Flipped(i), v.Length);
+            int src = indexed ? i : tris[Flipped(i)];
             Vector3 p = v[src];
             gpu.Vertices[i * 3] = p.x; gpu.Vertices[i * 3 + 1] = p.y; gpu.Vertices[i * 3 + 2] = p.z;
             Vector3 nn = n.Length > 0 ? n[src] : Vector3.up;
@@ -98,7 +137,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         if (indexed)
-            for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)Index(tris, Flipped(i), v.Length);
+            for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)tris[Flipped(i)];
         UploadMesh(ref gpu, false);
         return gpu;
     }
@@ -107,10 +146,4 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     // on screen, where OpenGL expects counter-clockwise ones: each triangle's last two corners swap.
     private static int Flipped(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
-    // A bad index in game data draws the first vertex instead of reading outside the arrays.
-    private static int Index(int[] tris, int i, int vertexCount)
-    {
-        int k = tris[i];
-        return (uint)k < (uint)vertexCount ? k : 0;
-    }
 }

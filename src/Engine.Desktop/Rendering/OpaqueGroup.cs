@@ -1,10 +1,17 @@
 namespace VazuRudiza.Engine.Desktop;
 
-/// <summary>Visible opaque renderers that share a mesh and a material: one instanced draw when there are enough.</summary>
-internal sealed class OpaqueGroup
+/// <summary>The opaque renderers of one camera that share a mesh and a material: merged when many, else drawn one by one.</summary>
+internal sealed class OpaqueGroup : IDisposable
 {
-    public Rl.Mesh Gpu;
-    public ShaderKind Kind;
+    public required Mesh Mesh { get; init; }
     public required Material Material { get; init; }
-    public readonly List<Num.Matrix4x4> Models = new();
+    public GpuMesh? Gpu;
+    public ShaderKind Kind;
+    /// <summary>Every renderer of the group this frame, seen or not (a merged batch culls by chunk).</summary>
+    public readonly List<DrawItem> Items = new();
+    /// <summary>When not merged: the renderers the camera may see.</summary>
+    public readonly List<Num.Matrix4x4> Visible = new();
+    public MergedBatch? Batch;
+
+    public void Dispose() => Batch?.Dispose();
 }

@@ -52,7 +52,7 @@ internal sealed class SceneContents
         Items.Add(new DrawItem
         {
             Mesh = mesh,
-            Gpu = gpu.Gpu,
+            Gpu = gpu,
             Material = material,
             Kind = DrawItem.KindOf(material),
             Model = model,

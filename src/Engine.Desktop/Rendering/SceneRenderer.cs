@@ -1,23 +1,29 @@
-using System.Runtime.InteropServices;
-
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
-/// Draws the 3D scene for each camera: opaque meshes (instanced where many share a mesh and material), then
+/// Draws the 3D scene for each camera: opaque meshes (merged where many share a mesh and material), then
 /// water, transparent meshes, particles and world canvases far to near, then the gaze reticle over everything,
 /// then lens flares. A frame is prepared once and drawn for one view or for both eyes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Renderers sharing a mesh and material from which one instanced draw beats separate ones.</summary>
-    private const int InstancingThreshold = 3;
+    /// <summary>Renderers sharing a mesh and material from which one merged mesh beats separate draws.</summary>
+    private const int MergeThreshold = 4;
 
-    private readonly ShaderProgram surface = new("surface.vs", "surface.fs");
-    private readonly ShaderProgram surfaceInstanced = new("surface.vs", "surface.fs", "#define INSTANCED");
+    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
+    private const int Textured = 1, VertexColored = 2;
+    private readonly ShaderProgram[] surfaces =
+    {
+        new("surface.vs", "surface.fs"),
+        new("surface.vs", "surface.fs", "#define TEXTURED"),
+        new("surface.vs", "surface.fs", "#define VERTEX_COLOR"),
+        new("surface.vs", "surface.fs", "#define TEXTURED", "#define VERTEX_COLOR"),
+    };
     private readonly ShaderProgram water = new("water.vs", "water.fs");
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
     private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
-    private readonly Rl.Material surfaceMat, instancedMat, waterMat, particleMat, reticleMat;
+    private readonly Rl.Material[] surfaceMats;
+    private readonly Rl.Material waterMat, particleMat, reticleMat;
     private readonly SceneContents scene = new();
     private readonly SceneLighting lighting = new();
     private readonly List<CameraPass> passes = new();
@@ -33,9 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         canvasTextures = new WorldCanvasTextures(ui);
-        surfaceInstanced.UseInstanceAttribute();
-        surfaceMat = MaterialFor(surface);
-        instancedMat = MaterialFor(surfaceInstanced);
+        surfaceMats = surfaces.Select(MaterialFor).ToArray();
         waterMat = MaterialFor(water);
         particleMat = MaterialFor(particle);
         reticleMat = MaterialFor(reticle);
@@ -64,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (Camera gone in passByCamera.Where(kv => !kv.Value.Used).Select(kv => kv.Key).ToList())
         {
-            foreach (ParticleBatch b in passByCamera[gone].Batches.Values) b.Dispose();
+            passByCamera[gone].Release();
             passByCamera.Remove(gone);
         }
         foreach (CameraPass p in passByCamera.Values) p.Used = false;
@@ -89,15 +93,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             CameraPass pass = passes[i];
             EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
             ClearFor(pass.Camera, i == 0);
-            foreach (ShaderProgram p in new[] { surface, surfaceInstanced, water, particle })
+            foreach (ShaderProgram p in surfaces.Append(water).Append(particle))
             {
                 lighting.Apply(p, eye.Position);
                 p.Set("time", time);
             }
-            surfaceMat.Maps[1].Texture = instancedMat.Maps[1].Texture = textures.Get(lighting.CausticTexture);
+            foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
-            DrawOpaque(pass);
+            DrawOpaque(pass, eye);
             DrawTransparent(pass);
             DrawReticles(pass);
             EndMode3D();
@@ -114,13 +118,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (CameraPass p in passByCamera.Values)
-            foreach (ParticleBatch b in p.Batches.Values) b.Dispose();
+        foreach (CameraPass p in passByCamera.Values) p.Release();
         canvasTextures.Dispose();
         flares.Dispose();
         UnloadMesh(canvasQuad);
         meshes.Dispose();
-        foreach (ShaderProgram p in new[] { surface, surfaceInstanced, water, particle, reticle }) p.Dispose();
+        foreach (ShaderProgram p in surfaces.Append(water).Append(particle).Append(reticle)) p.Dispose();
     }
 
     // ---- preparing ------------------------------------------------------------------------------
@@ -134,19 +137,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawItem item = scene.Items[i];
             if ((mask & (1 << item.Layer)) == 0) continue;
             if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
-            if (!view.SeesSphere(item.Centre, item.Radius + margin)) continue;
             if (!item.IsTransparent)
             {
                 if (!pass.Opaque.TryGetValue((item.Mesh, item.Material), out OpaqueGroup? g))
-                    pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Material = item.Material };
+                    pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Mesh = item.Mesh, Material = item.Material };
                 g.Gpu = item.Gpu;
                 g.Kind = item.Kind;
-                g.Models.Add(item.Model);
+                g.Items.Add(item);
                 continue;
             }
+            if (!view.SeesSphere(item.Centre, item.Radius + margin)) continue;
             pass.Meshes.Add(item);
             pass.Transparent.Add(new(TransparentEntry.Source.Mesh, pass.Meshes.Count - 1, item.SortingOrder, Distance(view, item.Centre), item.Material.renderQueue));
         }
+        foreach (OpaqueGroup g in pass.Opaque.Values) PrepareOpaque(g, view, margin);
         foreach (ParticleSystem ps in scene.Particles)
         {
             if ((mask & (1 << ps.gameObject.layer)) == 0 || ps.particleCount == 0) continue;
@@ -167,6 +171,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Transparent.Add(new(TransparentEntry.Source.Canvas, pass.Canvases.Count - 1, c.sortingOrder, Distance(view, c.transform.position), 0));
         }
         pass.Transparent.Sort(TransparentEntry.Compare);
+    }
+
+    private static void PrepareOpaque(OpaqueGroup g, EyeView view, float margin)
+    {
+        bool merge = g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Items.Count >= MergeThreshold && MergedBatch.CanMerge(g.Mesh);
+        if (merge)
+        {
+            (g.Batch ??= new MergedBatch()).Update(g.Mesh, g.Gpu!, g.Items);
+            return;
+        }
+        g.Batch?.Dispose();
+        g.Batch = null;
+        foreach (DrawItem item in g.Items)
+            if (view.SeesSphere(item.Centre, item.Radius + margin)) g.Visible.Add(item.Model);
     }
 
     private static float Distance(EyeView view, Vector3 p) => Vector3.Dot(p - view.Position, view.Forward);
@@ -190,23 +208,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaque(CameraPass pass)
+    private void DrawOpaque(CameraPass pass, EyeView eye)
     {
         foreach (OpaqueGroup g in pass.Opaque.Values)
         {
-            if (g.Models.Count == 0) continue;
+            if (g.Batch is null && g.Visible.Count == 0) continue;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Models.Count >= InstancingThreshold)
-            {
-                BindSurface(surfaceInstanced, instancedMat, g.Material, g.Kind == ShaderKind.Lit);
-                Span<Num.Matrix4x4> models = CollectionsMarshal.AsSpan(g.Models);
-                fixed (Num.Matrix4x4* m = models) DrawMeshInstanced(g.Gpu, instancedMat, m, models.Length);
-            }
+            if (g.Batch is { } batch) batch.Draw(eye, BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
             else
-            {
-                foreach (Num.Matrix4x4 model in g.Models) DrawItemMesh(g.Gpu, g.Material, g.Kind, model);
-            }
+                foreach (Num.Matrix4x4 model in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, model);
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
     }
@@ -253,28 +264,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             reticle.Set("outerDiameter", m.GetFloat("_OuterDiameter"));
             reticle.Set("distanceInMeters", m.GetFloat("_DistanceInMeters"));
             reticle.Set("colDiffuseHdr", m.GetColor("_Color"));
-            DrawMesh(r.Gpu, reticleMat, r.Model);
+            DrawMesh(r.Gpu.Handle, reticleMat, r.Model);
         }
         WithBlend(Rl.BlendMode.Alpha, false);
         Rl.Rlgl.EnableDepthTest();
     }
 
-    private void DrawItemMesh(Rl.Mesh gpu, Material material, ShaderKind kind, Num.Matrix4x4 model)
+    private void DrawItemMesh(GpuMesh gpu, Material material, ShaderKind kind, Num.Matrix4x4 model)
     {
         switch (kind)
         {
             case ShaderKind.Water:
                 water.Set("colDiffuseHdr", material.color);
                 waterMat.Maps[0].Texture = textures.Get(material.mainTexture);
-                DrawMesh(gpu, waterMat, model);
+                DrawMesh(gpu.Handle, waterMat, model);
                 break;
             case ShaderKind.Particle:
                 BindParticle(material, material.blendMode == BlendMode.Additive);
-                DrawMesh(gpu, particleMat, model);
+                DrawMesh(gpu.Handle, particleMat, model);
                 break;
             default:
-                BindSurface(surface, surfaceMat, material, kind == ShaderKind.Lit);
-                DrawMesh(gpu, surfaceMat, model);
+                DrawMesh(gpu.Handle, BindSurface(material, gpu, kind == ShaderKind.Lit), model);
                 break;
         }
     }
@@ -287,20 +297,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 x = t.TransformPoint(new Vector3(root.xMax, root.y, 0f)) - origin;
         Vector3 y = t.TransformPoint(new Vector3(root.x, root.yMax, 0f)) - origin;
         WithBlend(Rl.BlendMode.AlphaPremultiply, true);
-        surface.Set("colDiffuseHdr", GlSpace.Vec4(Color.white));
-        surface.Set("lit", 0f);
+        ShaderProgram program = surfaces[Textured];
+        program.Set("colDiffuseHdr", GlSpace.Vec4(Color.white));
+        program.Set("lit", 0f);
         // Interface panels are not fogged.
-        surface.Set("fogDensity", 0f);
-        surfaceMat.Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
-        DrawMesh(canvasQuad, surfaceMat, GlSpace.FromAxes(x, y, t.forward, origin));
-        surface.Set("fogDensity", lighting.FogDensity);
+        program.Set("fogDensity", 0f);
+        surfaceMats[Textured].Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
+        DrawMesh(canvasQuad, surfaceMats[Textured], GlSpace.FromAxes(x, y, t.forward, origin));
+        program.Set("fogDensity", lighting.FogDensity);
     }
 
-    private void BindSurface(ShaderProgram program, Rl.Material target, Material m, bool lit)
+    /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
+    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit)
     {
-        program.Set("colDiffuseHdr", m.color);
+        int variant = (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0);
+        ShaderProgram program = surfaces[variant];
+        program.Set("colDiffuseHdr", m.color * (gpu.UniformColor ?? Color.white));
         program.Set("lit", lit ? 1f : 0f);
-        target.Maps[0].Texture = textures.Get(m.mainTexture);
+        surfaceMats[variant].Maps[0].Texture = textures.Get(m.mainTexture);
+        return surfaceMats[variant];
     }
 
     private void BindParticle(Material m, bool additive)

@@ -17,10 +17,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public Rl.Shader Shader { get; }
 
-    /// <summary>Points raylib's instance-matrix attribute at the shader's "instanceTransform".</summary>
-    public void UseInstanceAttribute() =>
-        Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
-
     public void Set(string name, float v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Float);
     public void Set(string name, int v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Int);
     public void Set(string name, Num.Vector2 v) => SetShaderValue(Shader, Loc(name), v, Rl.ShaderUniformDataType.Vec2);

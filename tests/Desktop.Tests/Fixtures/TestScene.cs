@@ -43,7 +43,7 @@ internal static class TestScene
         Shape("Sea Floor", TestMeshes.Ground(120f, 48, (x, z) => MathF.Sin(x * 0.3f) * 0.4f + MathF.Cos(z * 0.25f) * 0.5f,
             new Color(0.55f, 0.5f, 0.35f), new Color(0.85f, 0.8f, 0.6f)), new Material("Standard"), Vector3.zero, 1f, world);
 
-        var crowdMesh = TestMeshes.Sphere(6, 8, Color.white);
+        Mesh crowdMesh = TestMeshes.Sphere(6, 8, Color.white);
         var crowdMat = new Material("Standard") { color = new Color(0.9f, 0.45f, 0.6f) };
         int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(crowd)));
         for (int i = 0; i < crowd; i++)
