@@ -29,6 +29,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             world.Log.Write(LogLevel.Info, "Audio: muted (--mute); running silent");
             return output;
         }
+        AlsaQuiet.Apply();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

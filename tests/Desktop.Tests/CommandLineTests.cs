@@ -1,0 +1,51 @@
+using VazuRudiza.Engine.Desktop;
+
+namespace VazuRudiza.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_lands_in_the_options()
+    {
+        CommandLine cl = CommandLine.Parse(new[] { "--width", "800", "--height", "600", "--fullscreen", "--mute", "--scene", "Menu",
+            "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5" });
+        Assert.Null(cl.Error);
+        Assert.Equal((800, 600, true, true, "Menu"), (cl.Options.Width, cl.Options.Height, cl.Options.Fullscreen, cl.Options.Mute, cl.Options.Scene));
+        Assert.Equal(("/tmp/s.txt", "out.png", 2.5f), (cl.SettingsPath, cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        CommandLine cl = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(cl.Error);
+        Assert.False(cl.Help);
+        Assert.Equal((1280, 720, false, null), (cl.Options.Width, cl.Options.Height, cl.Options.Mute, cl.Options.ScreenshotPath));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).Help);
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--width needs", "--width")]
+    [InlineData("--width needs", "--width", "wide")]
+    [InlineData("--width needs", "--width", "-5")]
+    [InlineData("--height needs", "--height", "100")]
+    [InlineData("--height needs", "--height", "99999")]
+    [InlineData("--scene needs", "--scene")]
+    [InlineData("--scene needs", "--scene", "--mute")]
+    [InlineData("--screenshot needs", "--screenshot")]
+    [InlineData("--at needs", "--screenshot", "a.png", "--at", "soon")]
+    [InlineData("--at needs", "--screenshot", "a.png", "--at", "-1")]
+    [InlineData("--at needs", "--screenshot", "a.png", "--at", "NaN")]
+    [InlineData("--at only goes with --screenshot", "--at", "3")]
+    public void Bad_arguments_give_one_clear_error(string expected, params string[] args)
+    {
+        CommandLine cl = CommandLine.Parse(args);
+        Assert.NotNull(cl.Error);
+        Assert.StartsWith(expected, cl.Error);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using VazuRudiza.Engine.Desktop;
+
+namespace VazuRudiza.Desktop.Tests;
+
+/// <summary>The built executable, run as a player would start it.</summary>
+public class ExecutableTests
+{
+    private const int TimeoutMs = 60_000;
+
+    private static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
+    {
+        // bin/<configuration>/net10.0 of this test project, and the same of the executable.
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string configuration = here.Parent!.Name;
+        string root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        string exe = Path.Combine(root, "src", "VazuRudiza", "bin", configuration, "net10.0", "VazuRudiza.dll");
+        Assert.True(File.Exists(exe), $"not built: {exe}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(exe);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        adjust?.Invoke(start);
+        using Process p = Process.Start(start)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the executable did not finish in time");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [WindowFact]
+    public void Screenshot_writes_a_png_and_exits()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-shot").FullName;
+        string file = Path.Combine(dir, "shots", "first.png");
+        try
+        {
+            (int code, _, string err) = Run(null, "--screenshot", file, "--at", "0.3", "--mute", "--width", "640", "--height", "360");
+            Assert.True(code == 0, err);
+            byte[] head = File.ReadAllBytes(file).Take(8).ToArray();
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_bad_option_prints_one_message_and_the_usage()
+    {
+        (int code, string stdout, string err) = Run(null, "--widht", "800");
+        Assert.Equal(2, code);
+        Assert.Contains("unknown option '--widht'", err);
+        Assert.Contains("usage:", err);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line()
+    {
+        (int code, string stdout, string err) = Run(s => { s.Environment.Remove("DISPLAY"); s.Environment.Remove("WAYLAND_DISPLAY"); }, "--mute");
+        Assert.Equal(1, code);
+        Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        (int code, string stdout, _) = Run(null, "--help");
+        Assert.Equal(0, code);
+        foreach (string option in new[] { "--screenshot", "--at", "--scene", "--width", "--height", "--fullscreen", "--settings", "--mute" })
+            Assert.Contains(option, stdout);
+    }
+}
