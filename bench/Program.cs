@@ -1,6 +1,6 @@
 using VazuRudiza.Bench;
 
-// Usage: dotnet run -c Release --project bench -- <benchmark>|all|list
+// Usage: dotnet run -c Release --project bench -- <benchmark>|all|list (render takes options, see RenderBench)
 var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["physics-raycast"] = PhysicsBench.Raycast,
@@ -9,6 +9,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["physics-move"] = PhysicsBench.Move,
     ["world"] = WorldBench.EveryFrame,
     ["world-divisor4"] = WorldBench.EveryFourthFrame,
+    ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
 };
 
 string choice = args.Length > 0 ? args[0] : "list";

@@ -6,7 +6,6 @@ namespace VazuRudiza;
 
 internal static class Program
 {
-    private const int ExitBadArguments = 2;
     private const int ExitNoWindow = 1;
 
     private static int Main(string[] args)
@@ -21,14 +20,16 @@ internal static class Program
         {
             Console.Error.WriteLine($"VazuRudiza: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return ExitBadArguments;
+            return DesktopHost.ExitBadArguments;
         }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitNoWindow;
         }
-        using var host = new DesktopHost(cl.Options, settings: null, logSink: PrintLog);
+        var log = new DebugLog(PrintLog);
+        SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
+        using var host = new DesktopHost(cl.Options, settings, log);
         return host.Run(GameStart.Begin);
     }
 

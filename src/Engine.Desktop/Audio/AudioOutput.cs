@@ -63,10 +63,5 @@ internal sealed unsafe class AudioOutput : IDisposable
         IsPlaying = false;
     }
 
-    // The one place that asks the engine's mixer for samples.
-    private void Mix(float[] interleavedStereo, int frames)
-    {
-        _ = world;
-        Array.Clear(interleavedStereo, 0, frames * Channels);
-    }
+    private void Mix(float[] interleavedStereo, int frames) => world.Audio.Render(interleavedStereo, frames, SampleRate);
 }

@@ -7,6 +7,8 @@ namespace VazuRudiza.Engine.Desktop;
 public sealed class DesktopHost : IHost, IDisposable
 {
     private const int MinWindowWidth = 320, MinWindowHeight = 240;
+    /// <summary>Exit code when the command line asked for something the game does not have.</summary>
+    public const int ExitBadArguments = 2;
     /// <summary>Pixels per inch at a window scale of 1.</summary>
     private const float BaseDpi = 96f;
 
@@ -18,10 +20,11 @@ public sealed class DesktopHost : IHost, IDisposable
     private bool open, quitRequested, cursorCaptured, captureRequested, screenshotTaken, screenshotFailed;
     private int appliedFrameRate = -2;
 
-    public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, Action<LogEntry>? logSink = null)
+    /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
+    public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, DebugLog? log = null)
     {
         this.options = options ?? new DesktopOptions();
-        World = new World(this, settings, logSink);
+        World = new World(this, settings, log);
     }
 
     public World World { get; }
@@ -56,7 +59,13 @@ public sealed class DesktopHost : IHost, IDisposable
         }
         try
         {
-            startGame(World, options.Scene);
+            try { startGame(World, options.Scene); }
+            catch (ArgumentException e)
+            {
+                // The game refused what the command line asked for (an unknown scene).
+                Console.Error.WriteLine($"VazuRudiza: {e.Message}");
+                return ExitBadArguments;
+            }
             while (Step()) { }
             return screenshotFailed ? 1 : 0;
         }

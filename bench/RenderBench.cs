@@ -1,16 +1,15 @@
-using System.Diagnostics;
 using System.Globalization;
 using VazuRudiza.Desktop.Tests;
 using VazuRudiza.Engine;
 using VazuRudiza.Engine.Desktop;
 
-namespace VazuRudiza.RenderBench;
+namespace VazuRudiza.Bench;
 
 /// <summary>
 /// Rendered frames per second of the reference scene (2,000 meshes of one kind, 4,000 particles, fog, caustics)
 /// at 1280×720, flat and stereo: the median of several timed runs after a warm-up.
 /// </summary>
-internal static class Program
+internal static class RenderBench
 {
     private const int WarmUpFrames = 30;
     private const int FramesPerRun = 120;
@@ -18,7 +17,8 @@ internal static class Program
     private const int Meshes = 2000;
     private const int Particles = 4000;
 
-    private static int Main(string[] args)
+    /// <summary>Options: --mode flat|stereo|both, --eye-scale S, --meshes N, --particles N, --screenshot FILE.</summary>
+    public static void Run(string[] args)
     {
         string? screenshot = Arg(args, "--screenshot");
         float eyeScale = float.Parse(Arg(args, "--eye-scale") ?? "1", CultureInfo.InvariantCulture);
@@ -27,20 +27,19 @@ internal static class Program
         int particles = int.Parse(Arg(args, "--particles") ?? Particles.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
+            Console.WriteLine($"render: skipped, {DisplayCheck.NoDisplayMessage}");
+            return;
         }
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             double median = Measure(stereo, eyeScale, meshes, particles, screenshot is null ? null : Path.ChangeExtension(screenshot, stereo ? ".stereo.png" : ".flat.png"));
             Console.WriteLine(FormattableString.Invariant($"{(stereo ? "stereo" : "flat"),-6} {meshes} meshes, {particles} particles, eye scale {eyeScale:0.00}: median {median:0.0} fps over {Runs} runs of {FramesPerRun} frames"));
         }
-        return 0;
     }
 
     private static double Measure(bool stereo, float eyeScale, int meshes, int particles, string? screenshot)
     {
-        var options = new DesktopOptions { Width = Size("W", 1280), Height = Size("H", 720), Mute = true, LimitFrameRate = false, Stereo = () => stereo, EyeResolutionScale = eyeScale, CaptureCursor = () => false };
+        var options = new DesktopOptions { Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, Stereo = () => stereo, EyeResolutionScale = eyeScale, CaptureCursor = () => false };
         using var host = new DesktopHost(options);
         host.Open();
         TestScene.Build(host.World, crowd: meshes, particles: particles, crowdSpacing: 1.2f);
@@ -48,7 +47,7 @@ internal static class Program
         var fps = new List<double>();
         for (int run = 0; run < Runs; run++)
         {
-            var sw = Stopwatch.StartNew();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; i < FramesPerRun; i++) host.Step();
             fps.Add(FramesPerRun / sw.Elapsed.TotalSeconds);
         }
@@ -61,8 +60,6 @@ internal static class Program
         fps.Sort();
         return fps[fps.Count / 2];
     }
-
-    private static int Size(string v, int d) => int.TryParse(Environment.GetEnvironmentVariable("BENCH_" + v), out int x) ? x : d;
 
     private static string? Arg(string[] args, string name)
     {
