@@ -37,12 +37,34 @@ public class ExecutableTests
         string file = Path.Combine(dir, "shots", "first.png");
         try
         {
-            (int code, _, string err) = Run(null, "--screenshot", file, "--at", "0.3", "--mute", "--width", "640", "--height", "360");
+            (int code, _, string err) = Run(null, "--screenshot", file, "--at", "0.3", "--mute", "--width", "640", "--height", "360",
+                "--settings", Path.Combine(dir, "settings"));
             Assert.True(code == 0, err);
             byte[] head = File.ReadAllBytes(file).Take(8).ToArray();
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    // ALSA reads its configuration from the home folder: a null device plays into nothing, a missing card fails.
+    [WindowTheory]
+    [InlineData("pcm.!default { type null }", false)]
+    [InlineData("pcm.!default { type hw card 97 }", true)]
+    public void Audio_plays_on_a_device_or_runs_silent_saying_so_once(string asoundrc, bool silent)
+    {
+        string home = Directory.CreateTempSubdirectory("vr-home").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc + "\n");
+            string shot = Path.Combine(home, "shot.png");
+            (int code, string stdout, string err) = Run(s => s.Environment["HOME"] = home,
+                "--screenshot", shot, "--at", "0.5", "--settings", Path.Combine(home, "settings"), "--width", "640", "--height", "360");
+            Assert.True(code == 0, err);
+            string all = stdout + err;
+            Assert.Equal(silent ? 1 : 0, all.Split('\n').Count(l => l.Contains("running silent")));
+            Assert.DoesNotContain("ALSA lib", all);
+        }
+        finally { Directory.Delete(home, true); }
     }
 
     [Fact]
@@ -62,6 +84,15 @@ public class ExecutableTests
         Assert.Equal(1, code);
         Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
         Assert.Equal("", stdout);
+    }
+
+    [WindowFact]
+    public void An_unknown_scene_is_refused_like_a_bad_option()
+    {
+        (int code, _, string err) = Run(null, "--scene", "Atlantis", "--mute", "--settings", Path.Combine(Path.GetTempPath(), "vr-unused-settings"));
+        Assert.Equal(2, code);
+        Assert.Contains("unknown scene 'Atlantis'", err);
+        Assert.DoesNotContain("   at ", err);
     }
 
     [Fact]

@@ -1,0 +1,10 @@
+namespace VazuRudiza.Desktop.Tests;
+
+/// <summary>A table of cases that need a real window; skipped with the reason when no display server is there.</summary>
+public sealed class WindowTheory : TheoryAttribute
+{
+    public WindowTheory()
+    {
+        if (!Engine.Desktop.DisplayCheck.HasDisplay()) Skip = "no display: run under xvfb-run";
+    }
+}
