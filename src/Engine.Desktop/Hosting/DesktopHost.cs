@@ -41,9 +41,6 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
 
-    /// <summary>Whether audio reaches a sound device.</summary>
-    public bool AudioPlaying => audio?.IsPlaying ?? false;
-
     public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;

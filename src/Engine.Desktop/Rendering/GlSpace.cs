@@ -25,12 +25,6 @@ internal static class GlSpace
         -x.z, -y.z, -z.z, -origin.z,
         0f, 0f, 0f, 1f);
 
-    /// <summary>The matrix applied to a point, both in OpenGL space.</summary>
-    public static Num.Vector3 Apply(in Num.Matrix4x4 m, Num.Vector3 p) => new(
-        m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
-        m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
-        m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
-
     /// <summary>The largest length of the matrix's three axes: how much it can stretch a sphere.</summary>
     public static float MaxScale(in Num.Matrix4x4 m)
     {

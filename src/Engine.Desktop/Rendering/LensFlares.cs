@@ -2,7 +2,7 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Lens flares as additive sprites over the view: a glow on the source and a few ghosts along the line through
-/// the centre of the view, fading in and out as the source comes into and leaves the view.
+/// the centre of the view, fading in and out as the source comes into and leaves the view or goes behind a collider.
 /// </summary>
 internal sealed class LensFlares : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed class LensFlares : IDisposable
     {
         foreach (LensFlare f in flares)
         {
-            bool seen = InView(centre, f.transform.position);
+            bool seen = InView(centre, f.transform.position) && !Occluded(centre.Position, f.transform.position);
             visibility.TryGetValue(f, out float v);
             visibility[f] = Mathf.MoveTowards(v, seen ? 1f : 0f, f.fadeSpeed * dt);
         }
@@ -62,6 +62,14 @@ internal sealed class LensFlares : IDisposable
         Color c = color;
         c.a = Mathf.Clamp01(color.a * alpha);
         DrawTexturePro(sprite, new Rl.Rectangle(0, 0, SpriteSize, SpriteSize), dest, Num.Vector2.Zero, 0f, GlSpace.Bytes(c));
+    }
+
+    // Something solid (not a trigger volume) between the eye and the source hides the flare.
+    private static bool Occluded(Vector3 eye, Vector3 source)
+    {
+        Vector3 d = source - eye;
+        float distance = d.magnitude;
+        return distance > 0f && Physics.Raycast(eye, d / distance, out _, distance, queryTriggers: false);
     }
 
     private static bool InView(EyeView view, Vector3 source) =>

@@ -47,7 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public SceneContents Scene => scene;
-    public IReadOnlyList<CameraPass> Passes => passes;
 
     /// <summary>Gathers, culls and sorts the frame, builds particle quads and world canvas textures.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
