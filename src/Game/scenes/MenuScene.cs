@@ -77,6 +77,8 @@ public sealed class MenuScene : ISceneBuilder
         var dim = shade.gameObject.AddComponent<Image>();
         dim.color = UiPalette.Shade;
         Image card = UiKit.Panel("RateCard", shade, Centre, Vector2.zero, new Vector2(720f, 380f));
+        // Opaque, so the menu's buttons do not show through the prompt.
+        card.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 1f);
         Transform c = card.transform;
         Text title = UiKit.Label("txtRateTitle", c, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(640f, 60f),
             style: FontStyle.Bold);
