@@ -60,11 +60,12 @@ public static class PlayHud
         Corner("JoystickCircle", root, PlayArt.JoystickRing, new Color(1f, 1f, 1f, 0.55f));
         Corner("JoystickButton", root, PlayArt.JoystickKnob, new Color(1f, 1f, 1f, 0.8f));
         Corner("JoystickShoot", root, PlayArt.ShootButton, new Color(1f, 1f, 1f, 0.75f));
+        // Small enough to stay clear of the health box on the left edge's middle.
         var stick = canvas.gameObject.AddComponent<MobileJoystickUI>();
-        stick.landscapeHorizontalUnit = 8f;
-        stick.landscapeVerticalUnit = 4f;
-        stick.portraitHorizontalUnit = 4f;
-        stick.portraitVerticalUnit = 8f;
+        stick.landscapeHorizontalUnit = 10f;
+        stick.landscapeVerticalUnit = 5f;
+        stick.portraitHorizontalUnit = 5f;
+        stick.portraitVerticalUnit = 10f;
         return stick;
     }
 

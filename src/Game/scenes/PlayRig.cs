@@ -57,11 +57,12 @@ public static class PlayRig
     {
         SceneAudio.Clock();
         UiKit.EventSystem();
+        // The active area covers the shoot picture the joystick draws: the right half, up to the picture's top.
         var shoot = new GameObject("VRUIButton").AddComponent<VRUIButton>();
-        shoot.landscapeHorizontalUnit = 8f;
-        shoot.landscapeVerticalUnit = 4f;
-        shoot.portraitHorizontalUnit = 4f;
-        shoot.portraitVerticalUnit = 8f;
+        shoot.landscapeHorizontalUnit = 4f;
+        shoot.landscapeVerticalUnit = 2.4f;
+        shoot.portraitHorizontalUnit = 2f;
+        shoot.portraitVerticalUnit = 4.8f;
     }
 
     /// <summary>A trigger volume that reports touches but is invisible to the gaze ray.</summary>
