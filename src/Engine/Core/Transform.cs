@@ -7,10 +7,40 @@ public class Transform : Component
     private Transform? parentTransform;
 
     private Vector3 localPositionValue = Vector3.zero;
+    private Quaternion localRotationValue = Quaternion.identity;
+    private Vector3 localScaleValue = Vector3.one;
+    /// <summary>Colliders on this object and everything below it, so a move tells the physics world only when it matters.</summary>
+    internal int colliderCount;
 
-    public virtual Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
-    public Quaternion localRotation { get; set; } = Quaternion.identity;
-    public Vector3 localScale { get; set; } = Vector3.one;
+    public virtual Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            localPositionValue = value;
+            PoseChanged();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            localRotationValue = value;
+            PoseChanged();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            localScaleValue = value;
+            PoseChanged();
+        }
+    }
 
     public Transform? parent
     {
@@ -73,8 +103,10 @@ public class Transform : Component
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
         parentTransform?.children.Remove(this);
+        AddColliderCount(parentTransform, -colliderCount);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        AddColliderCount(newParent, colliderCount);
         World.MoveToScene(gameObject, scene);
         if (worldPositionStays)
         {
@@ -83,7 +115,32 @@ public class Transform : Component
             Vector3 ps = newParent?.lossyScale ?? Vector3.one;
             localScale = new Vector3(SafeDiv(worldScale.x, ps.x), SafeDiv(worldScale.y, ps.y), SafeDiv(worldScale.z, ps.z));
         }
+        // The pose, the active state and the rigidbody above may all have changed for the colliders below.
+        PoseChanged();
         gameObject.World.OnParentChanged(this, wasActive);
+    }
+
+    /// <summary>Tells the physics world that the colliders here and below must be read again before the next query.</summary>
+    private protected void PoseChanged()
+    {
+        if (colliderCount > 0) MarkColliders();
+    }
+
+    internal void MarkColliders()
+    {
+        PhysicsWorld physics = gameObject.World.Physics;
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) physics.MarkDirty(c);
+        foreach (Transform child in children)
+            if (child.colliderCount > 0) child.MarkColliders();
+    }
+
+    /// <summary>Adds to the collider count of a transform and all above it.</summary>
+    internal static void AddColliderCount(Transform? from, int delta)
+    {
+        if (delta == 0) return;
+        for (Transform? t = from; t is not null; t = t.parentTransform) t.colliderCount += delta;
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
@@ -191,6 +248,7 @@ public class Transform : Component
     internal void DetachDestroyed()
     {
         parentTransform?.children.Remove(this);
+        AddColliderCount(parentTransform, -colliderCount);
         parentTransform = null;
     }
 }

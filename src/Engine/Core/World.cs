@@ -191,6 +191,7 @@ public sealed class World
 
     internal void OnHierarchyActiveChanged(GameObject root, bool active)
     {
+        Physics.MarkHierarchy(root);
         var affected = new List<Behaviour>();
         CollectBehaviours(root, affected);
         if (active)
@@ -336,6 +337,7 @@ public sealed class World
     {
         GameObject root = obj.transform.root.gameObject;
         MoveToScene(root, persistentScene);
+        Physics.MarkHierarchy(root);
     }
 
     internal static void MoveToScene(GameObject go, SceneInstance? scene)
@@ -375,6 +377,7 @@ public sealed class World
         Compact();
         ActiveScene = scene;
         scene.IsLoaded = true;
+        Physics.MarkAll();
         Time.levelLoadTime = Time.frameTime;
         foreach (GameObject go in objects.ToArray())
         {

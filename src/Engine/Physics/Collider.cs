@@ -1,11 +1,11 @@
 namespace VazuRudiza.Engine;
 
-/// <summary>A collision volume; solid or a trigger. Its world pose is read from its object at every query and fixed step.</summary>
+/// <summary>A collision volume; solid or a trigger. Its world pose is read again whenever it or an object above it changed.</summary>
 public abstract class Collider : Component
 {
     /// <summary>Registration order in the physics world; ties between equal hits and trigger reports follow it.</summary>
     internal int id;
-    /// <summary>The rounded convex volume in world space, as of the last sync (meshes use their tree instead).</summary>
+    /// <summary>The rounded convex volume in world space, as of the last read (meshes use their tree instead).</summary>
     internal ConvexShape shape;
     internal Vector3 worldMin, worldMax;
     /// <summary>Moves by itself (a character controller or a collider of a rigidbody): it can meet triggers.</summary>
@@ -13,11 +13,19 @@ public abstract class Collider : Component
     /// <summary>The trigger pass's bookkeeping: the last pass that wanted this collider, and whether its sweep list holds it.</summary>
     internal int sweepStamp;
     internal bool inSweep;
+    /// <summary>The physics world's bookkeeping: registered and not yet destroyed, waiting to be read again, its leaf in
+    /// the query tree and its place among the triggers and bodies (-1 for none).</summary>
+    internal bool registered;
+    internal bool queued;
+    internal int treeLeaf = -1;
+    internal int sweepableIndex = -1;
 
-    public bool isTrigger { get; set; }
+    private bool triggerSetting;
+    public bool isTrigger { get => triggerSetting; set { triggerSetting = value; Changed(); } }
 
+    private bool enabledSetting = true;
     /// <summary>A disabled collider is left out of every query and trigger report.</summary>
-    public bool enabled { get; set; } = true;
+    public bool enabled { get => enabledSetting; set { enabledSetting = value; Changed(); } }
 
     /// <summary>The world-space box around the volume, at the object's current pose.</summary>
     public Bounds bounds
@@ -34,40 +42,11 @@ public abstract class Collider : Component
     /// <summary>The rigidbody on this object or the nearest parent that has one.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
-    private bool poseKnown;
-    private Vector3 knownPosition, knownScale;
-    private Quaternion knownRotation;
-    private int knownBodies = -1;
-
     /// <summary>Reads the object's world pose into the world-space volume and box.</summary>
     internal abstract void Sync();
 
-    /// <summary>
-    /// Syncs unless this sits on a root object whose pose has not changed since the last sync (a cheap test,
-    /// since most colliders stand still); bodyVersion changes whenever a rigidbody comes or goes.
-    /// </summary>
-    internal void Refresh(int bodyVersion)
-    {
-        Transform t = transform;
-        bool moved = !(poseKnown && t.parent is null && t.localPosition.Equals(knownPosition)
-                       && t.localRotation.Equals(knownRotation) && t.localScale.Equals(knownScale));
-        if (moved)
-        {
-            Sync();
-            poseKnown = t.parent is null;
-            knownPosition = t.localPosition;
-            knownRotation = t.localRotation;
-            knownScale = t.localScale;
-        }
-        if (moved || knownBodies != bodyVersion)
-        {
-            isBody = this is CharacterController || attachedRigidbody is not null;
-            knownBodies = bodyVersion;
-        }
-    }
-
-    /// <summary>A setting of the volume changed: the next refresh recomputes it.</summary>
-    private protected void Changed() => poseKnown = false;
+    /// <summary>A setting of the volume changed: the next query reads it again.</summary>
+    private protected void Changed() => Owner?.World.Physics.MarkDirty(this);
 
     internal virtual bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         Geometry.RayShape(shape, origin, direction, maxDistance, out distance, out normal);

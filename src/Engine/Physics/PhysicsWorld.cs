@@ -1,27 +1,29 @@
 namespace VazuRudiza.Engine;
 
 /// <summary>
-/// The world's colliders, casts and trigger reports. Poses are read from the objects at every query and fixed
-/// step, so a cast always sees where things are now. Candidates are culled by their world boxes: casts test the
-/// boxes in one pass, the trigger pass sweeps boxes sorted along x.
+/// The world's colliders, casts and trigger reports. Each collider's world volume and box are kept between
+/// queries and read again only when it, or an object above it, moved, changed or was switched on or off, so a
+/// cast sees where things are now at the cost of what changed. Casts find their candidates in a tree over the
+/// boxes; the trigger pass sweeps the triggers' and bodies' boxes sorted along x.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
-    /// <summary>Enabled colliders on active objects, as of the last sync.</summary>
-    private readonly List<Collider> awake = new();
+    /// <summary>Colliders to read again before the next query or step.</summary>
+    private readonly List<Collider> dirty = new();
+    /// <summary>The boxes of the enabled colliders on active objects, as of the last sync.</summary>
+    private readonly ColliderTree tree = new();
     /// <summary>The triggers and bodies among them.</summary>
     private readonly List<Collider> sweepable = new();
+    private readonly List<Collider> overlapScratch = new();
     private SweepEntry[] sweep = Array.Empty<SweepEntry>();
     private int sweepCount;
     private readonly List<Report> reports = new();
     private Dictionary<long, Pair> touching = new();
     private Dictionary<long, Pair> touchingNext = new();
     private int nextId;
-    /// <summary>Counts rigidbodies coming and going, so colliders know when to look for theirs again.</summary>
-    private int bodyVersion;
     private int sweepStamp;
 
     private static readonly Comparison<Report> InReportOrder = (a, b) =>
@@ -51,35 +53,91 @@ public sealed class PhysicsWorld
         if (c is Collider collider)
         {
             collider.id = nextId++;
+            collider.registered = true;
             colliders.Add(collider);
+            Transform.AddColliderCount(collider.transform, 1);
+            MarkDirty(collider);
         }
         else if (c is Rigidbody body)
         {
             rigidbodies.Add(body);
-            bodyVersion++;
+            MarkBodyChanged(body);
         }
     }
 
-    internal void Remove(Collider c) => colliders.Remove(c);
+    internal void Remove(Collider c)
+    {
+        colliders.Remove(c);
+        c.registered = false;
+        Transform.AddColliderCount(c.transform, -1);
+        tree.Remove(c);
+        SetSweepable(c, false);
+    }
 
     internal void Remove(Rigidbody r)
     {
         rigidbodies.Remove(r);
-        bodyVersion++;
+        MarkBodyChanged(r);
     }
 
-    /// <summary>Reads every enabled collider's world pose from its object.</summary>
+    /// <summary>The colliders here and below become bodies or stop being ones.</summary>
+    private void MarkBodyChanged(Rigidbody r) => MarkHierarchy(r.gameObject);
+
+    /// <summary>The collider is read again before the next query or step.</summary>
+    internal void MarkDirty(Collider c)
+    {
+        if (c.queued || !c.registered) return;
+        c.queued = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>An object may have become active or inactive in the hierarchy: so may the colliders on it and below.</summary>
+    internal void MarkHierarchy(GameObject root)
+    {
+        if (root.transform.colliderCount > 0) root.transform.MarkColliders();
+    }
+
+    /// <summary>A scene was loaded or replaced: every collider may have come alive.</summary>
+    internal void MarkAll()
+    {
+        foreach (Collider c in colliders) MarkDirty(c);
+    }
+
+    /// <summary>Reads again every collider that changed since the last sync, and files it in the tree and trigger lists.</summary>
     internal void Sync()
     {
-        awake.Clear();
-        sweepable.Clear();
-        foreach (Collider c in colliders)
+        for (int i = 0; i < dirty.Count; i++)
         {
-            if (!c.enabled || c.Owner is not { activeInHierarchy: true }) continue;
-            c.Refresh(bodyVersion);
-            awake.Add(c);
-            if (c.isTrigger || c.isBody) sweepable.Add(c);
+            Collider c = dirty[i];
+            c.queued = false;
+            if (!c.registered) continue;
+            bool live = c.enabled && c.gameObject.activeInHierarchy;
+            if (live)
+            {
+                c.Sync();
+                c.isBody = c is CharacterController || c.attachedRigidbody is not null;
+                tree.Place(c);
+            }
+            else tree.Remove(c);
+            SetSweepable(c, live && (c.isTrigger || c.isBody));
         }
+        dirty.Clear();
+    }
+
+    private void SetSweepable(Collider c, bool wanted)
+    {
+        if (wanted == c.sweepableIndex >= 0) return;
+        if (wanted)
+        {
+            c.sweepableIndex = sweepable.Count;
+            sweepable.Add(c);
+            return;
+        }
+        Collider last = sweepable[^1];
+        sweepable[c.sweepableIndex] = last;
+        last.sweepableIndex = c.sweepableIndex;
+        sweepable.RemoveAt(sweepable.Count - 1);
+        c.sweepableIndex = -1;
     }
 
     // ---- the fixed step -----------------------------------------------------------------------
@@ -206,15 +264,9 @@ public sealed class PhysicsWorld
         hit = default;
         if (!Normalise(direction, maxDistance, out Vector3 d)) return false;
         Sync();
-        float best = maxDistance;
-        Vector3 inverse = Geometry.Inverse(d);
-        foreach (Collider c in awake)
-        {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin, c.worldMax, best, out _)) continue;
-            if (!c.Raycast(origin, d, best, out float t, out Vector3 n) || (hit.collider is not null && t >= best)) continue;
-            best = t;
-            hit = new RaycastHit { point = origin + d * t, normal = n, distance = t, collider = c };
-        }
+        var nearest = new NearestRay { origin = origin, direction = d, filter = new Filter(layerMask, queryTriggers) };
+        tree.Cast(origin, Geometry.Inverse(d), Vector3.zero, maxDistance, ref nearest);
+        hit = nearest.hit;
         return hit.collider is not null;
     }
 
@@ -224,16 +276,10 @@ public sealed class PhysicsWorld
     {
         if (!Normalise(direction, maxDistance, out Vector3 d)) return Array.Empty<RaycastHit>();
         Sync();
-        var hits = new List<(RaycastHit hit, int id)>();
-        Vector3 inverse = Geometry.Inverse(d);
-        foreach (Collider c in awake)
-        {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin, c.worldMax, maxDistance, out _)) continue;
-            if (c.Raycast(origin, d, maxDistance, out float t, out Vector3 n))
-                hits.Add((new RaycastHit { point = origin + d * t, normal = n, distance = t, collider = c }, c.id));
-        }
-        hits.Sort((x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id));
-        return hits.Select(h => h.hit).ToArray();
+        var all = new AllRay { origin = origin, direction = d, filter = new Filter(layerMask, queryTriggers), hits = new() };
+        tree.Cast(origin, Geometry.Inverse(d), Vector3.zero, maxDistance, ref all);
+        all.hits.Sort((x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider!.id.CompareTo(y.collider!.id));
+        return all.hits.ToArray();
     }
 
     /// <summary>The first collider met by a ball of the radius moved along a ray; the hit point lies on that collider.</summary>
@@ -243,17 +289,9 @@ public sealed class PhysicsWorld
         hit = default;
         if (!Normalise(direction, maxDistance, out Vector3 d) || !(radius >= 0f)) return false;
         Sync();
-        ConvexShape ball = ConvexShape.Point(origin, radius);
-        Vector3 reach = new(radius, radius, radius);
-        float best = maxDistance;
-        Vector3 inverse = Geometry.Inverse(d);
-        foreach (Collider c in awake)
-        {
-            if (!Accepts(c, layerMask, queryTriggers) || !Geometry.RayBox(origin, inverse, c.worldMin - reach, c.worldMax + reach, best, out _)) continue;
-            if (!c.Sweep(ball, d, best, out float t, out Vector3 n, out Vector3 p) || (hit.collider is not null && t >= best)) continue;
-            best = t;
-            hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };
-        }
+        var first = new FirstSweep { moving = ConvexShape.Point(origin, radius), direction = d, filter = new Filter(layerMask, queryTriggers) };
+        tree.Cast(origin, Geometry.Inverse(d), new Vector3(radius, radius, radius), maxDistance, ref first);
+        hit = first.hit;
         return hit.collider is not null;
     }
 
@@ -263,10 +301,13 @@ public sealed class PhysicsWorld
         Sync();
         ConvexShape ball = ConvexShape.Point(position, MathF.Max(0f, radius));
         ball.GetBounds(out Vector3 lo, out Vector3 hi);
+        var filter = new Filter(layerMask, queryTriggers);
+        overlapScratch.Clear();
+        tree.Overlap(lo, hi, overlapScratch);
         var found = new List<Collider>();
-        foreach (Collider c in awake)
-            if (Accepts(c, layerMask, queryTriggers) && TriangleTree.BoxesOverlap(lo, hi, c.worldMin, c.worldMax) && c.Overlaps(ball))
-                found.Add(c);
+        foreach (Collider c in overlapScratch)
+            if (filter.Accepts(c) && c.Overlaps(ball)) found.Add(c);
+        found.Sort((x, y) => x.id.CompareTo(y.id));
         return found.ToArray();
     }
 
@@ -276,23 +317,86 @@ public sealed class PhysicsWorld
     /// </summary>
     internal bool SweepSolid(in ConvexShape moving, Vector3 dir, float maxDistance, Transform ignore, out RaycastHit hit)
     {
-        hit = default;
         moving.GetBounds(out Vector3 lo, out Vector3 hi);
-        Vector3 travel = dir * maxDistance;
-        Vector3 sweptMin = Vector3.Min(lo, lo + travel), sweptMax = Vector3.Max(hi, hi + travel);
-        float best = maxDistance;
-        foreach (Collider c in awake)
-        {
-            if (c.isTrigger || !TriangleTree.BoxesOverlap(sweptMin, sweptMax, c.worldMin, c.worldMax) || c.transform.IsChildOf(ignore)) continue;
-            if (!c.Sweep(moving, dir, best, out float t, out Vector3 n, out Vector3 p) || (hit.collider is not null && t >= best)) continue;
-            best = t;
-            hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };
-        }
+        var first = new FirstSweep { moving = moving, direction = dir, filter = new Filter(ignore) };
+        // The moving box's centre runs along the ray; boxes grown by its half size are what it can meet.
+        tree.Cast((lo + hi) * 0.5f, Geometry.Inverse(dir), (hi - lo) * 0.5f, maxDistance, ref first);
+        hit = first.hit;
         return hit.collider is not null;
     }
 
-    private static bool Accepts(Collider c, int layerMask, bool queryTriggers) =>
-        (queryTriggers || !c.isTrigger) && ((1 << c.gameObject.layer) & layerMask) != 0;
+    /// <summary>Which colliders a query takes: by layer and trigger flag, or every solid one outside an ignored hierarchy.</summary>
+    private readonly struct Filter
+    {
+        private readonly int layerMask;
+        private readonly bool queryTriggers;
+        private readonly Transform? ignore;
+
+        public Filter(int layerMask, bool queryTriggers)
+        {
+            this.layerMask = layerMask;
+            this.queryTriggers = queryTriggers;
+            ignore = null;
+        }
+
+        public Filter(Transform ignore)
+        {
+            layerMask = Physics.AllLayers;
+            queryTriggers = false;
+            this.ignore = ignore;
+        }
+
+        public bool Accepts(Collider c) =>
+            (queryTriggers || !c.isTrigger) && ((1 << c.gameObject.layer) & layerMask) != 0
+            && (ignore is null || !c.transform.IsChildOf(ignore));
+    }
+
+    /// <summary>Whether a hit at t on c beats the best so far; equal distances go to the earlier collider.</summary>
+    private static bool Nearer(float t, Collider c, in RaycastHit best) =>
+        best.collider is null || t < best.distance || (t == best.distance && c.id < best.collider.id);
+
+    private struct NearestRay : ICastVisitor
+    {
+        public Vector3 origin, direction;
+        public Filter filter;
+        public RaycastHit hit;
+
+        public float Visit(Collider c, float limit)
+        {
+            if (!filter.Accepts(c) || !c.Raycast(origin, direction, limit, out float t, out Vector3 n) || !Nearer(t, c, hit)) return limit;
+            hit = new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c };
+            return t;
+        }
+    }
+
+    private struct AllRay : ICastVisitor
+    {
+        public Vector3 origin, direction;
+        public Filter filter;
+        public List<RaycastHit> hits;
+
+        public readonly float Visit(Collider c, float limit)
+        {
+            if (filter.Accepts(c) && c.Raycast(origin, direction, limit, out float t, out Vector3 n))
+                hits.Add(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c });
+            return limit;
+        }
+    }
+
+    private struct FirstSweep : ICastVisitor
+    {
+        public ConvexShape moving;
+        public Vector3 direction;
+        public Filter filter;
+        public RaycastHit hit;
+
+        public float Visit(Collider c, float limit)
+        {
+            if (!filter.Accepts(c) || !c.Sweep(moving, direction, limit, out float t, out Vector3 n, out Vector3 p) || !Nearer(t, c, hit)) return limit;
+            hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };
+            return t;
+        }
+    }
 
     private static bool Normalise(Vector3 direction, float maxDistance, out Vector3 unit)
     {

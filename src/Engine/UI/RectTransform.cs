@@ -7,14 +7,20 @@ namespace VazuRudiza.Engine;
 public sealed class RectTransform : Transform
 {
     private float depth;
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 anchoredPositionValue;
+    private Vector2 sizeDeltaValue = new(100f, 100f);
 
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    // Each of these moves the element or the rectangles of its children, so each counts as a pose change.
+    public Vector2 anchorMin { get => anchorMinValue; set { anchorMinValue = value; PoseChanged(); } }
+    public Vector2 anchorMax { get => anchorMaxValue; set { anchorMaxValue = value; PoseChanged(); } }
+    public Vector2 pivot { get => pivotValue; set { pivotValue = value; PoseChanged(); } }
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchoredPosition { get => anchoredPositionValue; set { anchoredPositionValue = value; PoseChanged(); } }
     /// <summary>The size beyond the distance between the anchors (the full size when both anchors meet).</summary>
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; PoseChanged(); } }
 
     /// <summary>The local position follows the anchors; setting it moves the anchored position.</summary>
     public override Vector3 localPosition
@@ -27,8 +33,8 @@ public sealed class RectTransform : Transform
         set
         {
             Vector2 reference = AnchorReference();
-            anchoredPosition = new Vector2(value.x - reference.x, value.y - reference.y);
             depth = value.z;
+            anchoredPosition = new Vector2(value.x - reference.x, value.y - reference.y);
         }
     }
 
