@@ -13,10 +13,11 @@ public abstract class Collider : Component
     /// <summary>The trigger pass's bookkeeping: the last pass that wanted this collider, and whether its sweep list holds it.</summary>
     internal int sweepStamp;
     internal bool inSweep;
-    /// <summary>The physics world's bookkeeping: registered and not yet destroyed, waiting to be read again, its leaf in
-    /// the query tree and its place among the triggers and bodies (-1 for none).</summary>
+    /// <summary>The physics world's bookkeeping: registered and not yet destroyed, waiting to be read again, the query
+    /// tree that holds it and its leaf there, and its place among the triggers and bodies (-1 for none).</summary>
     internal bool registered;
     internal bool queued;
+    internal ColliderTree? queryTree;
     internal int treeLeaf = -1;
     internal int sweepableIndex = -1;
 

@@ -1,9 +1,13 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace VazuRudiza.Engine;
 
 /// <summary>
 /// A bounding volume tree over the colliders' world boxes, so a cast visits only the boxes near its path. Leaves
 /// hold boxes grown by a margin: a collider that moves a little stays in its leaf, one that leaves it is taken out
-/// and put back where it adds least surface. Rotations on the way up keep the tree balanced.
+/// and put back where it adds least surface. Rotations on the way up keep the tree balanced. Boxes are kept as
+/// four-lane vectors (the fourth lane zero) so a box test is a handful of vector instructions.
 /// </summary>
 internal sealed class ColliderTree
 {
@@ -15,7 +19,10 @@ internal sealed class ColliderTree
 
     private struct Node
     {
-        public Vector3 min, max;
+        /// <summary>The box grown by the margin (the union of the children's for inner nodes).</summary>
+        public Vector128<float> min, max;
+        /// <summary>A leaf's collider's own box.</summary>
+        public Vector128<float> tightMin, tightMax;
         /// <summary>The parent; for a free node, the next free one.</summary>
         public int parent;
         public int child1, child2;
@@ -31,23 +38,24 @@ internal sealed class ColliderTree
     private int free = None;
     private int used;
 
-    /// <summary>Puts the collider in at its current box, or moves its leaf if the box left it.</summary>
+    /// <summary>Puts the collider in at its current box, or moves its leaf if the box left it (it must not be in another tree).</summary>
     public void Place(Collider c)
     {
-        Vector3 min = c.worldMin, max = c.worldMax;
-        if (!(min.x <= max.x && min.y <= max.y && min.z <= max.z))
+        Vector128<float> min = Pack(c.worldMin), max = Pack(c.worldMax);
+        if (!Vector128.LessThanOrEqualAll(min, max))
         {
             // An empty mesh or a broken pose: nothing a query could meet.
             Remove(c);
             return;
         }
         int leaf = c.treeLeaf;
-        if (leaf != None)
+        if (c.queryTree == this)
         {
             ref Node n = ref nodes[leaf];
-            bool inside = Contains(n.min, n.max, min, max);
-            Vector3 slack = new(Slack, Slack, Slack);
-            if (inside && Contains(min - slack, max + slack, n.min, n.max)) return;
+            n.tightMin = min;
+            n.tightMax = max;
+            Vector128<float> slack = Vector128.Create(Slack);
+            if (Contains(n.min, n.max, min, max) && Contains(min - slack, max + slack, n.min, n.max)) return;
             RemoveLeaf(leaf);
         }
         else
@@ -55,9 +63,12 @@ internal sealed class ColliderTree
             leaf = Allocate();
             nodes[leaf].collider = c;
             nodes[leaf].height = 0;
+            nodes[leaf].tightMin = min;
+            nodes[leaf].tightMax = max;
+            c.queryTree = this;
             c.treeLeaf = leaf;
         }
-        Vector3 margin = new(Margin, Margin, Margin);
+        Vector128<float> margin = Pack(new Vector3(Margin, Margin, Margin));
         nodes[leaf].min = min - margin;
         nodes[leaf].max = max + margin;
         InsertLeaf(leaf);
@@ -65,10 +76,10 @@ internal sealed class ColliderTree
 
     public void Remove(Collider c)
     {
-        int leaf = c.treeLeaf;
-        if (leaf == None) return;
-        RemoveLeaf(leaf);
-        Free(leaf);
+        if (c.queryTree != this) return;
+        RemoveLeaf(c.treeLeaf);
+        Free(c.treeLeaf);
+        c.queryTree = null;
         c.treeLeaf = None;
     }
 
@@ -76,11 +87,13 @@ internal sealed class ColliderTree
     /// Visits, nearest first, the colliders whose boxes grown by reach a ray meets within the visitor's limit;
     /// each visit may shorten the limit, which prunes what lies beyond.
     /// </summary>
-    public void Cast<T>(Vector3 origin, Vector3 inverse, Vector3 reach, float maxDistance, ref T visitor) where T : struct, ICastVisitor
+    /// <returns>The limit after the last visit.</returns>
+    public float Cast<T>(Vector3 origin, Vector3 direction, Vector3 reach, float maxDistance, ref T visitor) where T : struct, ICastVisitor
     {
-        if (root == None) return;
         float limit = maxDistance;
-        if (!Geometry.RayBox(origin, inverse, nodes[root].min - reach, nodes[root].max + reach, limit, out float enter)) return;
+        if (root == None) return limit;
+        var ray = new Slabs(origin, direction, reach);
+        if (!ray.Meets(nodes[root].min, nodes[root].max, limit, out float enter)) return limit;
         // Depth first, one pending sibling per level at most.
         int capacity = nodes[root].height + 2;
         Span<int> stack = stackalloc int[capacity];
@@ -95,15 +108,11 @@ internal sealed class ColliderTree
             ref Node n = ref nodes[stack[top]];
             if (n.IsLeaf)
             {
-                Collider c = n.collider!;
-                if (Geometry.RayBox(origin, inverse, c.worldMin - reach, c.worldMax + reach, limit, out _))
-                    limit = visitor.Visit(c, limit);
+                if (ray.Meets(n.tightMin, n.tightMax, limit, out _)) limit = visitor.Visit(n.collider!, limit);
                 continue;
             }
-            ref Node a = ref nodes[n.child1];
-            ref Node b = ref nodes[n.child2];
-            bool hitA = Geometry.RayBox(origin, inverse, a.min - reach, a.max + reach, limit, out float enterA);
-            bool hitB = Geometry.RayBox(origin, inverse, b.min - reach, b.max + reach, limit, out float enterB);
+            bool hitA = ray.Meets(nodes[n.child1].min, nodes[n.child1].max, limit, out float enterA);
+            bool hitB = ray.Meets(nodes[n.child2].min, nodes[n.child2].max, limit, out float enterB);
             // The nearer child goes on top, so it is taken first.
             if (hitA && hitB && enterA < enterB)
             {
@@ -116,27 +125,66 @@ internal sealed class ColliderTree
                 if (hitB) (stack[top], entries[top++]) = (n.child2, enterB);
             }
         }
+        return limit;
     }
 
     /// <summary>Adds to found every collider whose box overlaps the given one.</summary>
     public void Overlap(Vector3 min, Vector3 max, List<Collider> found)
     {
         if (root == None) return;
+        Vector128<float> lo = Pack(min), hi = Pack(max);
         Span<int> stack = stackalloc int[nodes[root].height + 2];
         int top = 0;
         stack[top++] = root;
         while (top > 0)
         {
             ref Node n = ref nodes[stack[--top]];
-            if (!TriangleTree.BoxesOverlap(min, max, n.min, n.max)) continue;
+            if (!Overlaps(lo, hi, n.min, n.max)) continue;
             if (n.IsLeaf)
             {
-                Collider c = n.collider!;
-                if (TriangleTree.BoxesOverlap(min, max, c.worldMin, c.worldMax)) found.Add(c);
+                if (Overlaps(lo, hi, n.tightMin, n.tightMax)) found.Add(n.collider!);
                 continue;
             }
             stack[top++] = n.child1;
             stack[top++] = n.child2;
+        }
+    }
+
+    /// <summary>
+    /// A ray's slab test against boxes grown by a reach. Axes the ray runs along (or nearly) are tested as
+    /// "origin between the faces", which keeps infinities and their NaNs out of the arithmetic.
+    /// </summary>
+    private readonly struct Slabs
+    {
+        /// <summary>Below this a direction component counts as zero.</summary>
+        private const float Parallel = 1E-20f;
+
+        private readonly Vector128<float> fromMin, fromMax, inverse, parallel;
+
+        public Slabs(Vector3 origin, Vector3 direction, Vector3 reach)
+        {
+            Vector128<float> o = Pack(origin), r = Pack(reach), d = Pack(direction);
+            fromMin = o + r;
+            fromMax = o - r;
+            // The unused fourth lane counts as parallel; its faces (both 0) hold the origin (0).
+            parallel = Vector128.LessThan(Vector128.Abs(d), Vector128.Create(Parallel));
+            inverse = Vector128.ConditionalSelect(parallel, Vector128<float>.Zero, Vector128<float>.One / d);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Meets(Vector128<float> min, Vector128<float> max, float limit, out float enter)
+        {
+            Vector128<float> a = min - fromMin, b = max - fromMax;
+            Vector128<float> t1 = a * inverse, t2 = b * inverse;
+            Vector128<float> near = Vector128.ConditionalSelect(parallel, Vector128.Create(float.NegativeInfinity), Vector128.MinNative(t1, t2));
+            Vector128<float> far = Vector128.ConditionalSelect(parallel, Vector128.Create(float.PositiveInfinity), Vector128.MaxNative(t1, t2));
+            Vector128<float> outside = parallel & (Vector128.GreaterThan(a, Vector128<float>.Zero) | Vector128.LessThan(b, Vector128<float>.Zero));
+            // Lane 3 is -inf in near and +inf in far, so four-lane reductions give the three-axis ones.
+            Vector128<float> n2 = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+            Vector128<float> f2 = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+            enter = Vector128.MaxNative(n2, Vector128.Shuffle(n2, Vector128.Create(1, 0, 3, 2))).ToScalar();
+            float exit = Vector128.MinNative(f2, Vector128.Shuffle(f2, Vector128.Create(1, 0, 3, 2))).ToScalar();
+            return outside == Vector128<float>.Zero && enter <= exit && exit >= 0f && enter <= limit;
         }
     }
 
@@ -170,7 +218,7 @@ internal sealed class ColliderTree
             nodes[leaf].parent = None;
             return;
         }
-        Vector3 min = nodes[leaf].min, max = nodes[leaf].max;
+        Vector128<float> min = nodes[leaf].min, max = nodes[leaf].max;
         // Walk down towards the sibling whose pairing with the leaf costs least surface, counting what the
         // grown boxes above it cost too.
         int index = root;
@@ -178,7 +226,7 @@ internal sealed class ColliderTree
         {
             ref Node n = ref nodes[index];
             float area = Area(n.min, n.max);
-            float combined = Area(Vector3.Min(n.min, min), Vector3.Max(n.max, max));
+            float combined = Area(Vector128.Min(n.min, min), Vector128.Max(n.max, max));
             float here = 2f * combined;
             float inherited = 2f * (combined - area);
             float cost1 = DescentCost(n.child1, min, max) + inherited;
@@ -191,8 +239,8 @@ internal sealed class ColliderTree
         int oldParent = nodes[sibling].parent;
         int newParent = Allocate();
         nodes[newParent].parent = oldParent;
-        nodes[newParent].min = Vector3.Min(min, nodes[sibling].min);
-        nodes[newParent].max = Vector3.Max(max, nodes[sibling].max);
+        nodes[newParent].min = Vector128.Min(min, nodes[sibling].min);
+        nodes[newParent].max = Vector128.Max(max, nodes[sibling].max);
         nodes[newParent].height = nodes[sibling].height + 1;
         nodes[newParent].child1 = sibling;
         nodes[newParent].child2 = leaf;
@@ -204,10 +252,10 @@ internal sealed class ColliderTree
         Refit(nodes[leaf].parent);
     }
 
-    private float DescentCost(int child, Vector3 min, Vector3 max)
+    private float DescentCost(int child, Vector128<float> min, Vector128<float> max)
     {
         ref Node c = ref nodes[child];
-        float grown = Area(Vector3.Min(c.min, min), Vector3.Max(c.max, max));
+        float grown = Area(Vector128.Min(c.min, min), Vector128.Max(c.max, max));
         return c.IsLeaf ? grown : grown - Area(c.min, c.max);
     }
 
@@ -243,8 +291,8 @@ internal sealed class ColliderTree
             ref Node a = ref nodes[n.child1];
             ref Node b = ref nodes[n.child2];
             n.height = 1 + Math.Max(a.height, b.height);
-            n.min = Vector3.Min(a.min, b.min);
-            n.max = Vector3.Max(a.max, b.max);
+            n.min = Vector128.Min(a.min, b.min);
+            n.max = Vector128.Max(a.max, b.max);
             index = n.parent;
         }
     }
@@ -282,22 +330,27 @@ internal sealed class ColliderTree
         else nodes[a].child2 = give;
         nodes[give].parent = a;
 
-        nodes[a].min = Vector3.Min(nodes[stay].min, nodes[give].min);
-        nodes[a].max = Vector3.Max(nodes[stay].max, nodes[give].max);
+        nodes[a].min = Vector128.Min(nodes[stay].min, nodes[give].min);
+        nodes[a].max = Vector128.Max(nodes[stay].max, nodes[give].max);
         nodes[a].height = 1 + Math.Max(nodes[stay].height, nodes[give].height);
-        nodes[up].min = Vector3.Min(nodes[a].min, nodes[keep].min);
-        nodes[up].max = Vector3.Max(nodes[a].max, nodes[keep].max);
+        nodes[up].min = Vector128.Min(nodes[a].min, nodes[keep].min);
+        nodes[up].max = Vector128.Max(nodes[a].max, nodes[keep].max);
         nodes[up].height = 1 + Math.Max(nodes[a].height, nodes[keep].height);
         return up;
     }
 
-    private static bool Contains(Vector3 outerMin, Vector3 outerMax, Vector3 min, Vector3 max) =>
-        outerMin.x <= min.x && outerMin.y <= min.y && outerMin.z <= min.z
-        && max.x <= outerMax.x && max.y <= outerMax.y && max.z <= outerMax.z;
+    private static Vector128<float> Pack(Vector3 v) => Vector128.Create(v.x, v.y, v.z, 0f);
 
-    private static float Area(Vector3 min, Vector3 max)
+    private static bool Contains(Vector128<float> outerMin, Vector128<float> outerMax, Vector128<float> min, Vector128<float> max) =>
+        Vector128.LessThanOrEqualAll(outerMin, min) && Vector128.LessThanOrEqualAll(max, outerMax);
+
+    private static bool Overlaps(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
+        Vector128.LessThanOrEqualAll(aMin, bMax) && Vector128.LessThanOrEqualAll(bMin, aMax);
+
+    private static float Area(Vector128<float> min, Vector128<float> max)
     {
-        Vector3 e = max - min;
-        return e.x * e.y + e.y * e.z + e.z * e.x;
+        Vector128<float> e = max - min;
+        float x = e.GetElement(0), y = e.GetElement(1), z = e.GetElement(2);
+        return x * y + y * z + z * x;
     }
 }

@@ -13,8 +13,10 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> rigidbodies = new();
     /// <summary>Colliders to read again before the next query or step.</summary>
     private readonly List<Collider> dirty = new();
-    /// <summary>The boxes of the enabled colliders on active objects, as of the last sync.</summary>
-    private readonly ColliderTree tree = new();
+    /// <summary>The boxes of the enabled colliders on active objects as of the last sync, solids and triggers apart
+    /// since most casts leave triggers out.</summary>
+    private readonly ColliderTree solids = new();
+    private readonly ColliderTree triggers = new();
     /// <summary>The triggers and bodies among them.</summary>
     private readonly List<Collider> sweepable = new();
     private readonly List<Collider> overlapScratch = new();
@@ -70,7 +72,7 @@ public sealed class PhysicsWorld
         colliders.Remove(c);
         c.registered = false;
         Transform.AddColliderCount(c.transform, -1);
-        tree.Remove(c);
+        c.queryTree?.Remove(c);
         SetSweepable(c, false);
     }
 
@@ -116,9 +118,11 @@ public sealed class PhysicsWorld
             {
                 c.Sync();
                 c.isBody = c is CharacterController || c.attachedRigidbody is not null;
-                tree.Place(c);
+                ColliderTree home = c.isTrigger ? triggers : solids;
+                if (c.queryTree != home) c.queryTree?.Remove(c);
+                home.Place(c);
             }
-            else tree.Remove(c);
+            else c.queryTree?.Remove(c);
             SetSweepable(c, live && (c.isTrigger || c.isBody));
         }
         dirty.Clear();
@@ -265,7 +269,7 @@ public sealed class PhysicsWorld
         if (!Normalise(direction, maxDistance, out Vector3 d)) return false;
         Sync();
         var nearest = new NearestRay { origin = origin, direction = d, filter = new Filter(layerMask, queryTriggers) };
-        tree.Cast(origin, Geometry.Inverse(d), Vector3.zero, maxDistance, ref nearest);
+        Cast(origin, d, Vector3.zero, maxDistance, queryTriggers, ref nearest);
         hit = nearest.hit;
         return hit.collider is not null;
     }
@@ -277,7 +281,7 @@ public sealed class PhysicsWorld
         if (!Normalise(direction, maxDistance, out Vector3 d)) return Array.Empty<RaycastHit>();
         Sync();
         var all = new AllRay { origin = origin, direction = d, filter = new Filter(layerMask, queryTriggers), hits = new() };
-        tree.Cast(origin, Geometry.Inverse(d), Vector3.zero, maxDistance, ref all);
+        Cast(origin, d, Vector3.zero, maxDistance, queryTriggers, ref all);
         all.hits.Sort((x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider!.id.CompareTo(y.collider!.id));
         return all.hits.ToArray();
     }
@@ -290,7 +294,7 @@ public sealed class PhysicsWorld
         if (!Normalise(direction, maxDistance, out Vector3 d) || !(radius >= 0f)) return false;
         Sync();
         var first = new FirstSweep { moving = ConvexShape.Point(origin, radius), direction = d, filter = new Filter(layerMask, queryTriggers) };
-        tree.Cast(origin, Geometry.Inverse(d), new Vector3(radius, radius, radius), maxDistance, ref first);
+        Cast(origin, d, new Vector3(radius, radius, radius), maxDistance, queryTriggers, ref first);
         hit = first.hit;
         return hit.collider is not null;
     }
@@ -303,7 +307,8 @@ public sealed class PhysicsWorld
         ball.GetBounds(out Vector3 lo, out Vector3 hi);
         var filter = new Filter(layerMask, queryTriggers);
         overlapScratch.Clear();
-        tree.Overlap(lo, hi, overlapScratch);
+        solids.Overlap(lo, hi, overlapScratch);
+        if (queryTriggers) triggers.Overlap(lo, hi, overlapScratch);
         var found = new List<Collider>();
         foreach (Collider c in overlapScratch)
             if (filter.Accepts(c) && c.Overlaps(ball)) found.Add(c);
@@ -320,9 +325,16 @@ public sealed class PhysicsWorld
         moving.GetBounds(out Vector3 lo, out Vector3 hi);
         var first = new FirstSweep { moving = moving, direction = dir, filter = new Filter(ignore) };
         // The moving box's centre runs along the ray; boxes grown by its half size are what it can meet.
-        tree.Cast((lo + hi) * 0.5f, Geometry.Inverse(dir), (hi - lo) * 0.5f, maxDistance, ref first);
+        solids.Cast((lo + hi) * 0.5f, dir, (hi - lo) * 0.5f, maxDistance, ref first);
         hit = first.hit;
         return hit.collider is not null;
+    }
+
+    /// <summary>Runs a visitor over the solids, then over the triggers within what the solids left of the distance.</summary>
+    private void Cast<T>(Vector3 origin, Vector3 d, Vector3 reach, float maxDistance, bool queryTriggers, ref T visitor) where T : struct, ICastVisitor
+    {
+        float limit = solids.Cast(origin, d, reach, maxDistance, ref visitor);
+        if (queryTriggers) triggers.Cast(origin, d, reach, limit, ref visitor);
     }
 
     /// <summary>Which colliders a query takes: by layer and trigger flag, or every solid one outside an ignored hierarchy.</summary>
