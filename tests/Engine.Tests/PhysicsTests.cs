@@ -118,6 +118,18 @@ public sealed class PhysicsTests
         Assert.Equal(hits, Physics.Raycast(new Ray(new Vector3(0f, 0f, -1f), Vector3.forward), out _, maxDistance));
     }
 
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(float.PositiveInfinity)]
+    public void ARayPastTheRoundedCornerOfACapsuleMissesIt(float maxDistance)
+    {
+        _ = new HeadlessHost();
+        Place<CapsuleCollider>("capsule", new Vector3(0f, 0f, 5f));
+
+        // Inside the capsule's box, but 0.64 from the centre of its top end, of radius 0.5.
+        Assert.False(Physics.Raycast(new Vector3(0.45f, 0.95f, 0f), Vector3.forward, out _, maxDistance));
+    }
+
     [Fact]
     public void RaycastSkipsTriggersOnRequestLayersOutsideTheMaskAndWhatItStartsIn()
     {
@@ -353,29 +365,173 @@ public sealed class PhysicsTests
         Assert.Empty(nearLog.events);
     }
 
+    /// <summary>Distance along +z from the origin to what a solid-only ray meets, or NaN for nothing.</summary>
+    private static float SolidDistance()
+    {
+        bool hit = Physics.Raycast(Vector3.zero, Vector3.forward, out RaycastHit h, 100f, queryTriggers: false);
+        return hit ? h.distance : float.NaN;
+    }
+
     [Theory]
-    [InlineData("moved")]
-    [InlineData("resized")]
-    [InlineData("parent moved")]
-    public void CastsSeeChangesMadeSinceTheLastCast(string change)
+    [InlineData("moved", 4.5f, 7.5f)]
+    [InlineData("resized", 4.5f, 3f)]
+    [InlineData("parent moved", 4.5f, 7.5f)]
+    [InlineData("grandparent scaled", 4.5f, 9f)]
+    [InlineData("reparented", 4.5f, 8.5f)]
+    [InlineData("rect moved", 4.5f, float.NaN)]
+    [InlineData("activated", float.NaN, 4.5f)]
+    [InlineData("parent activated", float.NaN, 4.5f)]
+    [InlineData("parent deactivated", 4.5f, float.NaN)]
+    [InlineData("enabled", float.NaN, 4.5f)]
+    [InlineData("disabled", 4.5f, float.NaN)]
+    [InlineData("made a trigger", 4.5f, float.NaN)]
+    [InlineData("added", float.NaN, 2.5f)]
+    public void TheNextCastSeesAChangeMadeSinceTheLastOne(string change, float before, float after)
     {
         _ = new HeadlessHost();
+        var grandparent = new GameObject("grandparent");
         var parent = new GameObject("parent");
-        SphereCollider ball = Place<SphereCollider>("ball", new Vector3(0f, 0f, 5f));
-        if (change == "parent moved") ball.transform.SetParent(parent.transform);
-        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out RaycastHit before));
+        parent.transform.SetParent(grandparent.transform);
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0f, 0f, 4f);
+        var ball = new GameObject("ball", change == "rect moved" ? new[] { typeof(RectTransform) } : Type.EmptyTypes);
+        ball.transform.SetParent(parent.transform);
+        ball.transform.position = new Vector3(0f, 0f, 5f);
+        SphereCollider collider = ball.AddComponent<SphereCollider>();
+        switch (change)
+        {
+            case "activated": ball.SetActive(false); break;
+            case "parent activated": parent.SetActive(false); break;
+            case "enabled": collider.enabled = false; break;
+            case "added": Component.Destroy(collider); break;
+        }
+        if (change == "added") World.Current.Frame(0f);
+        Assert.Equal(before, SolidDistance(), Tolerance);
 
         switch (change)
         {
             case "moved": ball.transform.position = new Vector3(0f, 0f, 8f); break;
-            case "resized": ball.radius = 2f; break;
-            default: parent.transform.position = new Vector3(0f, 0f, 3f); break;
+            case "resized": collider.radius = 2f; break;
+            case "parent moved": parent.transform.position = new Vector3(0f, 0f, 3f); break;
+            case "grandparent scaled": grandparent.transform.localScale = new Vector3(2f, 2f, 2f); break;
+            case "reparented": ball.transform.SetParent(holder.transform, false); break;
+            case "rect moved": ((RectTransform)ball.transform).anchoredPosition = new Vector2(0f, 3f); break;
+            case "activated": ball.SetActive(true); break;
+            case "parent activated": parent.SetActive(true); break;
+            case "parent deactivated": parent.SetActive(false); break;
+            case "enabled": collider.enabled = true; break;
+            case "disabled": collider.enabled = false; break;
+            case "made a trigger": collider.isTrigger = true; break;
+            default:
+                var box = new GameObject("box");
+                box.transform.position = new Vector3(0f, 0f, 3f);
+                box.AddComponent<BoxCollider>();
+                break;
+        }
+        Assert.Equal(after, SolidDistance(), Tolerance);
+    }
+
+    [Fact]
+    public void ARectTransformParentResizedMovesTheCollidersOfItsAnchoredChildren()
+    {
+        _ = new HeadlessHost();
+        var panel = new GameObject("panel", typeof(RectTransform));
+        var panelRect = (RectTransform)panel.transform;
+        panelRect.sizeDelta = new Vector2(0f, 10f);
+        var button = new GameObject("button", typeof(RectTransform));
+        button.transform.SetParent(panel.transform, false);
+        var buttonRect = (RectTransform)button.transform;
+        // Anchored to the panel's top edge, so its height moves the button along y.
+        buttonRect.anchorMin = buttonRect.anchorMax = new Vector2(0.5f, 1f);
+        button.AddComponent<BoxCollider>();
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, -5f), Vector3.forward, out _));
+
+        panelRect.sizeDelta = new Vector2(0f, 20f);
+
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, -5f), Vector3.forward, out _));
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, -5f), Vector3.forward, out _));
+    }
+
+    [Fact]
+    public void CastsAgreeWithTestingEveryColliderWhileThingsMoveComeAndGo()
+    {
+        var host = new HeadlessHost();
+        var random = new System.Random(5);
+        Vector3 RandomPoint(float half) => new((random.NextSingle() * 2f - 1f) * half, (random.NextSingle() * 2f - 1f) * half, (random.NextSingle() * 2f - 1f) * half);
+        var colliders = new List<Collider>();
+        var carriers = new List<Transform>();
+        for (int i = 0; i < 240; i++)
+        {
+            var go = new GameObject("thing" + i);
+            if (i % 4 == 0)
+            {
+                // Some hang under a moving carrier.
+                var carrier = new GameObject("carrier" + i);
+                carrier.transform.position = RandomPoint(30f);
+                go.transform.SetParent(carrier.transform, false);
+                go.transform.localPosition = RandomPoint(2f);
+                carriers.Add(carrier.transform);
+            }
+            else go.transform.position = RandomPoint(30f);
+            go.transform.rotation = Quaternion.Euler(random.NextSingle() * 360f, random.NextSingle() * 360f, 0f);
+            Collider c = (i % 3) switch
+            {
+                0 => go.AddComponent<SphereCollider>(),
+                1 => go.AddComponent<BoxCollider>(),
+                _ => go.AddComponent<CapsuleCollider>(),
+            };
+            c.isTrigger = i % 7 == 0;
+            colliders.Add(c);
         }
 
-        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out RaycastHit after));
-        float expected = change switch { "moved" => 7.5f, "resized" => 3f, _ => 7.5f };
-        Assert.Equal(4.5f, before.distance, Tolerance);
-        Assert.Equal(expected, after.distance, Tolerance);
+        for (int round = 0; round < 40; round++)
+        {
+            foreach (Transform carrier in carriers) carrier.position += RandomPoint(1.5f);
+            for (int k = 0; k < 10; k++)
+            {
+                Collider c = colliders[random.Next(colliders.Count)];
+                if (c.IsDestroyed) continue;
+                switch (random.Next(5))
+                {
+                    case 0: c.transform.position = RandomPoint(30f); break;
+                    case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); break;
+                    case 2: c.enabled = !c.enabled; break;
+                    case 3: c.transform.localScale = Vector3.one * (0.5f + random.NextSingle() * 3f); break;
+                    default: Component.Destroy(c.gameObject); break;
+                }
+            }
+            if (round % 10 == 9) host.Step();
+
+            for (int q = 0; q < 25; q++)
+            {
+                Vector3 origin = RandomPoint(35f), direction = RandomPoint(1f);
+                if (direction.sqrMagnitude < 1E-4f) continue;
+                Vector3 d = direction.normalized;
+                float length = random.Next(3) == 0 ? float.PositiveInfinity : random.NextSingle() * 40f;
+                bool triggers = random.Next(2) == 0;
+                List<Collider> live = colliders.Where(c => !c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy && (triggers || !c.isTrigger)).ToList();
+                live.ForEach(c => c.Sync());
+
+                Collider? nearest = null;
+                float best = float.PositiveInfinity;
+                foreach (Collider c in live)
+                    if (c.Raycast(origin, d, length, out float t, out _) && t < best) (nearest, best) = (c, t);
+                Physics.Raycast(origin, direction, out RaycastHit hit, length, triggers);
+                Assert.Same(nearest, hit.collider);
+
+                Collider? swept = null;
+                best = float.PositiveInfinity;
+                ConvexShape ball = ConvexShape.Point(origin, 0.7f);
+                foreach (Collider c in live)
+                    if (c.Sweep(ball, d, length, out float t, out _, out _) && t < best) (swept, best) = (c, t);
+                Physics.SphereCast(origin, 0.7f, direction, out hit, length, triggers);
+                Assert.Same(swept, hit.collider);
+
+                ConvexShape around = ConvexShape.Point(origin, 6f);
+                Assert.Equal(live.Where(c => c.Overlaps(around)).Select(c => c.id).Order(),
+                    Physics.OverlapSphere(origin, 6f, triggers).Select(c => c.id));
+            }
+        }
     }
 
     [Theory]

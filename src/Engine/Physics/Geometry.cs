@@ -90,7 +90,8 @@ internal static class Geometry
         }
         if (RaySphere(o, d, a, r, maxDistance, out float ta, out Vector3 na) && ta < best) { best = ta; bestNormal = na; }
         if (RaySphere(o, d, b, r, maxDistance, out float tb, out Vector3 nb) && tb < best) { best = tb; bestNormal = nb; }
-        if (best > maxDistance) return false;
+        // Nothing met leaves best infinite, which an unlimited ray must not take for a hit.
+        if (best == float.PositiveInfinity || best > maxDistance) return false;
         distance = best;
         normal = bestNormal;
         return true;
