@@ -10,6 +10,8 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["world"] = WorldBench.EveryFrame,
     ["world-divisor4"] = WorldBench.EveryFourthFrame,
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
+    ["scenes"] = ScenesBench.Run,
+    ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
 };
 
 string choice = args.Length > 0 ? args[0] : "list";

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using VazuRudiza.Engine;
+using VazuRudiza.Engine.Desktop;
+using VazuRudiza.Game;
+
+namespace VazuRudiza.Bench;
+
+/// <summary>
+/// Rendered frames per second of the game's own scenes in a 1280×720 window, flat (the plain screen) and in
+/// stereo (the headset view): the menu, the aquarium swimming and Vazu Rudiza in play. The median of several
+/// timed runs after a warm-up, with no frame-rate cap.
+/// </summary>
+internal static class RenderScenesBench
+{
+    private static readonly string[] Scenes = { "Menu", "PlayAquarium", "PlayVazuRudiza" };
+    private const int WarmUpFrames = 60;
+
+    /// <summary>Options: --scene NAME, --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --screenshot FILE.</summary>
+    public static void Run(string[] args)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine($"render-scenes: skipped, {DisplayCheck.NoDisplayMessage}");
+            return;
+        }
+        string[] scenes = Arg(args, "--scene") is { } one ? new[] { one } : Scenes;
+        string mode = Arg(args, "--mode") ?? "both";
+        int runs = int.Parse(Arg(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
+        int frames = int.Parse(Arg(args, "--frames") ?? "120", CultureInfo.InvariantCulture);
+        float eyeScale = float.Parse(Arg(args, "--eye-scale") ?? "1", CultureInfo.InvariantCulture);
+        string? screenshot = Arg(args, "--screenshot");
+        Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (string scene in scenes)
+        foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
+        {
+            string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
+            (double median, double slowest) = Measure(scene, stereo, runs, frames, eyeScale, shot);
+            Console.WriteLine(FormattableString.Invariant($"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} |"));
+        }
+    }
+
+    private static (double median, double slowest) Measure(string scene, bool stereo, int runs, int frames, float eyeScale, string? screenshot)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var log = new DebugLog();
+            var options = new DesktopOptions
+            {
+                Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, EyeResolutionScale = eyeScale, CaptureCursor = () => false,
+            };
+            using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
+            host.Open();
+            Engine.Random.InitState(1234);
+            SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
+            for (int i = 0; i < WarmUpFrames; i++) Frame(host, driver);
+            var fps = new List<double>();
+            for (int run = 0; run < runs; run++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++) Frame(host, driver);
+                fps.Add(frames / Stopwatch.GetElapsedTime(start).TotalSeconds);
+            }
+            if (host.StereoOn != stereo && scene != "Menu") throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn}");
+            if (screenshot is not null)
+            {
+                host.CaptureNextFrame();
+                Frame(host, driver);
+                host.LastCapture!.SavePng(screenshot);
+            }
+            fps.Sort();
+            return (fps[fps.Count / 2], fps[0]);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static void Frame(DesktopHost host, SceneDriver driver)
+    {
+        driver.BeforeFrame();
+        host.Step();
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
