@@ -3,8 +3,10 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// Many renderers sharing one mesh and material, merged into a few large meshes already placed in the world.
 /// The software rasteriser pays a fixed price per draw and per instance (it runs instanced draws one instance
-/// at a time), so one big mesh is far cheaper than an instanced draw. A chunk is rebuilt only when one of its
-/// renderers moved or the mesh changed, and chunks are culled as a whole.
+/// at a time), and shades every vertex it is given on one thread, so only the renderers the view may see go in:
+/// each chunk has room for a share of the group's renderers, is filled from its start with the seen ones and
+/// draws just that many triangles. A chunk's vertices go up again only when what it holds moved or changed;
+/// its indices, colours and texture coordinates are the same for every slot and go up once.
 /// </summary>
 internal sealed unsafe class MergedBatch : IDisposable
 {
@@ -15,45 +17,58 @@ internal sealed unsafe class MergedBatch : IDisposable
     {
         public Rl.Mesh Gpu;
         public bool Loaded;
+        /// <summary>Renderers the chunk has room for.</summary>
+        public int Capacity;
+        /// <summary>The placement of each filled slot, to see what changed.</summary>
         public Num.Matrix4x4[] Models = Array.Empty<Num.Matrix4x4>();
-        public Vector3 Centre;
-        public float Radius;
+        public int Count;
     }
 
     private readonly List<Chunk> chunks = new();
     private int meshVersion = -1;
+    private int trianglesPerItem;
     private float[] positions = Array.Empty<float>();
     private float[] normals = Array.Empty<float>();
 
     /// <summary>Whether a mesh is small enough to merge.</summary>
     public static bool CanMerge(Mesh mesh) => mesh.vertexCount is > 0 and <= MaxVertices;
 
-    /// <summary>Brings the chunks up to date with this frame's renderers of the group.</summary>
-    public void Update(Mesh mesh, GpuMesh gpu, IReadOnlyList<DrawItem> items)
+    /// <summary>Brings the chunks up to date with this frame's seen renderers of a group of groupSize renderers.</summary>
+    public void Update(Mesh mesh, GpuMesh gpu, int groupSize, IReadOnlyList<DrawItem> seen)
     {
         int perChunk = Math.Max(1, MaxVertices / mesh.vertexCount);
-        int needed = (items.Count + perChunk - 1) / perChunk;
-        bool meshChanged = gpu.Version != meshVersion;
-        meshVersion = gpu.Version;
+        int needed = Math.Max(1, (groupSize + perChunk - 1) / perChunk);
+        if (gpu.Version != meshVersion)
+        {
+            // Another shape: every chunk anew.
+            Dispose();
+            meshVersion = gpu.Version;
+            trianglesPerItem = gpu.Triangles.Length / 3;
+        }
         while (chunks.Count > needed) { Release(chunks[^1]); chunks.RemoveAt(chunks.Count - 1); }
         while (chunks.Count < needed) chunks.Add(new Chunk());
         for (int c = 0; c < needed; c++)
         {
-            int first = c * perChunk, count = Math.Min(perChunk, items.Count - first);
+            int first = c * perChunk, count = Math.Clamp(seen.Count - first, 0, perChunk);
             Chunk chunk = chunks[c];
-            bool sameCount = chunk.Loaded && chunk.Models.Length == count;
-            if (sameCount && !meshChanged && SameModels(chunk, items, first)) continue;
-            if (!sameCount || meshChanged) Rebuild(chunk, mesh, gpu, items, first, count);
-            else Move(chunk, mesh, items, first);
-            Bound(chunk, items, first, count);
+            // Room for this chunk's share of the whole group, so that turning the view only refills it.
+            int capacity = Math.Min(perChunk, Math.Max(groupSize - first, count));
+            if (!chunk.Loaded || chunk.Capacity < capacity) Allocate(chunk, mesh, gpu, capacity);
+            if (count == chunk.Count && SameModels(chunk, seen, first, count)) continue;
+            Fill(chunk, mesh, seen, first, count);
         }
     }
 
-    /// <summary>Draws the chunks the view may see.</summary>
-    public void Draw(EyeView view, Rl.Material material)
+    /// <summary>Draws the filled part of every chunk.</summary>
+    public void Draw(Rl.Material material)
     {
         foreach (Chunk c in chunks)
-            if (c.Loaded && view.SeesSphere(c.Centre, c.Radius)) DrawMesh(c.Gpu, material, Num.Matrix4x4.Identity);
+        {
+            if (!c.Loaded || c.Count == 0) continue;
+            Rl.Mesh m = c.Gpu;
+            m.TriangleCount = c.Count * trianglesPerItem;
+            DrawMesh(m, material, Num.Matrix4x4.Identity);
+        }
     }
 
     public void Dispose()
@@ -62,36 +77,21 @@ internal sealed unsafe class MergedBatch : IDisposable
         chunks.Clear();
     }
 
-    private static bool SameModels(Chunk chunk, IReadOnlyList<DrawItem> items, int first)
+    private static bool SameModels(Chunk chunk, IReadOnlyList<DrawItem> items, int first, int count)
     {
-        for (int i = 0; i < chunk.Models.Length; i++)
+        for (int i = 0; i < count; i++)
             if (chunk.Models[i] != items[first + i].Model) return false;
         return true;
     }
 
-    private static void Bound(Chunk chunk, IReadOnlyList<DrawItem> items, int first, int count)
-    {
-        Vector3 min = items[first].Centre, max = min;
-        for (int i = first; i < first + count; i++)
-        {
-            min = Vector3.Min(min, items[i].Centre);
-            max = Vector3.Max(max, items[i].Centre);
-        }
-        chunk.Centre = (min + max) * 0.5f;
-        float r = 0f;
-        for (int i = first; i < first + count; i++)
-            r = MathF.Max(r, (items[i].Centre - chunk.Centre).magnitude + items[i].Radius);
-        chunk.Radius = r;
-    }
-
-    // New vertex count or new mesh: every buffer anew.
-    private void Rebuild(Chunk chunk, Mesh mesh, GpuMesh source, IReadOnlyList<DrawItem> items, int first, int count)
+    // Every slot's indices, texture coordinates and colours: the same mesh in each, at its own vertices.
+    private static void Allocate(Chunk chunk, Mesh mesh, GpuMesh source, int capacity)
     {
         Release(chunk);
         int[] t = source.Triangles;
         int vpi = mesh.vertexCount;
         int tris = t.Length / 3;
-        var gpu = new Rl.Mesh(vpi * count, tris * count);
+        var gpu = new Rl.Mesh(vpi * capacity, tris * capacity);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
@@ -99,7 +99,7 @@ internal sealed unsafe class MergedBatch : IDisposable
         bool hasColors = source.UniformColor is null;
         if (hasColors) gpu.AllocColors();
         Vector2[] uv = mesh.uv.Length == vpi ? mesh.uv : Array.Empty<Vector2>();
-        for (int k = 0; k < count; k++)
+        for (int k = 0; k < capacity; k++)
         {
             int vb = k * vpi;
             for (int v = 0; v < vpi; v++)
@@ -121,32 +121,28 @@ internal sealed unsafe class MergedBatch : IDisposable
                 gpu.Indices[ib + i + 2] = (ushort)(vb + t[i + 1]);
             }
         }
-        chunk.Models = new Num.Matrix4x4[count];
-        Place(chunk, mesh, items, first);
-        new ReadOnlySpan<float>(positions, 0, vpi * count * 3).CopyTo(new Span<float>(gpu.Vertices, vpi * count * 3));
-        new ReadOnlySpan<float>(normals, 0, vpi * count * 3).CopyTo(new Span<float>(gpu.Normals, vpi * count * 3));
         UploadMesh(ref gpu, true);
         chunk.Gpu = gpu;
         chunk.Loaded = true;
+        chunk.Capacity = capacity;
+        chunk.Models = new Num.Matrix4x4[capacity];
+        chunk.Count = 0;
     }
 
-    // Same shape, some renderers moved: only positions and normals go up again.
-    private void Move(Chunk chunk, Mesh mesh, IReadOnlyList<DrawItem> items, int first)
+    // The seen renderers' copies of the mesh, in OpenGL world space, into the chunk's first slots.
+    private void Fill(Chunk chunk, Mesh mesh, IReadOnlyList<DrawItem> items, int first, int count)
     {
-        Place(chunk, mesh, items, first);
-        int floats = mesh.vertexCount * chunk.Models.Length * 3;
-        fixed (float* p = positions) UpdateMeshBuffer(chunk.Gpu, 0, p, floats * sizeof(float), 0);
-        fixed (float* n = normals) UpdateMeshBuffer(chunk.Gpu, 2, n, floats * sizeof(float), 0);
-    }
-
-    // Transforms every renderer's copy of the mesh into OpenGL world space, in the scratch arrays.
-    private void Place(Chunk chunk, Mesh mesh, IReadOnlyList<DrawItem> items, int first)
-    {
+        chunk.Count = count;
+        if (count == 0) return;
         Vector3[] v = mesh.vertices;
         Vector3[] n = mesh.normals.Length == v.Length ? mesh.normals : Array.Empty<Vector3>();
-        int floats = v.Length * chunk.Models.Length * 3;
-        if (positions.Length < floats) { positions = new float[floats]; normals = new float[floats]; }
-        for (int k = 0; k < chunk.Models.Length; k++)
+        int floats = v.Length * count * 3;
+        if (positions.Length < floats)
+        {
+            positions = new float[floats];
+            normals = new float[floats];
+        }
+        for (int k = 0; k < count; k++)
         {
             Num.Matrix4x4 m = items[first + k].Model;
             chunk.Models[k] = m;
@@ -166,11 +162,14 @@ internal sealed unsafe class MergedBatch : IDisposable
                 normals[o] = nx * inv; normals[o + 1] = ny * inv; normals[o + 2] = nz * inv;
             }
         }
+        fixed (float* p = positions) UpdateMeshBuffer(chunk.Gpu, 0, p, floats * sizeof(float), 0);
+        fixed (float* q = normals) UpdateMeshBuffer(chunk.Gpu, 2, q, floats * sizeof(float), 0);
     }
 
     private static void Release(Chunk c)
     {
         if (c.Loaded) UnloadMesh(c.Gpu);
         c.Loaded = false;
+        c.Count = 0;
     }
 }

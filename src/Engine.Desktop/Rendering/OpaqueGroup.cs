@@ -7,10 +7,10 @@ internal sealed class OpaqueGroup : IDisposable
     public required Material Material { get; init; }
     public GpuMesh? Gpu;
     public ShaderKind Kind;
-    /// <summary>Every renderer of the group this frame, seen or not (a merged batch culls by chunk).</summary>
+    /// <summary>Every renderer of the group this frame, seen or not (a merged batch keeps room for all of them).</summary>
     public readonly List<DrawItem> Items = new();
-    /// <summary>When not merged: the renderers the camera may see.</summary>
-    public readonly List<Num.Matrix4x4> Visible = new();
+    /// <summary>The renderers the camera may see.</summary>
+    public readonly List<DrawItem> Visible = new();
     public MergedBatch? Batch;
 
     public void Dispose() => Batch?.Dispose();

@@ -23,7 +23,14 @@ internal sealed class SceneLighting
     private Num.Vector4 causticColor;
     private Num.Vector2 causticHeights;
 
+    /// <summary>What is left of a colour behind fog where the view ends: a 256th, about one step of an 8-bit channel.</summary>
+    private const float FogClearShare = 1f / 256f;
+
     public Texture2D? CausticTexture => causticTexture;
+
+    /// <summary>The distance, metres, beyond which fog leaves nothing of a surface to see; infinite without fog.</summary>
+    public static float FogClearDistance(RenderState rs) =>
+        rs.fog && rs.fogDensity > 0f ? -MathF.Log(FogClearShare) / rs.fogDensity : float.PositiveInfinity;
     public float FogDensity => fogDensity;
 
     public void Gather(World world, SceneContents scene, Vector3 viewPosition)

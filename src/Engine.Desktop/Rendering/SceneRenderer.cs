@@ -61,7 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!passByCamera.TryGetValue(cam, out CameraPass? pass)) passByCamera[cam] = pass = new CameraPass(cam);
             pass.Clear();
             pass.Used = true;
-            pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, width, height);
+            float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
+            pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
             Cull(pass, margin);
             passes.Add(pass);
         }
@@ -100,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
-            DrawOpaque(pass, eye);
+            DrawOpaque(pass);
             DrawTransparent(pass);
             DrawReticles(pass);
             EndMode3D();
@@ -174,16 +175,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void PrepareOpaque(OpaqueGroup g, EyeView view, float margin)
     {
+        foreach (DrawItem item in g.Items)
+            if (view.SeesSphere(item.Centre, item.Radius + margin)) g.Visible.Add(item);
         bool merge = g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Items.Count >= MergeThreshold && MergedBatch.CanMerge(g.Mesh);
         if (merge)
         {
-            (g.Batch ??= new MergedBatch()).Update(g.Mesh, g.Gpu!, g.Items);
+            (g.Batch ??= new MergedBatch()).Update(g.Mesh, g.Gpu!, g.Items.Count, g.Visible);
             return;
         }
         g.Batch?.Dispose();
         g.Batch = null;
-        foreach (DrawItem item in g.Items)
-            if (view.SeesSphere(item.Centre, item.Radius + margin)) g.Visible.Add(item.Model);
     }
 
     private static float Distance(EyeView view, Vector3 p) => Vector3.Dot(p - view.Position, view.Forward);
@@ -207,16 +208,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaque(CameraPass pass, EyeView eye)
+    private void DrawOpaque(CameraPass pass)
     {
         foreach (OpaqueGroup g in pass.Opaque.Values)
         {
-            if (g.Batch is null && g.Visible.Count == 0) continue;
+            if (g.Visible.Count == 0) continue;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Batch is { } batch) batch.Draw(eye, BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
+            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
             else
-                foreach (Num.Matrix4x4 model in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, model);
+                foreach (DrawItem item in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, item.Model);
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
     }

@@ -1,0 +1,51 @@
+using VazuRudiza.Engine;
+using VazuRudiza.Engine.Desktop;
+
+namespace VazuRudiza.Desktop.Tests;
+
+public class CrowdDrawTests
+{
+    [WindowFact]
+    public void A_merged_crowd_shows_whatever_comes_into_view_as_the_view_turns_and_its_members_move()
+    {
+        using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => false, CaptureCursor = () => false });
+        host.Open();
+        World world = host.World;
+        var cam = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
+        cam.GetComponent<Camera>()!.backgroundColor = Color.black;
+        // Three boxes of one mesh and material ahead and three behind: enough to be merged into one draw.
+        Mesh mesh = TestMeshes.Box(Color.red);
+        var material = new Material("Unlit");
+        var boxes = new List<Transform>();
+        foreach (float z in new[] { 6f, -6f })
+        foreach (float x in new[] { -2f, 0f, 2f })
+        {
+            var box = new GameObject(world, "Box", typeof(MeshFilter), typeof(MeshRenderer));
+            box.transform.position = new Vector3(x, 0f, z);
+            box.GetComponent<MeshFilter>()!.mesh = mesh;
+            box.GetComponent<MeshRenderer>()!.sharedMaterial = material;
+            boxes.Add(box.transform);
+        }
+
+        int ahead = Pictures.After(host, 2).RgbAt(640, 360);
+        cam.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        int turned = Pictures.After(host, 1).RgbAt(640, 360);
+        // The middle box behind moves out of the view: the seen ones are fewer, and refilled.
+        boxes[4].position = new Vector3(0f, 0f, 40f);
+        int moved = Pictures.After(host, 1).RgbAt(640, 360);
+        cam.transform.rotation = Quaternion.identity;
+        int back = Pictures.After(host, 1).RgbAt(640, 360);
+
+        Assert.Equal((0xFF0000, 0xFF0000, 0x000000, 0xFF0000), (ahead, turned, moved, back));
+    }
+
+    [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.5f)]
+    public void Fog_ends_the_view_where_a_256th_of_a_colour_is_left(float density)
+    {
+        var fog = new RenderState { fog = true, fogDensity = density };
+        Assert.Equal(1f / 256f, MathF.Exp(-density * SceneLighting.FogClearDistance(fog)), 5);
+        Assert.Equal(float.PositiveInfinity, SceneLighting.FogClearDistance(new RenderState { fog = false, fogDensity = density }));
+    }
+}
