@@ -251,9 +251,15 @@ public sealed class World
 
     internal T[] FindObjectsOfType<T>() where T : class
     {
+        // Called every frame by the pointers: no array per object on the way.
         var list = new List<T>();
         foreach (GameObject go in objects)
-            if (!go.IsDestroyed && go.activeInHierarchy) list.AddRange(go.GetComponents<T>());
+        {
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            IReadOnlyList<Component> components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
+        }
         return list.ToArray();
     }
 
