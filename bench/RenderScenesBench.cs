@@ -30,18 +30,19 @@ internal static class RenderScenesBench
         int frames = int.Parse(Arg(args, "--frames") ?? "120", CultureInfo.InvariantCulture);
         float eyeScale = float.Parse(Arg(args, "--eye-scale") ?? "1", CultureInfo.InvariantCulture);
         string? screenshot = Arg(args, "--screenshot");
-        Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | Bytes / frame | Gen 0 GCs |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
-            (double median, double slowest) = Measure(scene, stereo, runs, frames, eyeScale, shot);
-            Console.WriteLine(FormattableString.Invariant($"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} |"));
+            (double median, double slowest, long bytes, int gcs) = Measure(scene, stereo, runs, frames, eyeScale, shot);
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {bytes} | {gcs} |"));
         }
     }
 
-    private static (double median, double slowest) Measure(string scene, bool stereo, int runs, int frames, float eyeScale, string? screenshot)
+    private static (double median, double slowest, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames, float eyeScale, string? screenshot)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -58,12 +59,16 @@ internal static class RenderScenesBench
             SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
             for (int i = 0; i < WarmUpFrames; i++) Frame(host, driver);
             var fps = new List<double>();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            int gcBefore = GC.CollectionCount(0);
             for (int run = 0; run < runs; run++)
             {
                 long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < frames; i++) Frame(host, driver);
                 fps.Add(frames / Stopwatch.GetElapsedTime(start).TotalSeconds);
             }
+            long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (runs * frames);
+            int gcs = GC.CollectionCount(0) - gcBefore;
             if (host.StereoOn != stereo && scene != "Menu") throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn}");
             if (screenshot is not null)
             {
@@ -72,7 +77,7 @@ internal static class RenderScenesBench
                 host.LastCapture!.SavePng(screenshot);
             }
             fps.Sort();
-            return (fps[fps.Count / 2], fps[0]);
+            return (fps[fps.Count / 2], fps[0], bytes, gcs);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -15,6 +15,7 @@ internal sealed class CameraPass
     public readonly Dictionary<ParticleSystem, ParticleBatch> Batches = new(ReferenceEqualityComparer.Instance);
     public readonly List<Canvas> Canvases = new();
     public bool Used { get; set; }
+    private readonly List<(Mesh, Material)> unused = new();
 
     /// <summary>Releases the GPU resources of the pass (its camera is gone).</summary>
     public void Release()
@@ -28,7 +29,10 @@ internal sealed class CameraPass
     public void Clear()
     {
         // Groups nobody used last frame go, so meshes and materials of removed objects are not kept alive.
-        foreach (var key in Opaque.Where(kv => kv.Value.Items.Count == 0).Select(kv => kv.Key).ToList())
+        unused.Clear();
+        foreach ((var key, OpaqueGroup g) in Opaque)
+            if (g.Items.Count == 0) unused.Add(key);
+        foreach (var key in unused)
         {
             Opaque[key].Dispose();
             Opaque.Remove(key);

@@ -20,9 +20,11 @@ internal sealed class SceneContents
         foreach (GameObject go in world.Objects)
         {
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
-            foreach (Component c in go.Components)
+            // By index: a foreach over the interface would box an enumerator per object, every frame.
+            IReadOnlyList<Component> components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case MeshRenderer r: AddRenderer(r, meshes); break;
                     case ParticleSystem { enabled: true, material: not null } p: Particles.Add(p); break;
@@ -37,10 +39,14 @@ internal sealed class SceneContents
             }
         }
         Cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
-        // Stable: canvases of equal order keep creation order.
-        var ordered = ScreenCanvases.OrderBy(c => c.sortingOrder).ToList();
-        ScreenCanvases.Clear();
-        ScreenCanvases.AddRange(ordered);
+        // Stable: canvases of equal order keep creation order (an insertion sort; there are a handful).
+        for (int i = 1; i < ScreenCanvases.Count; i++)
+        {
+            Canvas c = ScreenCanvases[i];
+            int j = i - 1;
+            for (; j >= 0 && ScreenCanvases[j].sortingOrder > c.sortingOrder; j--) ScreenCanvases[j + 1] = ScreenCanvases[j];
+            ScreenCanvases[j + 1] = c;
+        }
     }
 
     private void AddRenderer(MeshRenderer r, GpuMeshCache meshes)

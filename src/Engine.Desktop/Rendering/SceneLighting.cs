@@ -13,6 +13,7 @@ internal sealed class SceneLighting
     private readonly Num.Vector3[] pointColors = new Num.Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
     private int pointCount;
+    private readonly List<(float distance, Light light)> nearest = new();
     private Num.Vector3 sunDirection = new(0f, -1f, 0f);
     private Num.Vector3 sunColor;
     private Color ambient;
@@ -40,15 +41,22 @@ internal sealed class SceneLighting
         fogColor = rs.fogColor;
         fogDensity = rs.fog ? MathF.Max(0f, rs.fogDensity) : 0f;
 
-        Light? sun = scene.Lights.Where(l => l.type == LightType.Directional).OrderByDescending(l => l.intensity).FirstOrDefault();
+        // The brightest directional light is the sun; the nearest others light the surfaces. No queries: this runs every frame.
+        Light? sun = null;
+        foreach (Light l in scene.Lights)
+            if (l.type == LightType.Directional && (sun is null || l.intensity > sun.intensity)) sun = l;
         sunColor = sun is null ? Num.Vector3.Zero : Rgb(sun.color, sun.intensity);
         if (sun is not null) sunDirection = GlSpace.Point(sun.transform.forward);
 
         pointCount = 0;
         int limit = Math.Min(MaxPointLights, Math.Max(world.Quality.pixelLightCount, 0) + 2);
-        foreach (Light l in scene.Lights.Where(l => l.type != LightType.Directional)
-                     .OrderBy(l => (l.transform.position - viewPosition).sqrMagnitude).Take(limit))
+        nearest.Clear();
+        foreach (Light l in scene.Lights)
+            if (l.type != LightType.Directional) nearest.Add(((l.transform.position - viewPosition).sqrMagnitude, l));
+        nearest.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        for (int i = 0; i < nearest.Count && i < limit; i++)
         {
+            Light l = nearest[i].light;
             pointPositions[pointCount] = GlSpace.Point(l.transform.position);
             pointColors[pointCount] = Rgb(l.color, l.intensity);
             pointRanges[pointCount] = MathF.Max(l.range, 0.01f);

@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram water = new("water.vs", "water.fs");
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
     private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
+    /// <summary>The programs that take the scene's light and fog.</summary>
+    private readonly ShaderProgram[] sceneLit;
     private readonly Rl.Material[] surfaceMats;
     private readonly Rl.Material waterMat, particleMat, reticleMat;
     private readonly SceneContents scene = new();
@@ -33,12 +35,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
     private readonly Rl.Mesh canvasQuad;
+    // Scratch lists, kept so that a frame allocates nothing.
+    private readonly List<Camera> goneCameras = new();
+    private readonly List<ParticleSystem> goneParticles = new();
     private float time;
 
     public SceneRenderer(GpuTextureCache textures, UiRenderer ui)
     {
         this.textures = textures;
         canvasTextures = new WorldCanvasTextures(ui);
+        sceneLit = surfaces.Append(water).Append(particle).ToArray();
         surfaceMats = surfaces.Select(MaterialFor).ToArray();
         waterMat = MaterialFor(water);
         particleMat = MaterialFor(particle);
@@ -66,7 +72,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Cull(pass, margin);
             passes.Add(pass);
         }
-        foreach (Camera gone in passByCamera.Where(kv => !kv.Value.Used).Select(kv => kv.Key).ToList())
+        goneCameras.Clear();
+        foreach ((Camera cam, CameraPass pass) in passByCamera)
+            if (!pass.Used) goneCameras.Add(cam);
+        foreach (Camera gone in goneCameras)
         {
             passByCamera[gone].Release();
             passByCamera.Remove(gone);
@@ -93,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             CameraPass pass = passes[i];
             EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
             ClearFor(pass.Camera, i == 0);
-            foreach (ShaderProgram p in surfaces.Append(water).Append(particle))
+            foreach (ShaderProgram p in sceneLit)
             {
                 lighting.Apply(p, eye.Position);
                 p.Set("time", time);
@@ -123,7 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         flares.Dispose();
         UnloadMesh(canvasQuad);
         meshes.Dispose();
-        foreach (ShaderProgram p in surfaces.Append(water).Append(particle).Append(reticle)) p.Dispose();
+        foreach (ShaderProgram p in sceneLit) p.Dispose();
+        reticle.Dispose();
     }
 
     // ---- preparing ------------------------------------------------------------------------------
@@ -159,7 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Particles.Add(ps);
             pass.Transparent.Add(new(TransparentEntry.Source.Particles, pass.Particles.Count - 1, 0, Distance(view, ps.transform.position), ps.material!.renderQueue));
         }
-        foreach (ParticleSystem gone in pass.Batches.Keys.Where(p => !scene.Particles.Contains(p)).ToList())
+        goneParticles.Clear();
+        foreach (ParticleSystem ps in pass.Batches.Keys)
+            if (!scene.Particles.Contains(ps)) goneParticles.Add(ps);
+        foreach (ParticleSystem gone in goneParticles)
         {
             pass.Batches[gone].Dispose();
             pass.Batches.Remove(gone);
