@@ -28,6 +28,63 @@ internal sealed class UiRenderer
         DrawTree(canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
     }
 
+    /// <summary>
+    /// A hash of everything <see cref="DrawCanvas"/> would draw: where each shown graphic lands and how it looks.
+    /// A canvas whose picture keeps its signature need not be drawn again.
+    /// </summary>
+    public static int Signature(Canvas canvas, float pixelsPerUnit, float imageHeight)
+    {
+        var hash = new HashCode();
+        Rect root = UiLayout.RootRect(canvas);
+        hash.Add(pixelsPerUnit);
+        hash.Add(imageHeight);
+        SignTree(ref hash, canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
+        return hash.ToHashCode();
+    }
+
+    private static void SignTree(ref HashCode hash, Transform node, Transform root, Rect rootRect, float k, float imageHeight)
+    {
+        if (!node.gameObject.activeInHierarchy) return;
+        if (node is RectTransform rt)
+        {
+            IReadOnlyList<Component> components = node.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { enabled: true } g) continue;
+                (Rect r, float scale) = UiLayout.InRoot(rt, root);
+                Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
+                hash.Add(px.X);
+                hash.Add(px.Y);
+                hash.Add(px.Width);
+                hash.Add(px.Height);
+                hash.Add(scale);
+                hash.Add(g.color);
+                hash.Add(g.tint);
+                switch (g)
+                {
+                    case Image image:
+                        hash.Add(image.texture);
+                        hash.Add(image.texture?.version);
+                        hash.Add(image.preserveAspect);
+                        hash.Add(image.cornerRadius);
+                        hash.Add(image.outlineWidth);
+                        hash.Add(image.outlineColor);
+                        break;
+                    case Text text:
+                        hash.Add(text.text);
+                        hash.Add(text.fontStyle);
+                        hash.Add(text.fontSize);
+                        hash.Add(text.lineSpacing);
+                        hash.Add(text.alignment);
+                        hash.Add(text.shadow);
+                        break;
+                }
+            }
+        }
+        IReadOnlyList<Transform> children = node.Children;
+        for (int i = 0; i < children.Count; i++) SignTree(ref hash, children[i], root, rootRect, k, imageHeight);
+    }
+
     private void DrawTree(Transform node, Transform root, Rect rootRect, float k, float imageHeight)
     {
         if (!node.gameObject.activeInHierarchy) return;

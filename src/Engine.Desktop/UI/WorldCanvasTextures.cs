@@ -1,8 +1,9 @@
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
-/// World-space canvases drawn each frame into textures of their own, which the scene then shows as quads in the
-/// canvas's plane.
+/// World-space canvases drawn into textures of their own, which the scene then shows as quads in the canvas's
+/// plane. A canvas is drawn again only when its picture changed: showing a texture drawn in the same frame makes
+/// the software rasteriser stop and finish all the frame's work queued before it.
 /// </summary>
 internal sealed class WorldCanvasTextures : IDisposable
 {
@@ -13,6 +14,8 @@ internal sealed class WorldCanvasTextures : IDisposable
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly Dictionary<Canvas, Rl.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Canvas, int> drawn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> gone = new();
     private readonly HashSet<Canvas> used = new(ReferenceEqualityComparer.Instance);
     private readonly UiRenderer ui;
 
@@ -28,7 +31,11 @@ internal sealed class WorldCanvasTextures : IDisposable
             if (root.width <= 0f || root.height <= 0f) continue;
             float k = MathF.Min(MaxPixelsPerUnit, MaxTextureSide / MathF.Max(root.width, root.height));
             int w = Math.Max(1, (int)MathF.Ceiling(root.width * k)), h = Math.Max(1, (int)MathF.Ceiling(root.height * k));
-            Rl.RenderTexture2D rt = Target(canvas, w, h);
+            used.Add(canvas);
+            int signature = UiRenderer.Signature(canvas, k, h);
+            bool fresh = Target(canvas, w, h, out Rl.RenderTexture2D rt);
+            if (!fresh && drawn.TryGetValue(canvas, out int last) && last == signature) continue;
+            drawn[canvas] = signature;
             BeginTextureMode(rt);
             ClearBackground(new Rl.Color(0, 0, 0, 0));
             Rl.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -36,12 +43,15 @@ internal sealed class WorldCanvasTextures : IDisposable
             ui.DrawCanvas(canvas, k, h);
             EndBlendMode();
             EndTextureMode();
-            used.Add(canvas);
         }
-        foreach (Canvas gone in targets.Keys.Where(c => !used.Contains(c)).ToList())
+        gone.Clear();
+        foreach (Canvas c in targets.Keys)
+            if (!used.Contains(c)) gone.Add(c);
+        foreach (Canvas c in gone)
         {
-            UnloadRenderTexture(targets[gone]);
-            targets.Remove(gone);
+            UnloadRenderTexture(targets[c]);
+            targets.Remove(c);
+            drawn.Remove(c);
         }
     }
 
@@ -54,13 +64,14 @@ internal sealed class WorldCanvasTextures : IDisposable
         targets.Clear();
     }
 
-    private Rl.RenderTexture2D Target(Canvas canvas, int w, int h)
+    /// <summary>The canvas's texture at the size; true when it is new and holds nothing yet.</summary>
+    private bool Target(Canvas canvas, int w, int h, out Rl.RenderTexture2D rt)
     {
-        if (targets.TryGetValue(canvas, out Rl.RenderTexture2D rt) && rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+        if (targets.TryGetValue(canvas, out rt) && rt.Texture.Width == w && rt.Texture.Height == h) return false;
         if (targets.ContainsKey(canvas)) UnloadRenderTexture(rt);
         rt = LoadRenderTexture(w, h);
         SetTextureFilter(rt.Texture, Rl.TextureFilter.Bilinear);
         targets[canvas] = rt;
-        return rt;
+        return true;
     }
 }
