@@ -34,6 +34,46 @@ public sealed class PlaySceneVazuRudizaTests : IDisposable
     }
 
     [Fact]
+    public void The_outcrops_stand_clear_of_every_predator_run_and_block_no_gaze()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        VRManager director = build.Named("$VRManager").Single().GetComponent<VRManager>()!;
+        Vector3 player = build.Named("$Player").Single().transform.position;
+        Transform reef = build.Named("Outcrops").Single().transform;
+        MeshRenderer[] pieces = reef.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        Assert.True(pieces.Length > 60, $"{pieces.Length} pieces");
+        Assert.Empty(reef.GetComponentsInChildren<Collider>(true));
+        // A little reef rises into pinnacles where no run passes.
+        Assert.Contains(pieces, p => p.bounds.max.y > player.y - 6f);
+        foreach (Transform point in director.enemyPoints)
+            for (int i = 0; i <= 200; i++)
+            {
+                Vector3 on = Vector3.Lerp(point.position, player, i / 200f);
+                foreach (MeshRenderer piece in pieces)
+                {
+                    Bounds b = piece.bounds;
+                    Vector3 nearest = Vector3.Min(Vector3.Max(on, b.min), b.max);
+                    Assert.True(Vector3.Distance(on, nearest) > 1.5f, $"{piece.name} near the run from {point.name}");
+                }
+            }
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, true)]
+    [InlineData(150f, 20f, false)]
+    public void An_outcrop_under_a_run_is_kept_below_it(float yaw, float distance, bool underRun)
+    {
+        _ = new HeadlessHost();
+        var player = new Vector3(0f, -12f, 0f);
+        var spawn = new GameObject("Spawn").transform;
+        spawn.position = player + Vector3.forward * 36f + Vector3.down * 3f;
+        Vector3 spot = player + Quaternion.Euler(0f, yaw, 0f) * Vector3.forward * distance;
+        float ceiling = ReefOutcrops.Ceiling(spot, player, new[] { spawn });
+        Assert.Equal(underRun ? -15f - ReefOutcrops.Clearance : float.PositiveInfinity, ceiling);
+    }
+
+    [Fact]
     public void The_pools_keep_the_director_s_rules()
     {
         GameRun run = NewRun().Start("VRWarning");

@@ -8,8 +8,8 @@ namespace VazuRudiza.Game;
 /// </summary>
 public static class AquariumLife
 {
-    /// <summary>One school: its kind, where it mills and how many fish it has.</summary>
-    public sealed record School(FishKind Kind, Vector3 Centre, int Count);
+    /// <summary>One school: its kind, where it mills, how many fish it has and how far from its centre it roams, metres.</summary>
+    public sealed record School(FishKind Kind, Vector3 Centre, int Count, float Roam = 8f);
 
     /// <summary>One patrolling creature: its name, how it is built, its loop and speed.</summary>
     public sealed record Patrol(string Name, Func<Transform, GameObject> Model, float Length, float Girth, Vector3 Centre, Vector2 Radii,
@@ -30,11 +30,11 @@ public static class AquariumLife
             controller._childSpeedMultipler = 1.5f;
             controller._minScale = 1f;
             controller._maxScale = 1.4f;
-            controller._spawnSphere = 4f;
-            controller._spawnSphereDepth = 4f;
+            controller._spawnSphere = s.Roam * 0.5f;
+            controller._spawnSphereDepth = s.Roam * 0.5f;
             controller._spawnSphereHeight = 1.5f;
-            controller._positionSphere = 8f;
-            controller._positionSphereDepth = 8f;
+            controller._positionSphere = s.Roam;
+            controller._positionSphereDepth = s.Roam;
             controller._positionSphereHeight = 2f;
             controller._autoRandomPosition = true;
             controller._forceChildWaypoints = true;

@@ -18,6 +18,13 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
     private static readonly SeaWorld.Layout Sea = new(Seed: 17, FloorHeight: -22f, Size: 220f, Clear: PlayerPosition, ClearRadius: 6f,
         Rocks: 34, Kelp: 36, Grass: 70, Coral: 22, Particles: 900);
 
+    /// <summary>Small reef fish milling low in front, well under the predators' runs and the first target's loop.</summary>
+    private static readonly AquariumLife.School[] Schools =
+    {
+        new(FishKinds.BlueTang, new Vector3(-7f, -18.5f, 13f), 9, Roam: 3f),
+        new(FishKinds.YellowTang, new Vector3(8f, -19f, 15f), 8, Roam: 3f),
+    };
+
     public IEnumerable<float> Build(World world)
     {
         PlayRig.Managers();
@@ -25,7 +32,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaWorld.Build(Sea, rig.Player.transform);
+        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
         SeaWorld.Submerge(eye.gameObject);
         yield return 0.4f;
 
@@ -41,6 +48,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         yield return 0.5f;
 
         CombatPools.Build(director, PlayerPosition);
+        ReefOutcrops.Build(Sea.Seed, floor, PlayerPosition, director.enemyPoints);
+        AquariumLife.Schools(Schools);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
         CombatPools.FirstEnemy(PlayerPosition);
