@@ -3,10 +3,10 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// The reef ringing the diver of Vazu Rudiza in the middle distance: rock outcrops crowned with coral, kelp at
-/// their feet. Near a predator's straight run from its spawn point to the player an outcrop stays low, under
-/// the run, so nothing hides or stops an attacker; away from the runs it may rise into a pinnacle. The
-/// outcrops have no colliders: the gaze ray passes through.
+/// The reef ringing the diver of Vazu Rudiza in the middle distance: rock outcrops crowned with coral. Near a
+/// predator's straight run from its spawn point to the player an outcrop stays low, under the run, so nothing
+/// hides or stops an attacker; away from the runs it may rise into a pinnacle. The outcrops have no colliders:
+/// the gaze ray passes through. No kelp here: two stalks an outcrop cost a sixth of the frame rate.
 /// </summary>
 public static class ReefOutcrops
 {
@@ -18,8 +18,7 @@ public static class ReefOutcrops
     private const float Tallest = 9f;
     /// <summary>Below this room above the floor an outcrop would be a pebble: it is left out.</summary>
     private const float Lowest = 1.5f;
-    private const int Count = 24;
-    private const int KelpPerOutcrop = 3;
+    private const int Count = 20;
 
     public static Transform Build(int seed, SeaFloor floor, Vector3 player, IReadOnlyList<Transform> spawnPoints)
     {
@@ -60,7 +59,7 @@ public static class ReefOutcrops
         return (ap - ab * t).magnitude;
     }
 
-    /// <summary>A main rock with two smaller ones leaning on it, coral on its top and kelp around its foot, all within the room.</summary>
+    /// <summary>A main rock with two smaller ones leaning on it, and coral on its top, all within the room.</summary>
     private static void Outcrop(Transform reef, System.Random rng, SeaFloor floor, Vector3 centre, float room)
     {
         Transform outcrop = ModelParts.Pivot("Outcrop", reef, centre).transform;
@@ -84,22 +83,6 @@ public static class ReefOutcrops
                 ? ("Sea Fan", SceneryModels.FanCoral(rng.Next(2)), GameMaterials.TwoSided)
                 : ("Branch Coral", SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit);
             Piece(name, outcrop, mesh, material, off, rng, 1.6f, room - off.y);
-        }
-        for (int k = 0; k < KelpPerOutcrop; k++)
-        {
-            Vector3 off = Quaternion.Euler(0f, Between(rng, 0f, 360f), 0f) * Vector3.forward * Between(rng, 2.2f, 2.8f);
-            off.y = floor.HeightAt(centre.x + off.x, centre.z + off.z) - centre.y - 0.1f;
-            int v = rng.Next(SceneryModels.Variants);
-            float tall = SceneryModels.KelpStalk(v).bounds.max.y + SceneryModels.KelpCrown(v).bounds.max.y;
-            float s = MathF.Min(Between(rng, 0.8f, 1.3f), (room - off.y) / tall);
-            // Kelp too short to sway is left out: a stub reads as litter.
-            if (s < 0.3f) continue;
-            GameObject stalk = ModelParts.Part("Kelp", outcrop, SceneryModels.KelpStalk(v), GameMaterials.TwoSided, off);
-            stalk.transform.localRotation = Quaternion.Euler(0f, Between(rng, 0f, 360f), 0f);
-            stalk.transform.localScale = Vector3.one * s;
-            ModelParts.Part("Crown", stalk.transform, SceneryModels.KelpCrown(v), GameMaterials.TwoSided,
-                new Vector3(0f, SceneryModels.KelpStalk(v).bounds.max.y, 0f));
-            stalk.AddComponent<Animation>().clip = SceneryModels.Sway;
         }
     }
 
