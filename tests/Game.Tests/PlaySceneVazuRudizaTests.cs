@@ -42,7 +42,7 @@ public sealed class PlaySceneVazuRudizaTests : IDisposable
         Vector3 player = build.Named("$Player").Single().transform.position;
         Transform reef = build.Named("Outcrops").Single().transform;
         MeshRenderer[] pieces = reef.GetComponentsInChildren<MeshRenderer>(true).ToArray();
-        Assert.True(pieces.Length > 60, $"{pieces.Length} pieces");
+        Assert.True(pieces.Length > 40, $"{pieces.Length} pieces");
         Assert.Empty(reef.GetComponentsInChildren<Collider>(true));
         // A little reef rises into pinnacles where no run passes.
         Assert.Contains(pieces, p => p.bounds.max.y > player.y - 6f);

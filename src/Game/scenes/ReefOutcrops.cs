@@ -6,7 +6,7 @@ namespace VazuRudiza.Game;
 /// The reef ringing the diver of Vazu Rudiza in the middle distance: rock outcrops crowned with coral. Near a
 /// predator's straight run from its spawn point to the player an outcrop stays low, under the run, so nothing
 /// hides or stops an attacker; away from the runs it may rise into a pinnacle. The outcrops have no colliders:
-/// the gaze ray passes through. No kelp here: two stalks an outcrop cost a sixth of the frame rate.
+/// the gaze ray passes through. Few pieces and no kelp: every draw shows in the software rasteriser's frame rate.
 /// </summary>
 public static class ReefOutcrops
 {
@@ -18,7 +18,7 @@ public static class ReefOutcrops
     private const float Tallest = 9f;
     /// <summary>Below this room above the floor an outcrop would be a pebble: it is left out.</summary>
     private const float Lowest = 1.5f;
-    private const int Count = 20;
+    private const int Count = 16;
 
     public static Transform Build(int seed, SeaFloor floor, Vector3 player, IReadOnlyList<Transform> spawnPoints)
     {
@@ -59,31 +59,25 @@ public static class ReefOutcrops
         return (ap - ab * t).magnitude;
     }
 
-    /// <summary>A main rock with two smaller ones leaning on it, and coral on its top, all within the room.</summary>
+    /// <summary>A main rock with a smaller one leaning on it, and coral on its top, all within the room.</summary>
     private static void Outcrop(Transform reef, System.Random rng, SeaFloor floor, Vector3 centre, float room)
     {
         Transform outcrop = ModelParts.Pivot("Outcrop", reef, centre).transform;
         bool pinnacle = room > 5f;
         float body = pinnacle ? room * Between(rng, 0.7f, 0.85f) : room - 0.8f;
         float top = Rock(outcrop, rng, Vector3.zero, Between(rng, 2.4f, 3.2f), body);
-        for (int k = 0; k < 2; k++)
-        {
-            Vector3 off = Quaternion.Euler(0f, k * 150f + Between(rng, -30f, 30f), 0f) * Vector3.forward * Between(rng, 1.2f, 1.6f);
-            off.y = floor.HeightAt(centre.x + off.x, centre.z + off.z) - centre.y;
-            Rock(outcrop, rng, off, Between(rng, 1.4f, 2f), MathF.Min(body * Between(rng, 0.4f, 0.6f), room - off.y));
-        }
+        Vector3 side = Quaternion.Euler(0f, Between(rng, 0f, 360f), 0f) * Vector3.forward * Between(rng, 1.2f, 1.6f);
+        side.y = floor.HeightAt(centre.x + side.x, centre.z + side.z) - centre.y;
+        Rock(outcrop, rng, side, Between(rng, 1.4f, 2f), MathF.Min(body * Between(rng, 0.4f, 0.6f), room - side.y));
 
         // The coral sits a little into the rock's rounded top, and never sticks out above the room.
         float crown = room - (top - 0.3f);
         Piece("Brain Coral", outcrop, SceneryModels.BrainCoral(rng.Next(2)), GameMaterials.VertexLit, new Vector3(0f, top - 0.3f, 0f), rng, 1.4f, crown);
-        for (int k = 0; k < 2; k++)
-        {
-            var off = new Vector3(Between(rng, -0.7f, 0.7f), top - 0.45f, Between(rng, -0.7f, 0.7f));
-            (string name, Mesh mesh, Material material) = k == 0
-                ? ("Sea Fan", SceneryModels.FanCoral(rng.Next(2)), GameMaterials.TwoSided)
-                : ("Branch Coral", SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit);
-            Piece(name, outcrop, mesh, material, off, rng, 1.6f, room - off.y);
-        }
+        var off = new Vector3(Between(rng, -0.7f, 0.7f), top - 0.45f, Between(rng, -0.7f, 0.7f));
+        (string name, Mesh mesh, Material material) = rng.Next(2) == 0
+            ? ("Sea Fan", SceneryModels.FanCoral(rng.Next(2)), GameMaterials.TwoSided)
+            : ("Branch Coral", SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit);
+        Piece(name, outcrop, mesh, material, off, rng, 1.6f, room - off.y);
     }
 
     /// <summary>A rock standing at a local spot, a width across, stretched to a height; returns its top, local y.</summary>
