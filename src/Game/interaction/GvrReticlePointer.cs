@@ -294,9 +294,7 @@ public sealed class GvrReticlePointer : GazePointer
             case Enums.GameController.gamepad:
                 return Fire1Pressed(fireRate);
             case Enums.GameController.magnetSensor:
-                if (!CardboardMagnetSensor.CheckIfWasClicked()) return false;
-                CardboardMagnetSensor.ResetClick();
-                return true;
+                return TakeMagnetClick();
             case Enums.GameController.manual:
                 // Choosing a level waits longer for the next press than the end panel's buttons.
                 float interval = GameGlobal.gameState == Enums.GameState.start ? 3f * fireRate : 2f * fireRate;
@@ -304,6 +302,14 @@ public sealed class GvrReticlePointer : GazePointer
             default:
                 return false;
         }
+    }
+
+    /// <summary>A magnet click, consumed; no fire interval applies.</summary>
+    private static bool TakeMagnetClick()
+    {
+        if (!CardboardMagnetSensor.CheckIfWasClicked()) return false;
+        CardboardMagnetSensor.ResetClick();
+        return true;
     }
 
     private bool TargetTriggered()
@@ -319,9 +325,7 @@ public sealed class GvrReticlePointer : GazePointer
             case Enums.GameController.gamepad:
                 return Fire1Pressed(fireRate);
             case Enums.GameController.magnetSensor:
-                if (!CardboardMagnetSensor.CheckIfWasClicked()) return false;
-                CardboardMagnetSensor.ResetClick();
-                return true;
+                return TakeMagnetClick();
             case Enums.GameController.manual:
                 return ShootButtonPressed(fireRate);
             default:
