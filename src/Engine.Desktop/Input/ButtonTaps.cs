@@ -62,8 +62,8 @@ internal sealed unsafe class ButtonTaps
         {
             XNextEvent(display, ev);
             var cookie = (Cookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode || XGetEventData(display, cookie) == 0) continue;
-            if (cookie->evtype == RawButtonPress && ((RawEvent*)cookie->data)->detail == LeftButton) pressed = true;
+            if (cookie->header.type != GenericEvent || cookie->header.extension != opcode || XGetEventData(display, cookie) == 0) continue;
+            if (cookie->header.evtype == RawButtonPress && ((RawEvent*)cookie->data)->detail == LeftButton) pressed = true;
             XFreeEventData(display, cookie);
         }
         return pressed && focused;
@@ -77,8 +77,9 @@ internal sealed unsafe class ButtonTaps
         public byte* mask;
     }
 
+    /// <summary>The fields every generic X event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct Cookie
+    private struct GenericHeader
     {
         public int type;
         public nuint serial;
@@ -86,6 +87,12 @@ internal sealed unsafe class ButtonTaps
         public nint display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Cookie
+    {
+        public GenericHeader header;
         public uint cookie;
         public void* data;
     }
@@ -93,12 +100,7 @@ internal sealed unsafe class ButtonTaps
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public nint display;
-        public int extension;
-        public int evtype;
+        public GenericHeader header;
         public nuint time;
         public int deviceid;
         public int sourceid;
