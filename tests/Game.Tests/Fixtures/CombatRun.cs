@@ -144,6 +144,39 @@ internal sealed class CombatRun : IDisposable
 
     public void TapFire() => Host.TapButton("Fire1");
 
+    /// <summary>
+    /// One frame of holding out: the gaze on the nearest predator in reach (the gamepad also pulls the trigger),
+    /// or straight ahead when none is.
+    /// </summary>
+    public void Defend()
+    {
+        Enemy? nearest = Alive.Where(e => !e.isDead && Vector3.Distance(e.transform.position, Eye) < Pointer.maxReticleDistance - 1f)
+            .OrderBy(e => Vector3.Distance(e.transform.position, Eye)).FirstOrDefault();
+        if (nearest is null) LookAlong(Vector3.forward);
+        else LookAt(nearest.transform.position);
+        if (GameGlobal.gameController == Enums.GameController.gamepad) TapFire();
+        Host.Step();
+    }
+
+    /// <summary>Holds out until the director drops a pickup, and returns it.</summary>
+    public Health DefendUntilAPickupDrops(float limitSeconds = 60f)
+    {
+        float end = World.Time.time + limitSeconds;
+        while (World.Time.time < end)
+        {
+            if (Pickups.FirstOrDefault(p => p.isActive) is { } dropped) return dropped;
+            Defend();
+        }
+        throw new TimeoutException($"no pickup dropped within {limitSeconds} s");
+    }
+
+    /// <summary>How far the ground lies below a point (the first solid thing straight down), metres.</summary>
+    public static float HeightAboveGround(Vector3 point)
+    {
+        Assert.True(Physics.Raycast(point, Vector3.down, out RaycastHit hit, 100f, queryTriggers: false), $"no ground under {point}");
+        return hit.distance;
+    }
+
     public void Touch(int finger, Vector2 position, TouchPhase phase) => Host.Input.SetTouches(new[] { new Touch(finger, position, phase) });
 
     public void Dispose()
