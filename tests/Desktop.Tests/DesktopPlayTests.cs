@@ -127,7 +127,11 @@ public class DesktopPlayTests
         run.Frames(3);
         Transform player = GameObject.Find("$Player")!.transform;
         Vector3 start = player.position;
+        var ring = (RectTransform)GameObject.Find("JoystickCircle")!.transform;
+        Vector2 ringAtRest = ring.anchoredPosition;
         for (int i = 0; i < 2 * fps; i++) run.Frame(d => d.KeysDown.Add(KeyCode.W));
+        // The finger W stands for lands on the stick where it rests and drags its knob.
+        Assert.Equal(ringAtRest, ring.anchoredPosition);
         run.Frames(2);
 
         // Full deflection at the phone's 60 frames a second: 0.15 m a frame, 9 m a second.
