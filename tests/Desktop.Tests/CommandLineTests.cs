@@ -8,10 +8,11 @@ public class CommandLineTests
     public void Every_option_lands_in_the_options()
     {
         CommandLine cl = CommandLine.Parse(new[] { "--width", "800", "--height", "600", "--fullscreen", "--mute", "--scene", "Menu",
-            "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5" });
+            "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5", "--render-scale", "0.75" });
         Assert.Null(cl.Error);
         Assert.Equal((800, 600, true, true, "Menu"), (cl.Options.Width, cl.Options.Height, cl.Options.Fullscreen, cl.Options.Mute, cl.Options.Scene));
         Assert.Equal(("/tmp/s.txt", "out.png", 2.5f), (cl.SettingsPath, cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));
+        Assert.Equal(0.75f, cl.Options.RenderScale);
     }
 
     [Fact]
@@ -21,6 +22,7 @@ public class CommandLineTests
         Assert.Null(cl.Error);
         Assert.False(cl.Help);
         Assert.Equal((1280, 720, false, null), (cl.Options.Width, cl.Options.Height, cl.Options.Mute, cl.Options.ScreenshotPath));
+        Assert.Equal(DesktopOptions.DefaultRenderScale, cl.Options.RenderScale);
     }
 
     [Theory]
@@ -42,6 +44,11 @@ public class CommandLineTests
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "-1")]
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "NaN")]
     [InlineData("--at only goes with --screenshot", "--at", "3")]
+    [InlineData("--render-scale needs a number from 0.25 to 1", "--render-scale")]
+    [InlineData("--render-scale needs", "--render-scale", "half")]
+    [InlineData("--render-scale needs", "--render-scale", "0.1")]
+    [InlineData("--render-scale needs", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs", "--render-scale", "NaN")]
     public void Bad_arguments_give_one_clear_error(string expected, params string[] args)
     {
         CommandLine cl = CommandLine.Parse(args);

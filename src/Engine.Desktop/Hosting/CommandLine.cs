@@ -11,6 +11,7 @@ public sealed class CommandLine
         "usage: VazuRudiza [options]\n" +
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
         "  --fullscreen             start in full screen (F11 toggles)\n" +
+        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
         "  --mute                   open no sound device\n" +
@@ -32,6 +33,7 @@ public sealed class CommandLine
         bool fullscreen = false, mute = false;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
+        float renderScale = DesktopOptions.DefaultRenderScale;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -53,6 +55,11 @@ public sealed class CommandLine
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < MinSize || px > MaxSize)
                         return Fail($"{a} needs a whole number of pixels from {MinSize} to {MaxSize}, not '{v}'");
                     if (a == "--width") width = px; else height = px;
+                    break;
+                case "--render-scale":
+                    string? rs = Value();
+                    if (!float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out renderScale) || !(renderScale >= DesktopOptions.MinScale && renderScale <= DesktopOptions.MaxScale))
+                        return Fail($"--render-scale needs a number from {DesktopOptions.MinScale.ToString(CultureInfo.InvariantCulture)} to {DesktopOptions.MaxScale.ToString(CultureInfo.InvariantCulture)}, not '{rs}'");
                     break;
                 case "--at":
                     string? s = Value();
@@ -76,6 +83,7 @@ public sealed class CommandLine
                 Scene = scene,
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
+                RenderScale = renderScale,
             },
         };
     }
