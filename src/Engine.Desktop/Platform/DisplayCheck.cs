@@ -36,19 +36,17 @@ public static class DisplayCheck
     /// <summary>Opens and closes a connection to the X server, as the window would.</summary>
     private static unsafe bool XDisplayAnswers(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
-                return false;
-            byte[] name = Encoding.UTF8.GetBytes(display + "\0");
-            nint connection;
-            fixed (byte* p = name) connection = ((delegate* unmanaged<byte*, nint>)open)(p);
-            if (connection == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
-        }
-        finally { NativeLibrary.Free(x11); }
+        // The library stays loaded: the window opens it too, and unloading it under a running window is unsafe.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
+            return false;
+        byte[] name = Encoding.UTF8.GetBytes(display + "\0");
+        nint connection;
+        fixed (byte* p = name) connection = ((delegate* unmanaged<byte*, nint>)open)(p);
+        if (connection == 0) return false;
+        ((delegate* unmanaged<nint, int>)close)(connection);
+        return true;
     }
 
     /// <summary>Connects to the Wayland compositor's socket.</summary>
