@@ -13,8 +13,10 @@ public sealed class HUD : Behaviour
     private const float DamageArrowYaw = 135f;
     /// <summary>The panel stands this far ahead of the eyes, metres.</summary>
     private const float PanelDistance = 1.5f;
-    /// <summary>And this far above eye height, metres.</summary>
-    private const float PanelRise = 0.4f;
+    /// <summary>And this far above the middle of the view, metres: clear of the weapon below.</summary>
+    private const float PanelRise = 0.12f;
+    /// <summary>Looking further up or down than this, the panel stays at this pitch, degrees.</summary>
+    private const float PanelMaxPitch = 50f;
     /// <summary>A head turn beyond this brings the panel back in front, degrees.</summary>
     private const float PanelFollowAngle = 90f;
 
@@ -119,15 +121,19 @@ public sealed class HUD : Behaviour
 
     public void ShowMissionCompleted() => ShowEndPanel("MISSION COMPLETED", "NEXT LEVEL", dead: false);
 
-    /// <summary>Stands the end-of-game panel upright in front of the eyes, facing them.</summary>
+    /// <summary>
+    /// Stands the end-of-game panel in the middle of the view, facing the eyes square on and level, so that it is
+    /// seen whole wherever the head points (only a look far up or down leaves it at the steepest pitch allowed).
+    /// </summary>
     public void SetGameOverPosition()
     {
         if (vrCamera is null || pnlGameOver is null) return;
-        Vector3 p = vrCamera.position + vrCamera.forward * PanelDistance;
+        Vector3 e = vrCamera.eulerAngles;
+        float pitch = Mathf.Clamp(Mathf.DeltaAngle(0f, e.x), -PanelMaxPitch, PanelMaxPitch);
+        Quaternion facing = Quaternion.Euler(pitch, e.y, 0f);
         Transform panel = pnlGameOver.transform;
-        panel.position = new Vector3(p.x, vrCamera.position.y + PanelRise, p.z);
-        panel.LookAt(vrCamera);
-        panel.rotation = Quaternion.Euler(0f, panel.eulerAngles.y + 180f, 0f);
+        panel.position = vrCamera.position + facing * new Vector3(0f, PanelRise, PanelDistance);
+        panel.rotation = facing;
         gameOverRotation = vrCamera.rotation;
     }
 
