@@ -79,9 +79,12 @@ internal sealed class FrameRenderer : IDisposable
         screen.height = ah;
         try
         {
+            float left = (ew - aw) * 0.5f, top = (eh - ah) * 0.5f;
             Rl.Rlgl.PushMatrix();
-            Rl.Rlgl.Translatef((ew - aw) * 0.5f, (eh - ah) * 0.5f, 0f);
-            DrawScreenCanvases(ah);
+            Rl.Rlgl.Translatef(left, top, 0f);
+            // Flashes and shades that fill the screen still fill the whole eye.
+            var eye = new Rl.Rectangle(-left, -top, ew, eh);
+            foreach (Canvas canvas in scene.Scene.ScreenCanvases) ui.DrawCanvas(canvas, canvas.scaleFactor, ah, eye);
             Rl.Rlgl.PopMatrix();
         }
         finally

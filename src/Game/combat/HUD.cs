@@ -39,6 +39,8 @@ public sealed class HUD : Behaviour
     private GameObject? pnlGameOver;
     private Quaternion gameOverRotation = Quaternion.identity;
     public float painColorAlpha;
+    private BiteCue? biteCue;
+    private int shownHealth = 100;
 
     protected override void Awake()
     {
@@ -61,7 +63,10 @@ public sealed class HUD : Behaviour
         textGameOver = GameObject.Find("TextGameOver")?.GetComponent<Text>();
         textRestart = GameObject.Find("TextRestart")?.GetComponent<Text>();
 
+        biteCue = GetComponent<BiteCue>();
+
         GameGlobal.health = 100;
+        shownHealth = 100;
         if (textHealth is not null) textHealth.text = "100";
         if (painUI is not null) painUI.color = painColor;
         if (damageArrowUI is not null) damageArrowUI.color = painColor;
@@ -115,7 +120,13 @@ public sealed class HUD : Behaviour
     public void ShowHealth()
     {
         if (textHealth is not null) textHealth.text = GameGlobal.health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int lost = shownHealth - GameGlobal.health;
+        shownHealth = GameGlobal.health;
+        if (lost > 0) biteCue?.ShowLoss(lost);
     }
+
+    /// <summary>Where the predator that is biting now came from: the display points there while the flash lasts.</summary>
+    public void ShowBiteFrom(Vector3 predator) => biteCue?.PointAt(predator);
 
     public void ShowDead() => ShowEndPanel("GAME OVER", null, dead: true);
 
