@@ -28,7 +28,7 @@ public static class CombatPanels
         back.raycastTarget = false;
         Unpointable(UiKit.Label("Title", root, "CHOOSE A LEVEL", 72, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 90f),
             style: FontStyle.Bold));
-        Unpointable(UiKit.Label("Hint", root, "Look at a level to dive in", 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
+        Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
             new Vector2(1400f, 50f), color: UiPalette.TextDim));
         for (int level = 0; level < 8; level++)
         {
