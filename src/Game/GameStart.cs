@@ -10,9 +10,15 @@ public static class GameStart
         scene is null || GameScenes.Names.Contains(scene) ? null : $"unknown scene '{scene}' (known: {string.Join(", ", GameScenes.Names)})";
 
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>
-    public static void Begin(World world, string? scene = null)
+    /// <param name="flatView">Start without the headset view, with the on-screen controls, as the menu's switch would set it.</param>
+    public static void Begin(World world, string? scene = null, bool flatView = false)
     {
         world.MakeCurrent();
+        if (flatView)
+        {
+            GameGlobal.gameMode = Enums.GameMode.normal;
+            GameGlobal.gameController = Enums.GameController.manual;
+        }
         GameLinks.Load(GameLinks.DefaultFile);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)

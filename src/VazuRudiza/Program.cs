@@ -36,7 +36,7 @@ internal static class Program
         var log = new DebugLog(PrintLog);
         SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
         using var host = new DesktopHost(cl.Options, settings, log);
-        return host.Run(GameStart.Begin);
+        return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
     }
 
     private static void PrintLog(LogEntry e)

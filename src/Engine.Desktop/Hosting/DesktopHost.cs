@@ -14,10 +14,10 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
-    private readonly HeadLook head = new();
+    private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
-    private bool open, quitRequested, cursorCaptured, captureRequested, screenshotTaken, screenshotFailed;
+    private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
     private int appliedFrameRate = -2;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
@@ -25,6 +25,8 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
+        controls.Attach(World);
     }
 
     public World World { get; }
@@ -35,8 +37,8 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the stereo view is drawn this frame.</summary>
     public bool StereoOn => options.Stereo?.Invoke() ?? XrBridge.StereoOn(World);
 
-    /// <summary>Whether the cursor is captured this frame (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
-    public bool CursorCaptured => options.CaptureCursor?.Invoke() ?? StereoOn;
+    /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
+    public bool CursorCaptured => controls.Captured;
 
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
@@ -103,8 +105,8 @@ public sealed class DesktopHost : IHost, IDisposable
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         UpdateScreen();
-        input.Poll(World.InputState, World.Screen.height);
-        TurnHead();
+        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        ApplyCapture();
         audio!.Pump();
         World.Frame(GetFrameTime(), Render);
         return !quitRequested;
@@ -177,21 +179,13 @@ public sealed class DesktopHost : IHost, IDisposable
         World.Screen.dpi = BaseDpi * GetWindowScaleDPI().X;
     }
 
-    private void TurnHead()
+    /// <summary>Holds or frees the window's cursor as the controls decided; the jump this makes is no head turn.</summary>
+    private void ApplyCapture()
     {
-        bool capture = CursorCaptured;
-        if (capture != cursorCaptured)
-        {
-            if (capture) DisableCursor(); else EnableCursor();
-            cursorCaptured = capture;
-            GetMouseDelta(); // the jump of the cursor being captured or released is no head turn
-            return;
-        }
-        if (!capture && !IsMouseButtonDown(Rl.MouseButton.Right)) return;
-        Num.Vector2 d = GetMouseDelta();
-        if (d == Num.Vector2.Zero) return;
-        head.Turn(d.X, d.Y);
-        XrBridge.SetHeadRotation(World, head.Rotation);
+        skipMouseMove = controls.Captured != cursorCaptured;
+        if (!skipMouseMove) return;
+        if (controls.Captured) DisableCursor(); else EnableCursor();
+        cursorCaptured = controls.Captured;
     }
 
     // ---- tear-down -----------------------------------------------------------------------------

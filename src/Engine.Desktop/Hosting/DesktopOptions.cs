@@ -28,8 +28,11 @@ public sealed class DesktopOptions
     /// <summary>Whether the stereo view is on; by default the engine's VR state decides.</summary>
     public Func<bool>? Stereo { get; init; }
     /// <summary>
-    /// Whether the cursor is captured so that every mouse movement turns the head (play scenes in headset mode).
-    /// By default it is captured exactly while stereo is on. When free, the head turns while the right button is held.
+    /// Whether the cursor is captured so that every mouse movement turns the head. By default the game decides
+    /// (it locks the cursor in the play scenes) and a focus loss frees it. When free, the head turns while the
+    /// right button is held.
     /// </summary>
     public Func<bool>? CaptureCursor { get; init; }
+    /// <summary>Multiplies the head's turn per pixel of mouse movement.</summary>
+    public float MouseSensitivity { get; init; } = 1f;
 }
