@@ -9,10 +9,12 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["physics-move"] = PhysicsBench.Move,
     ["world"] = WorldBench.EveryFrame,
     ["world-divisor4"] = WorldBench.EveryFourthFrame,
+    ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
+    ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
 };
 
 string choice = args.Length > 0 ? args[0] : "list";

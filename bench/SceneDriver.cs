@@ -36,13 +36,20 @@ internal sealed class SceneDriver
     public bool Running => world.Scenes.ActiveSceneName == Scene;
 
     /// <summary>Starts the scene in the mode and runs it until it is in the state to measure.</summary>
-    public static SceneDriver Start(World world, Action step, string scene, Enums.GameMode mode)
+    /// <param name="rebuild">Wraps the scene's builder, to change the scene before it wakes.</param>
+    public static SceneDriver Start(World world, Action step, string scene, Enums.GameMode mode,
+        Func<ISceneBuilder, ISceneBuilder>? rebuild = null)
     {
         GameGlobal.gameMode = mode;
         GameGlobal.gameController = Enums.GameController.automatic;
         GameGlobal.gameState = Enums.GameState.start;
         GameGlobal.health = 100;
         GameStart.Begin(world, scene);
+        if (rebuild is not null)
+        {
+            Func<ISceneBuilder> make = world.Scenes.BuilderOf(scene);
+            world.Scenes.Register(scene, () => rebuild(make()));
+        }
         // Every level open, the tutorial done: a returning player.
         GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
         PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);

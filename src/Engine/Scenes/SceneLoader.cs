@@ -15,6 +15,7 @@ public sealed class SceneLoader
 
     public void Register(string name, Func<ISceneBuilder> builder) => registry[name] = builder;
     public bool Has(string name) => registry.ContainsKey(name);
+    internal Func<ISceneBuilder> BuilderOf(string name) => registry[name];
 
     /// <summary>Replaces the running scene with the named one at the start of the next frame.</summary>
     public void LoadScene(string name)
