@@ -116,12 +116,14 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
-    public void Ten_minutes_of_automatic_swimming_never_leave_the_bounds_and_the_floor_reaches_past_what_the_fog_shows()
+    public void Ten_minutes_of_automatic_swimming_never_leave_the_bounds_nor_bury_the_exit_and_the_floor_reaches_past_what_the_fog_shows()
     {
         GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
         run.Host.FrameStep = 1f / 30f;
         Transform player = GameObject.Find("$Player")!.transform;
         Bounds floor = GameObject.Find("SeaFloor")!.GetComponent<MeshFilter>()!.mesh!.bounds;
+        SeaFloor sand = GameObject.Find("SwimBounds")!.GetComponent<SwimBounds>()!.floor!;
+        Transform exit = GameObject.Find("$ExitButton")!.transform;
         // Where a diver's look could still make out the floor's edge through the fog: a hundredth of a colour left.
         float sight = MathF.Log(100f) / RenderSettings.fogDensity;
         var rng = new System.Random(3);
@@ -140,6 +142,8 @@ public sealed class PlaySceneAquariumTests : IDisposable
             float out1 = new Vector2(p.x, p.z).magnitude;
             farthest = MathF.Max(farthest, out1);
             Assert.True(out1 <= PlayAquariumScene.HardBound + 0.01f, $"{out1:0.0} m out at {t:0} s");
+            Assert.True(exit.position.y > sand.HeightAt(p.x, p.z) + 0.3f, $"the exit sign is buried at {p}");
+            Assert.True(p.y < SeaWorld.WaterLevel + 1.01f, $"flying at {p}");
             Assert.True(MathF.Min(floor.max.x - MathF.Abs(p.x), floor.max.z - MathF.Abs(p.z)) > sight, $"the floor's edge shows from {p}");
         }
         // The swim did reach the current, which turned it back.

@@ -32,14 +32,14 @@ public static class AquariumLife
     /// <summary>Room kept between a school's cloud and the sand below it, metres.</summary>
     private const float FloorRoom = 0.8f;
 
-    /// <summary>The schools, each lifted where its cloud of fish would reach into the floor.</summary>
-    public static void Schools(IEnumerable<School> schools, SeaFloor floor)
+    /// <summary>The schools, each lifted where its cloud of fish would reach into the floor, if there is one.</summary>
+    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null)
     {
         int n = 0;
         foreach (School layout in schools)
         {
             School s = layout;
-            float lowest = floor.HeightAt(s.Centre.x, s.Centre.z) + s.Spread * s.Flatness + RoamHeight(s) + FloorRoom;
+            float lowest = floor is null ? float.NegativeInfinity : floor.HeightAt(s.Centre.x, s.Centre.z) + s.Spread * s.Flatness + RoamHeight(s) + FloorRoom;
             if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
             var school = new GameObject($"{s.Kind.Name} School");
             school.transform.position = s.Centre;

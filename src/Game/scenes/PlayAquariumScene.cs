@@ -75,6 +75,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
         bounds.centre = Vector3.zero;
         bounds.softRadius = SoftBound;
         bounds.hardRadius = HardBound;
+        bounds.floor = floor;
         yield return 0.4f;
 
         GameObject scooter = PropModels.Scooter(eye, "Jet");

@@ -5,7 +5,8 @@ namespace VazuRudiza.Game;
 /// <summary>
 /// Keeps the diver inside the aquarium without a wall to see: past the soft radius around the centre a current
 /// pushes it back, harder the farther out it is, so a diver swimming outwards slows to a stop well inside the
-/// fog; it never passes the hard radius, nor rises more than a little above the water.
+/// fog; it never passes the hard radius, nor rises more than a little above the water, nor sinks so near the
+/// sand that the exit sign under it would be buried.
 /// </summary>
 public sealed class SwimBounds : Behaviour
 {
@@ -19,6 +20,10 @@ public sealed class SwimBounds : Behaviour
     public float pushRate = 0.8f;
     /// <summary>The highest the diver may be, world y.</summary>
     public float ceiling = 1f;
+    /// <summary>The sea floor, if the diver is to keep off it.</summary>
+    public SeaFloor? floor;
+    /// <summary>The least room between the diver and the sand, metres.</summary>
+    public float floorRoom = 1.6f;
 
     private Transform? player;
     private CharacterController? mover;
@@ -46,6 +51,7 @@ public sealed class SwimBounds : Behaviour
         Vector3 p = player.position;
         (Vector3 outward, float distance) = Outward(p);
         if (distance > hardRadius) p -= outward * (distance - hardRadius);
+        if (floor is not null) p.y = MathF.Max(p.y, floor.HeightAt(p.x, p.z) + floorRoom);
         p.y = MathF.Min(p.y, ceiling);
         if (p != player.position) player.position = p;
     }
