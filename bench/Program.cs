@@ -14,6 +14,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["scenes"] = ScenesBench.Run,
     ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
+    ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
 };
 
