@@ -95,6 +95,7 @@ public class DesktopPlayTests
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     [InlineData(2560, 1440)]
+    [InlineData(720, 1280)]
     public void After_a_resize_the_trigger_is_in_the_lower_right_and_a_click_still_presses_it(int width, int height)
     {
         var run = new DeskRun("PlayVazuRudiza", flatView: true);
