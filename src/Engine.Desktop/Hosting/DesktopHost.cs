@@ -87,6 +87,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Rl.Image icon = GameIcon.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
