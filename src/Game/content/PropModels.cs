@@ -138,9 +138,11 @@ public static class PropModels
         var yellow = Color.FromBytes(250, 200, 30);
         var black = Color.FromBytes(30, 30, 35);
         var lamp = Color.FromBytes(230, 245, 255);
+        // The tail cone is pale, so the dark propeller shows turning in front of it.
+        var cone = Color.FromBytes(150, 155, 160);
         b.Loft(new[]
         {
-            new LoftSection(-0.34f, 0.13f, 0.13f, 0f, black, black),
+            new LoftSection(-0.34f, 0.13f, 0.13f, 0f, cone, cone),
             new LoftSection(-0.3f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
             new LoftSection(0.04f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
             // A dark band round the middle, and a lamp in the nose.

@@ -155,7 +155,7 @@ public static class SceneryModels
         return b.Build($"Brain Coral {variant}");
     });
 
-    /// <summary>A sea fan: a flat lattice of red-orange twigs, about 1.2 m tall (two-sided material).</summary>
+    /// <summary>A sea fan: a flat spray of red-orange or purple twigs, about 1.2 m tall (two-sided material).</summary>
     public static Mesh FanCoral(int variant) => ModelParts.Cached($"coral:fan:{variant}", () =>
     {
         var b = new MeshBuilder();
@@ -163,14 +163,17 @@ public static class SceneryModels
         // Bright at the rim, where the fan's twigs thin out against the water.
         var root = variant == 1 ? Color.FromBytes(150, 60, 150) : Color.FromBytes(190, 70, 60);
         var tip = variant == 1 ? Color.FromBytes(235, 150, 240) : Color.FromBytes(255, 160, 90);
-        var outline = new List<Vector3> { Vector3.zero };
-        for (int i = 0; i <= 8; i++)
+        const int twigs = 9;
+        for (int i = 0; i < twigs; i++)
         {
-            float a = MathF.PI * (0.12f + 0.76f * i / 8f);
+            float a = MathF.PI * (0.12f + 0.76f * i / (twigs - 1f));
             float r = 0.9f + 0.3f * (float)rng.NextDouble();
-            outline.Add(new Vector3(MathF.Cos(a) * r * 0.7f, 0.15f + MathF.Sin(a) * r, 0f));
+            var end = new Vector3(MathF.Cos(a) * r * 0.7f, 0.15f + MathF.Sin(a) * r, 0f);
+            // Each twig bends a little on its way out and thins to its tip.
+            Vector3 mid = end * 0.5f + new Vector3(((float)rng.NextDouble() - 0.5f) * 0.12f, 0.05f, 0f);
+            Vector3 across = Vector3.Cross(end.normalized, Vector3.forward) * 0.03f;
+            b.Fin(new[] { -across, across, mid + across * 0.7f, end, mid - across * 0.7f }, root, tip, Vector3.forward);
         }
-        b.Fin(outline, root, tip, Vector3.forward);
         return b.Build($"Fan Coral {variant}");
     });
 
@@ -265,9 +268,10 @@ public static class SceneryModels
     {
         var b = new MeshBuilder();
         var rng = new System.Random(900 + variant);
-        var crest = Color.FromBytes(226, 210, 166);
+        // The floor's own sand: the ridges show by their light and shade, not as a colour of their own.
+        var crest = Color.FromBytes(216, 199, 154);
         var foot = Color.FromBytes(200, 182, 138);
-        var lee = Color.FromBytes(170, 152, 112);
+        var lee = Color.FromBytes(182, 164, 122);
         const int ridges = 7;
         const float half = 2.5f, spacing = 2f * half / ridges;
         for (int i = 0; i < ridges; i++)
