@@ -83,4 +83,18 @@ public class PlayWindowTests
             Assert.True(coral > 300, $"eye {eye}: {coral} coral pixels");
         }
     }
+
+    [WindowTheory]
+    [InlineData(Enums.GameMode.normal)]
+    [InlineData(Enums.GameMode.vr)]
+    public void The_level_panel_shows_its_hint_and_the_predators_above_the_weapon(Enums.GameMode mode)
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", mode);
+        host.World.XR.SetRawHeadRotation(Quaternion.identity);
+        FrameCapture f = Picture(host, $"level-panel-{mode}", 240);
+
+        // The hint and the predators' names are in sand: plenty of it in the upper two thirds, which the weapon leaves free.
+        int sand = Pictures.Count(f, 0, 0, f.Width, f.Height * 2 / 3, (r, g, b) => r > 200 && g > 170 && b is > 90 and < 190 && r - b > 50);
+        Assert.True(sand > 400, $"{sand} sand pixels");
+    }
 }
