@@ -82,7 +82,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(65, GameGlobal.health);
         Text loss = run.Find<Text>("TextHealthLoss");
         Assert.True(loss.enabled);
-        Assert.Equal("\u221235", loss.text);
+        Assert.Equal("-35", loss.text);
 
         Transform head = Camera.main!.transform;
         Vector3 local = head.InverseTransformDirection(biter - head.position);
