@@ -19,6 +19,7 @@ public sealed class CommandLine
         "  --mute                   open no sound device\n" +
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --version                print the version\n" +
         "  --help                   show this help";
 
     private CommandLine() { }
@@ -28,6 +29,7 @@ public sealed class CommandLine
     /// <summary>The game starts in the flat view rather than the headset view.</summary>
     public bool FlatView { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     /// <summary>What was wrong with the arguments, or null.</summary>
     public string? Error { get; private init; }
 
@@ -41,19 +43,25 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // An empty or blank value names nothing, so it counts as missing.
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                string value = args[++i];
+                return string.IsNullOrWhiteSpace(value) ? null : value;
             }
             switch (a)
             {
                 case "--help" or "-h": return new CommandLine { Help = true };
+                case "--version": return new CommandLine { Version = true };
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
-                case "--screenshot": if ((screenshot = Value()) is null) return Fail($"{a} needs a file"); break;
+                case "--screenshot":
+                    if ((screenshot = Value()) is null) return Fail($"{a} needs a file");
+                    if (Directory.Exists(screenshot)) return Fail($"{a} needs a file, not the folder '{screenshot}'");
+                    break;
                 case "--width" or "--height":
                     string? v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < MinSize || px > MaxSize)

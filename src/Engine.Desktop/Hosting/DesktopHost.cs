@@ -47,26 +47,29 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Opens the window, starts the game through the hook, runs until closed, and tears down. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, starts the game through the hook, runs until closed, and tears down. Returns the exit
+    /// code: 0, 1 when no window could be opened or the screenshot not saved, or <see cref="CrashLog.ExitCode"/>
+    /// after an unexpected error, whose report goes to the crash folder (the stored settings are left as they are).
+    /// </summary>
     public int Run(Action<World, string?> startGame)
     {
-        try { Open(); }
+        try
+        {
+            Open();
+            startGame(World, options.Scene);
+            while (Step()) { }
+            return screenshotFailed ? 1 : 0;
+        }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        try
+        catch (Exception e)
         {
-            try { startGame(World, options.Scene); }
-            catch (ArgumentException e)
-            {
-                // The game refused what the command line asked for (an unknown scene).
-                Console.Error.WriteLine($"VazuRudiza: {e.Message}");
-                return ExitBadArguments;
-            }
-            while (Step()) { }
-            return screenshotFailed ? 1 : 0;
+            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
+            return CrashLog.ExitCode;
         }
         finally { Dispose(); }
     }
@@ -77,11 +80,11 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException();
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
-        if (!IsWindowReady()) throw new WindowUnavailableException();
+        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape is the game's back key, not raylib's quit key.
@@ -139,13 +142,13 @@ public sealed class DesktopHost : IHost, IDisposable
             if (ExportImage(img, path)) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
             else Fail();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { Fail(); }
         finally { UnloadImage(img); }
 
         void Fail()
         {
             screenshotFailed = true;
-            Console.Error.WriteLine($"could not save the screenshot to '{path}'");
+            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}'"));
         }
     }
 
