@@ -128,7 +128,7 @@ public static class SceneryModels
         {
             new LoftSection(0f, radius, radius, 0f, c * 0.85f, c * 0.7f),
             depth == 0 ? new LoftSection(length, radius * 0.6f, radius * 0.6f, 0f, c * 1.15f, c * 1.05f) : new LoftSection(length, radius * 0.75f, radius * 0.75f, 0f, c, c * 0.9f),
-        }, 5);
+        }, 4);
         b.Rotation = saved;
         b.Offset = savedOffset;
         if (depth == 0) return;
