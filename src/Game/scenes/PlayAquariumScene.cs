@@ -48,8 +48,8 @@ public sealed class PlayAquariumScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaWorld.Build(Sea, rig.Player.transform);
-        SeaWorld.Submerge(eye.gameObject);
+        SeaWorld.Sea sea = SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject, sea);
         yield return 0.4f;
 
         GameObject scooter = PropModels.Scooter(eye, "Jet");

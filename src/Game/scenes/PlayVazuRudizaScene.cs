@@ -32,8 +32,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
-        SeaWorld.Submerge(eye.gameObject);
+        SeaWorld.Sea sea = SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject, sea);
         yield return 0.4f;
 
         GameObject crossbow = PropModels.Crossbow(eye, "Crossbow");
@@ -48,7 +48,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         yield return 0.5f;
 
         CombatPools.Build(director, PlayerPosition);
-        ReefOutcrops.Build(Sea.Seed, floor, PlayerPosition, director.enemyPoints);
+        ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
         AquariumLife.Schools(Schools);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
