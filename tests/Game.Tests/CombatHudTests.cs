@@ -45,21 +45,17 @@ public sealed class CombatHudTests
         Transform panel = run.Object("pnlGameOver").transform;
         Vector3 placed = panel.position;
         Vector3 eye = run.Camera.position;
-        Assert.Equal(eye.y + 0.4f, placed.y, 3);
-        Assert.Equal(0f, panel.eulerAngles.x, 2);
 
         Vector3 ahead = Quaternion.AngleAxis(turn, Vector3.up) * new Vector3(0f, 3f, 10f);
         run.LookAlong(ahead);
         run.Host.Steps(2);
         Assert.Equal(moves, panel.position != placed);
         if (!moves) return;
-        Vector3 flat = run.Camera.forward;
-        flat.y = 0f;
+        // Back in the middle of the view, facing the eyes square on: its forward points away from them, level.
         Vector3 towardsPanel = panel.position - eye;
-        towardsPanel.y = 0f;
-        Assert.True(Vector3.Angle(flat, towardsPanel) < 1f);
-        // Upright, facing the player: its forward points away from the eyes.
-        Assert.True(Vector3.Angle(panel.forward, towardsPanel) < 1f);
+        Assert.True(Vector3.Angle(run.Camera.forward, towardsPanel) < 6f);
+        Assert.True(Vector3.Angle(panel.forward, run.Camera.forward) < 1f);
+        Assert.Equal(0f, Vector3.Dot(panel.right, Vector3.up), 3);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     /// <summary>Saves the picture as PNG at <see cref="ScreenshotAtSeconds"/> of real time, then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAtSeconds { get; init; } = 1f;
+    /// <summary>Where a crash report goes; by default the user's state folder (<see cref="UserFolders.State"/>).</summary>
+    public string? CrashFolder { get; init; }
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>
     public bool LimitFrameRate { get; init; } = true;
     /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
@@ -26,8 +28,11 @@ public sealed class DesktopOptions
     /// <summary>Whether the stereo view is on; by default the engine's VR state decides.</summary>
     public Func<bool>? Stereo { get; init; }
     /// <summary>
-    /// Whether the cursor is captured so that every mouse movement turns the head (play scenes in headset mode).
-    /// By default it is captured exactly while stereo is on. When free, the head turns while the right button is held.
+    /// Whether the cursor is captured so that every mouse movement turns the head. By default the game decides
+    /// (it locks the cursor in the play scenes) and a focus loss frees it. When free, the head turns while the
+    /// right button is held.
     /// </summary>
     public Func<bool>? CaptureCursor { get; init; }
+    /// <summary>Multiplies the head's turn per pixel of mouse movement.</summary>
+    public float MouseSensitivity { get; init; } = 1f;
 }

@@ -45,6 +45,7 @@ internal sealed class FrameRenderer : IDisposable
         BeginDrawing();
         scene.Draw(0f, w, h);
         DrawScreenCanvases(h);
+        scene.DrawOverlay(0f, w, h);
         Present(beforePresent);
     }
 
@@ -52,23 +53,45 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
         scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
-        // The screen-space canvases keep their window layout, shrunk to fit in each eye's image.
-        float s = MathF.Min(ew / (float)w, eh / (float)h);
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
             scene.Draw(StereoView.EyeOffset(eye), ew, eh);
-            Rl.Rlgl.PushMatrix();
-            Rl.Rlgl.Translatef((ew - w * s) * 0.5f, (eh - h * s) * 0.5f, 0f);
-            Rl.Rlgl.Scalef(s, s, 1f);
-            DrawScreenCanvases(h);
-            Rl.Rlgl.PopMatrix();
+            DrawHeadsetCanvases(world.Screen, ew, eh);
+            scene.DrawOverlay(StereoView.EyeOffset(eye), ew, eh);
             stereo.EndEye();
         }
         BeginDrawing();
         ClearBackground(new Rl.Color(0, 0, 0, 255));
         stereo.Present(w, h);
         Present(beforePresent);
+    }
+
+    /// <summary>
+    /// The screen-space canvases in an eye: laid out on the middle of the eye's image, where the lens is sharp,
+    /// as if that were the whole screen, so that nothing sits bent at the lens's edge.
+    /// </summary>
+    private void DrawHeadsetCanvases(ScreenState screen, int ew, int eh)
+    {
+        (int aw, int ah) = StereoView.SharpArea(ew, eh);
+        (int sw, int sh) = (screen.width, screen.height);
+        screen.width = aw;
+        screen.height = ah;
+        try
+        {
+            float left = (ew - aw) * 0.5f, top = (eh - ah) * 0.5f;
+            Rl.Rlgl.PushMatrix();
+            Rl.Rlgl.Translatef(left, top, 0f);
+            // Flashes and shades that fill the screen still fill the whole eye.
+            var eye = new Rl.Rectangle(-left, -top, ew, eh);
+            foreach (Canvas canvas in scene.Scene.ScreenCanvases) ui.DrawCanvas(canvas, canvas.scaleFactor, ah, eye);
+            Rl.Rlgl.PopMatrix();
+        }
+        finally
+        {
+            screen.width = sw;
+            screen.height = sh;
+        }
     }
 
     private static void Present(Action? beforePresent)

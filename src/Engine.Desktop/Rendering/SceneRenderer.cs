@@ -112,9 +112,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BeginMode3D(eye.ToCamera());
             DrawOpaque(pass);
             DrawTransparent(pass);
-            DrawReticles(pass);
             EndMode3D();
             flares.Draw(scene.Flares, eye);
+        }
+    }
+
+    /// <summary>
+    /// Draws, over everything drawn so far (the screen canvases too), the world canvases sorted above the screen
+    /// canvases and then the gaze reticles, which point at them.
+    /// </summary>
+    public void DrawOverlay(float eyeOffset, int width, int height)
+    {
+        foreach (CameraPass pass in passes)
+        {
+            if (pass.OverlayCanvases.Count == 0 && pass.Reticles.Count == 0) continue;
+            EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
+            Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
+            BeginMode3D(eye.ToCamera());
+            if (pass.OverlayCanvases.Count > 0)
+            {
+                Rl.Rlgl.DisableDepthTest();
+                Rl.Rlgl.DisableDepthMask();
+                foreach (Canvas c in pass.OverlayCanvases) DrawCanvas(c);
+                WithBlend(Rl.BlendMode.Alpha, false);
+                Rl.Rlgl.EnableDepthMask();
+                Rl.Rlgl.EnableDepthTest();
+            }
+            DrawReticles(pass);
+            EndMode3D();
         }
     }
 
@@ -177,9 +202,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Batches[gone].Dispose();
             pass.Batches.Remove(gone);
         }
+        int screenOrder = int.MinValue;
+        foreach (Canvas c in scene.ScreenCanvases) screenOrder = Math.Max(screenOrder, c.sortingOrder);
         foreach (Canvas c in scene.WorldCanvases)
         {
             if ((mask & (1 << c.gameObject.layer)) == 0 || canvasTextures.TextureOf(c) is null) continue;
+            if (scene.ScreenCanvases.Count > 0 && c.sortingOrder > screenOrder)
+            {
+                pass.OverlayCanvases.Add(c);
+                continue;
+            }
             pass.Canvases.Add(c);
             pass.Transparent.Add(new(TransparentEntry.Source.Canvas, pass.Canvases.Count - 1, c.sortingOrder, Distance(view, c.transform.position), 0));
         }

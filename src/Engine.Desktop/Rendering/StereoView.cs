@@ -19,6 +19,13 @@ internal sealed class StereoView : IDisposable
     public static (int width, int height) EyeSize(int windowWidth, int windowHeight, float scale) =>
         (Math.Max(1, (int)(windowWidth / 2 * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
+    /// <summary>Share of an eye's image, across and down, that the lens shows sharp and nearly unbent.</summary>
+    public const float SharpWidth = 0.74f, SharpHeight = 0.64f;
+
+    /// <summary>The sharp middle of an eye's image, pixels.</summary>
+    public static (int width, int height) SharpArea(int eyeWidth, int eyeHeight) =>
+        (Math.Max(1, (int)(eyeWidth * SharpWidth)), Math.Max(1, (int)(eyeHeight * SharpHeight)));
+
     /// <summary>The sideways shift of an eye from the head's centre: left (0) negative, right (1) positive.</summary>
     public static float EyeOffset(int eye) => (eye == 0 ? -0.5f : 0.5f) * EyeSeparation;
 
