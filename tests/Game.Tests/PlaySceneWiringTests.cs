@@ -39,7 +39,7 @@ public sealed class PlaySceneWiringTests : IDisposable
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {
-            "Player.crossbow", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
+            "Player.crossbow", "ControlHint.firstEnemy", "HUD.biteCue", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
             "VRManager.gvrReticlePointer", "VRManager.healthArea", "VRManager.vrCanvas",
             "VRManager.screens1Lock", "VRManager.screens2Lock", "VRManager.screens3Lock", "VRManager.screens4Lock", "VRManager.screens5Lock",
             "VRManager.screens6Lock", "VRManager.screens7Lock",
