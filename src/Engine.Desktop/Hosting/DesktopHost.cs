@@ -90,7 +90,11 @@ public sealed class DesktopHost : IHost, IDisposable
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
-        renderer = new FrameRenderer(World.Log) { EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, 0.25f, 1f) };
+        renderer = new FrameRenderer(World.Log)
+        {
+            EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+            RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+        };
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
     }

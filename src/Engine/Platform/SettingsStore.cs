@@ -207,6 +207,8 @@ public sealed class SettingsStore
         string[] fields = line.Split('\t');
         if (fields.Length != 3) return $"has {fields.Length} fields";
         if (fields[1] is not ("i" or "f" or "s")) return $"has the unknown type '{fields[1]}'";
+        // .NET's number parsing skips trailing NULs; the game never writes one, so such a number is damage.
+        if (fields[1] != "s" && fields[2].Contains('\0')) return "has a NUL in its number";
         try
         {
             string key = Unescape(fields[0]);

@@ -25,11 +25,19 @@ internal sealed class AquariumSwim : IBotPlay
     /// <summary>The exit is pressed only with the aim this near it, degrees.</summary>
     private const float OnExitAngle = 5f;
     private const float ButtonInterval = 1.5f;
+    /// <summary>
+    /// Swimming by itself where it looks, the diver sinks while it looks down at the exit, and the sign, a metre
+    /// below, goes into the floor. So it first looks up and rises this long, then looks down this long, and again.
+    /// </summary>
+    private const float RiseSeconds = 2f, LookDownSeconds = 4f;
+    /// <summary>How steeply it looks up to rise, degrees.</summary>
+    private const float RiseAngle = 50f;
 
     private readonly PlayerBot bot;
     private readonly Dictionary<GameObject, float> lookedAt = new();
     private Vector3 home, wander;
     private bool arrived;
+    private float leavingSince = float.NaN;
     private float enteredAt, wanderUntil, lookingSince, noticedAt = float.PositiveInfinity;
     private GameObject? creature, noticed;
 
@@ -119,6 +127,14 @@ internal sealed class AquariumSwim : IBotPlay
     private void Leave(Camera eye, float now, float dt)
     {
         Swim(0f);
+        if (float.IsNaN(leavingSince)) leavingSince = now;
+        bool selfSwimming = Scheme is Enums.GameController.automatic or Enums.GameController.magnetSensor;
+        if (selfSwimming && (now - leavingSince) % (RiseSeconds + LookDownSeconds) < RiseSeconds)
+        {
+            float yaw = HeadAim.YawPitch(eye.transform.forward).yaw;
+            bot.Aim.TowardDirection(eye, Quaternion.Euler(-RiseAngle, yaw, 0f) * Vector3.forward, dt);
+            return;
+        }
         if (GameObject.Find("$ExitButton") is not { } exit) return;
         bool onIt = bot.Aim.Toward(eye, exit.transform.position, dt) < OnExitAngle;
         if (onIt && Scheme is Enums.GameController.gamepad or Enums.GameController.magnetSensor) bot.Trigger.Press(Scheme, now, ButtonInterval);

@@ -16,6 +16,9 @@ public sealed class HeadlessAutoplay
     public HeadlessHands Hands { get; }
     public PlayerBot Bot { get; }
 
+    /// <summary>Frames played so far.</summary>
+    public int Steps { get; private set; }
+
     /// <summary>One frame of play.</summary>
     public void Step()
     {
@@ -23,6 +26,7 @@ public sealed class HeadlessAutoplay
         Bot.Tick(Host.FrameStep);
         Hands.BeforeFrame();
         Host.Step();
+        Steps++;
     }
 
     /// <summary>Plays until the condition holds or the game time limit has passed; true when it held.</summary>
