@@ -10,9 +10,13 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["physics-move"] = PhysicsBench.Move,
     ["world"] = WorldBench.EveryFrame,
     ["world-divisor4"] = WorldBench.EveryFourthFrame,
+    ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
+    ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
+    ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
+    ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
 };
 
 // Window benchmarks open host after host in this process; they share the first window.

@@ -32,17 +32,27 @@ internal sealed class SceneDriver
 
     public string Scene { get; }
 
+    /// <summary>Degrees the head is tilted up from level (pictures of the surface from below).</summary>
+    public float Pitch { get; set; }
+
     /// <summary>Whether the scene is still the one running (the splash and the loading screens move on by themselves).</summary>
     public bool Running => world.Scenes.ActiveSceneName == Scene;
 
     /// <summary>Starts the scene in the mode and runs it until it is in the state to measure.</summary>
-    public static SceneDriver Start(World world, Action step, string scene, Enums.GameMode mode)
+    /// <param name="rebuild">Wraps the scene's builder, to change the scene before it wakes.</param>
+    public static SceneDriver Start(World world, Action step, string scene, Enums.GameMode mode,
+        Func<ISceneBuilder, ISceneBuilder>? rebuild = null)
     {
         GameGlobal.gameMode = mode;
         GameGlobal.gameController = Enums.GameController.automatic;
         GameGlobal.gameState = Enums.GameState.start;
         GameGlobal.health = 100;
         GameStart.Begin(world, scene);
+        if (rebuild is not null)
+        {
+            Func<ISceneBuilder> make = world.Scenes.BuilderOf(scene);
+            world.Scenes.Register(scene, () => rebuild(make()));
+        }
         // Every level open, the tutorial done: a returning player.
         GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
         PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
@@ -63,7 +73,8 @@ internal sealed class SceneDriver
     /// </summary>
     public void BeforeFrame()
     {
-        if (Scene == "PlayAquarium") world.XR.SetRawHeadRotation(Quaternion.Euler(0f, SwimTurnRate * (world.Time.time - startTime), 0f));
+        if (Scene == "PlayAquarium") world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, SwimTurnRate * (world.Time.time - startTime), 0f));
+        else if (Pitch != 0f) world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, 0f, 0f));
         if (Scene == "PlayVazuRudiza") GameGlobal.health = 100;
     }
 

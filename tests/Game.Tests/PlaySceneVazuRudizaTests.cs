@@ -149,4 +149,24 @@ public sealed class PlaySceneVazuRudizaTests : IDisposable
         Assert.Equal(Enums.GameState.play, GameGlobal.gameState);
         Assert.Null(GameObject.Find("CurvedCanvas"));
     }
+
+    [Fact]
+    public void A_gaze_on_a_predator_shoots_it()
+    {
+        GameRun run = NewRun();
+        PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
+        PlaySceneBuild.DiveIn(run, Scene);
+        run.Host.Steps(5);
+        Transform eye = Camera.main!.transform;
+        Vector3 screen = GameObject.Find("Lvl_0")!.transform.position;
+        run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(screen - eye.position));
+        run.Host.RunUntil(() => GameObject.FindWithTag("Enemy") is not null, 6f);
+        Enemy enemy = GameObject.FindWithTag("Enemy")!.GetComponent<Enemy>()!;
+        run.Host.RunUntil(() =>
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(enemy.transform.position - eye.position));
+            return enemy.isDead;
+        }, 12f);
+        Assert.Equal(1, Component.FindObjectOfType<ScoreManager>()!.Score);
+    }
 }

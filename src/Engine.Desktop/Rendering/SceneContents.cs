@@ -4,6 +4,8 @@ namespace VazuRudiza.Engine.Desktop;
 internal sealed class SceneContents
 {
     public readonly List<DrawItem> Items = new();
+    /// <summary>The water surfaces among the items.</summary>
+    public readonly List<DrawItem> Waters = new();
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<Light> Lights = new();
     public readonly List<LensFlare> Flares = new();
@@ -14,30 +16,25 @@ internal sealed class SceneContents
 
     public void Gather(World world, GpuMeshCache meshes)
     {
-        Items.Clear(); Particles.Clear(); Lights.Clear(); Flares.Clear();
+        Items.Clear(); Waters.Clear(); Particles.Clear(); Lights.Clear(); Flares.Clear();
         ScreenCanvases.Clear(); WorldCanvases.Clear(); Cameras.Clear();
         Projector = null;
-        foreach (GameObject go in world.Objects)
-        {
-            if (go.IsDestroyed || !go.activeInHierarchy) continue;
-            // By index: a foreach over the interface would box an enumerator per object, every frame.
-            IReadOnlyList<Component> components = go.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case MeshRenderer r: AddRenderer(r, meshes); break;
-                    case ParticleSystem { enabled: true, material: not null } p: Particles.Add(p); break;
-                    case Light { enabled: true } l: Lights.Add(l); break;
-                    case LensFlare { enabled: true } f: Flares.Add(f); break;
-                    case Camera { enabled: true } cam: Cameras.Add(cam); break;
-                    case Projector { enabled: true, material: not null } pr: Projector ??= pr; break;
-                    case Canvas { enabled: true } canvas when IsRootCanvas(canvas):
-                        (canvas.renderMode == RenderMode.WorldSpace ? WorldCanvases : ScreenCanvases).Add(canvas);
-                        break;
-                }
-            }
-        }
+        // From the world's registries: the cost is what can be drawn, not every object.
+        WorldIndex index = world.Index;
+        foreach (Component c in Live(index, typeof(MeshRenderer))) AddRenderer((MeshRenderer)c, meshes);
+        foreach (Component c in Live(index, typeof(ParticleSystem)))
+            if (c is ParticleSystem { enabled: true, material: not null } p) Particles.Add(p);
+        foreach (Component c in Live(index, typeof(Light)))
+            if (c is Light { enabled: true } l) Lights.Add(l);
+        foreach (Component c in Live(index, typeof(LensFlare)))
+            if (c is LensFlare { enabled: true } f) Flares.Add(f);
+        foreach (Component c in Live(index, typeof(Camera)))
+            if (c is Camera { enabled: true } cam) Cameras.Add(cam);
+        foreach (Component c in Live(index, typeof(Projector)))
+            if (c is Projector { enabled: true, material: not null } pr) { Projector = pr; break; }
+        foreach (Component c in Live(index, typeof(Canvas)))
+            if (c is Canvas { enabled: true } canvas && IsRootCanvas(canvas))
+                (canvas.renderMode == RenderMode.WorldSpace ? WorldCanvases : ScreenCanvases).Add(canvas);
         Cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         // Stable: canvases of equal order keep creation order (an insertion sort; there are a handful).
         for (int i = 1; i < ScreenCanvases.Count; i++)
@@ -49,13 +46,16 @@ internal sealed class SceneContents
         }
     }
 
+    /// <summary>The live components of exactly one type on active objects, in creation order, without allocating.</summary>
+    private static LiveComponents Live(WorldIndex index, Type type) => new(index.OfExactType(type));
+
     private void AddRenderer(MeshRenderer r, GpuMeshCache meshes)
     {
         if (!r.enabled || r.sharedMaterial is not { } material || r.Mesh is not { } mesh) return;
         if (meshes.Get(mesh) is not { } gpu) return;
         Num.Matrix4x4 model = GlSpace.Model(r.transform);
         Vector3 centre = r.transform.TransformPoint(gpu.Centre);
-        Items.Add(new DrawItem
+        var item = new DrawItem
         {
             Mesh = mesh,
             Gpu = gpu,
@@ -66,7 +66,9 @@ internal sealed class SceneContents
             Radius = gpu.Radius * GlSpace.MaxScale(model),
             Layer = r.gameObject.layer,
             SortingOrder = r.sortingOrder,
-        });
+        };
+        Items.Add(item);
+        if (item.Kind == ShaderKind.Water) Waters.Add(item);
     }
 
     private static bool IsRootCanvas(Canvas canvas) =>

@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
+    /// <summary>In the world's passes of its frame moments (it may have been switched off since).</summary>
+    internal bool listed;
     internal readonly BehaviourMoments moments;
 
     protected Behaviour() => moments = BehaviourMoments.Of(GetType());

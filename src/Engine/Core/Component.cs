@@ -13,6 +13,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal GameObject? Owner => owner;
+    /// <summary>Creation order of components in the world: the object's, then the place on it.</summary>
+    internal long Key { get; set; }
     internal void Attach(GameObject go) => owner = go;
 
     public bool CompareTag(string value) => gameObject.CompareTag(value);

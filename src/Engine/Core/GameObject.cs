@@ -5,6 +5,14 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelfFlag = true;
+    private string nameValue;
+    private string tagValue = "Untagged";
+    private bool registered;
+    private int attached;
+    // The cached activeInHierarchy, good while no activity anywhere changed since (see ActivityChanged).
+    private bool activeCached;
+    private int activeVersion = -1;
+    private static int activityVersion;
 
     /// <summary>Creates an object in the scene being built (or the running scene), with the given components.</summary>
     public GameObject(string name, params Type[] componentTypes) : this(World.Current, name, componentTypes) { }
@@ -12,18 +20,40 @@ public sealed class GameObject
     public GameObject(World world, string name, params Type[] componentTypes)
     {
         World = world;
-        this.name = name;
+        nameValue = name;
         Type? transformType = componentTypes.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t));
         transform = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
-        transform.Attach(this);
-        components.Add(transform);
         world.Register(this);
+        registered = true;
+        Attach(transform);
+        world.OnComponentAdded(transform);
         foreach (Type t in componentTypes)
             if (!typeof(Transform).IsAssignableFrom(t)) AddComponent(t);
     }
 
-    public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    public string name
+    {
+        get => nameValue;
+        set
+        {
+            if (value == nameValue) return;
+            string old = nameValue;
+            nameValue = value;
+            if (registered && !IsDestroyed) World.Index.Renamed(this, old);
+        }
+    }
+
+    public string tag
+    {
+        get => tagValue;
+        set
+        {
+            if (value == tagValue) return;
+            string old = tagValue;
+            tagValue = value;
+            if (registered && !IsDestroyed) World.Index.Retagged(this, old);
+        }
+    }
     public int layer { get; set; }
     public Transform transform { get; }
     public World World { get; }
@@ -40,11 +70,21 @@ public sealed class GameObject
     {
         get
         {
-            for (Transform? t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.activeSelfFlag) return false;
-            return Scene is null || Scene.IsLoaded;
+            int version = Volatile.Read(ref activityVersion);
+            if (activeVersion != version)
+            {
+                activeCached = activeSelfFlag && (Scene is null || Scene.IsLoaded) && (transform.parent?.gameObject.activeInHierarchy ?? true);
+                activeVersion = version;
+            }
+            return activeCached;
         }
     }
+
+    /// <summary>
+    /// Something that decides activity changed (an active flag, a parent, a scene's loaded state): every cached
+    /// answer is asked again, each from its parent's, so the cost falls on the objects that are asked about.
+    /// </summary>
+    internal static void ActivityChanged() => Interlocked.Increment(ref activityVersion);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -53,6 +93,7 @@ public sealed class GameObject
         if (activeSelfFlag == value || IsDestroyed) return;
         bool wasActive = activeInHierarchy;
         activeSelfFlag = value;
+        ActivityChanged();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }
@@ -66,10 +107,17 @@ public sealed class GameObject
         if (typeof(Transform).IsAssignableFrom(type))
             throw new InvalidOperationException("An object has exactly one transform, chosen when it is created");
         var component = (Component)Activator.CreateInstance(type)!;
-        component.Attach(this);
-        components.Add(component);
+        Attach(component);
         World.OnComponentAdded(component);
         return component;
+    }
+
+    // Components sort by their object's creation, then by their place on it.
+    private void Attach(Component component)
+    {
+        component.Attach(this);
+        component.Key = (Order << 20) | (uint)attached++;
+        components.Add(component);
     }
 
     public T? GetComponent<T>() where T : class

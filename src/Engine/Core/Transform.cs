@@ -105,6 +105,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = newParent;
+        GameObject.ActivityChanged();
         newParent?.children.Add(this);
         AddColliderCount(newParent, colliderCount);
         World.MoveToScene(gameObject, scene);
@@ -250,5 +251,6 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = null;
+        GameObject.ActivityChanged();
     }
 }

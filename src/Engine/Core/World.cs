@@ -9,7 +9,6 @@ public sealed class World
     [ThreadStatic] private static World? current;
 
     private readonly List<GameObject> objects = new();
-    private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly HashSet<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
@@ -60,6 +59,9 @@ public sealed class World
     /// <summary>Every live object of the loaded scenes, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Objects by name and tag, components by type, switched-on behaviours by frame moment.</summary>
+    internal WorldIndex Index { get; } = new();
+
     /// <summary>Makes this world the one that static helpers talk to (tests switch between worlds).</summary>
     public void MakeCurrent() => current = this;
 
@@ -90,40 +92,42 @@ public sealed class World
             try
             {
                 RunPendingStarts();
-                foreach (Behaviour b in Snapshot())
-                    if (b.moments.FixedUpdate && b.started && b.isActiveAndEnabled) b.FixedUpdate();
+                OrderedList<Behaviour> fixedUpdates = Index.FixedUpdates;
+                try
+                {
+                    for (fixedUpdates.Cursor = 0; fixedUpdates.Cursor < fixedUpdates.Count; fixedUpdates.Cursor++)
+                        if (fixedUpdates[fixedUpdates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.FixedUpdate();
+                }
+                finally { fixedUpdates.Cursor = -1; }
                 Physics.Step();
             }
             finally { Time.inFixedStep = false; }
         }
 
         RunPendingStarts();
-        foreach (Behaviour b in Snapshot())
-            if (b.moments.Update && b.started && b.isActiveAndEnabled) b.Update();
+        OrderedList<Behaviour> updates = Index.Updates;
+        try
+        {
+            for (updates.Cursor = 0; updates.Cursor < updates.Count; updates.Cursor++)
+                if (updates[updates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.Update();
+        }
+        finally { updates.Cursor = -1; }
 
         Pointers.Process();
         Scheduler.RunDue();
 
         RunPendingStarts();
-        foreach (Behaviour b in Snapshot())
-            if (b.moments.LateUpdate && b.started && b.isActiveAndEnabled) b.LateUpdate();
+        OrderedList<Behaviour> lateUpdates = Index.LateUpdates;
+        try
+        {
+            for (lateUpdates.Cursor = 0; lateUpdates.Cursor < lateUpdates.Count; lateUpdates.Cursor++)
+                if (lateUpdates[lateUpdates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.LateUpdate();
+        }
+        finally { lateUpdates.Cursor = -1; }
 
         Audio.Advance(Time.frameDelta);
         render?.Invoke();
         EndOfFrame();
-    }
-
-    private Behaviour[] snapshot = Array.Empty<Behaviour>();
-    private bool snapshotDirty = true;
-
-    private Behaviour[] Snapshot()
-    {
-        if (snapshotDirty)
-        {
-            snapshot = behaviours.ToArray();
-            snapshotDirty = false;
-        }
-        return snapshot;
     }
 
     private void RunPendingStarts()
@@ -148,14 +152,14 @@ public sealed class World
         go.Order = nextOrder++;
         go.Scene = buildingScene ?? ActiveScene;
         objects.Add(go);
+        Index.AddObject(go);
     }
 
     internal void OnComponentAdded(Component c)
     {
         Physics.OnComponentAdded(c);
+        Index.AddComponent(c);
         if (c is not Behaviour b) return;
-        behaviours.Add(b);
-        snapshotDirty = true;
         if (b.gameObject.activeInHierarchy) Awaken(b);
     }
 
@@ -170,6 +174,7 @@ public sealed class World
         if (b.enabled && !b.enabledCalled)
         {
             b.enabledCalled = true;
+            Index.SwitchedOn(b);
             b.OnEnable();
         }
         if (!b.started && b.enabled) pendingStart.Add(b);
@@ -179,6 +184,7 @@ public sealed class World
     {
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
+        Index.SwitchedOff(b);
         b.OnDisable();
     }
 
@@ -225,43 +231,15 @@ public sealed class World
 
     // ---- finding ------------------------------------------------------------------------------
 
-    internal GameObject? Find(string name)
-    {
-        foreach (GameObject go in objects)
-            if (!go.IsDestroyed && go.name == name && go.activeInHierarchy) return go;
-        return null;
-    }
+    internal GameObject? Find(string name) => Index.FirstActive(byTag: false, name);
 
-    internal GameObject? FindWithTag(string tag)
-    {
-        foreach (GameObject go in objects)
-            if (!go.IsDestroyed && go.tag == tag && go.activeInHierarchy) return go;
-        return null;
-    }
+    internal GameObject? FindWithTag(string tag) => Index.FirstActive(byTag: true, tag);
 
-    internal GameObject[] FindAllWithTag(string tag) =>
-        objects.Where(go => !go.IsDestroyed && go.tag == tag && go.activeInHierarchy).ToArray();
+    internal GameObject[] FindAllWithTag(string tag) => Index.AllActiveWithTag(tag);
 
-    internal T? FindObjectOfType<T>() where T : class
-    {
-        foreach (GameObject go in objects)
-            if (!go.IsDestroyed && go.activeInHierarchy && go.GetComponent<T>() is { } c) return c;
-        return null;
-    }
+    internal T? FindObjectOfType<T>() where T : class => Index.FirstOfType<T>();
 
-    internal T[] FindObjectsOfType<T>() where T : class
-    {
-        // Called every frame by the pointers: no array per object on the way.
-        var list = new List<T>();
-        foreach (GameObject go in objects)
-        {
-            if (go.IsDestroyed || !go.activeInHierarchy) continue;
-            IReadOnlyList<Component> components = go.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
-        }
-        return list.ToArray();
-    }
+    internal T[] FindObjectsOfType<T>() where T : class => Index.AllOfType<T>();
 
     // ---- destruction --------------------------------------------------------------------------
 
@@ -307,9 +285,11 @@ public sealed class World
             }
             c.OnComponentDestroyed();
             c.IsDestroyed = true;
+            Index.ComponentDestroyed(c);
         }
         go.transform.DetachDestroyed();
         go.IsDestroyed = true;
+        Index.ObjectDestroyed(go);
         removedSinceCompaction = true;
     }
 
@@ -323,18 +303,18 @@ public sealed class World
         }
         c.OnComponentDestroyed();
         c.IsDestroyed = true;
+        Index.ComponentDestroyed(c);
         c.gameObject.RemoveComponent(c);
         removedSinceCompaction = true;
     }
 
     private void Compact()
     {
+        Index.Compact();
         if (!removedSinceCompaction) return;
         removedSinceCompaction = false;
         objects.RemoveAll(o => o.IsDestroyed);
-        behaviours.RemoveAll(b => b.IsDestroyed);
         pendingStart.RemoveAll(b => b.IsDestroyed);
-        snapshotDirty = true;
     }
 
     // ---- scenes -------------------------------------------------------------------------------
@@ -348,6 +328,7 @@ public sealed class World
 
     internal static void MoveToScene(GameObject go, SceneInstance? scene)
     {
+        if (go.Scene != scene) GameObject.ActivityChanged();
         go.Scene = scene;
         foreach (Transform child in go.transform.Children) MoveToScene(child.gameObject, scene);
     }

@@ -33,8 +33,9 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (GameObject go in World.Current.Objects)
-                if (go.tag == "MainCamera" && !go.IsDestroyed && go.activeInHierarchy && go.GetComponent<Camera>() is { enabled: true } cam)
+            if (World.Current.Index.Tagged("MainCamera") is not { } tagged) return null;
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i] is { IsDestroyed: false, activeInHierarchy: true } go && go.GetComponent<Camera>() is { enabled: true } cam)
                     return cam;
             return null;
         }

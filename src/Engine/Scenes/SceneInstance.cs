@@ -11,5 +11,16 @@ public sealed class SceneInstance
 
     public string Name { get; }
     public bool IsPersistent { get; }
-    public bool IsLoaded { get; internal set; }
+    public bool IsLoaded
+    {
+        get => loaded;
+        internal set
+        {
+            if (loaded == value) return;
+            loaded = value;
+            GameObject.ActivityChanged();
+        }
+    }
+
+    private bool loaded;
 }

@@ -31,11 +31,11 @@ public sealed class EventSystem : Behaviour
     /// <summary>The topmost raycast-target graphic of the screen-space canvases under a screen pixel (origin lower left).</summary>
     public static Graphic? RaycastScreen(Vector2 pixel)
     {
-        IEnumerable<Canvas> canvases = Component.FindObjectsOfType<Canvas>()
-            .Where(c => c.isActiveAndEnabled && c.renderMode == RenderMode.ScreenSpaceOverlay && c.transform.parent?.GetComponentInParent<Canvas>() is null)
-            .OrderByDescending(c => c.sortingOrder);
-        foreach (Canvas canvas in canvases)
+        List<Canvas> canvases = ScreenCanvases();
+        // Highest order first; of equal orders the later one is on top.
+        for (int c = canvases.Count - 1; c >= 0; c--)
         {
+            Canvas canvas = canvases[c];
             Graphic[] drawn = canvas.GetComponentsInChildren<Graphic>();
             for (int i = drawn.Length - 1; i >= 0; i--)
             {
@@ -44,6 +44,26 @@ public sealed class EventSystem : Behaviour
             }
         }
         return null;
+    }
+
+    /// <summary>The root screen-space canvases that are switched on, lowest order first, creation order among equals.</summary>
+    private static List<Canvas> ScreenCanvases()
+    {
+        var found = new List<Canvas>();
+        if (World.Current.Index.OfExactType(typeof(Canvas)) is not { } all) return found;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Canvas { isActiveAndEnabled: true, renderMode: RenderMode.ScreenSpaceOverlay } c && !c.IsDestroyed
+                && c.transform.parent?.GetComponentInParent<Canvas>() is null)
+                found.Add(c);
+        // Stable, as there are a handful.
+        for (int i = 1; i < found.Count; i++)
+        {
+            Canvas c = found[i];
+            int j = i - 1;
+            for (; j >= 0 && found[j].sortingOrder > c.sortingOrder; j--) found[j + 1] = found[j];
+            found[j + 1] = c;
+        }
+        return found;
     }
 
     private void ProcessTouches(InputSnapshot input)

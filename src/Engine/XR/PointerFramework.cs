@@ -85,9 +85,11 @@ public sealed class PointerFramework
         int layers = (p.GetComponentInParent<Camera>() ?? Camera.main)?.cullingMask ?? -1;
 
         RaycastResult? best = HitColliders(origin, direction, maxDistance, layers, exitRadius);
-        foreach (Canvas canvas in world.FindObjectsOfType<Canvas>())
+        if (world.Index.OfExactType(typeof(Canvas)) is not { } canvases) return best;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (!canvas.enabled || canvas.renderMode != RenderMode.WorldSpace) continue;
+            var canvas = (Canvas)canvases[i];
+            if (!WorldIndex.IsLive(canvas) || !canvas.enabled || canvas.renderMode != RenderMode.WorldSpace) continue;
             foreach (Graphic g in canvas.GetComponentsInChildren<Graphic>())
             {
                 if (!g.enabled || !g.raycastTarget || (layers & (1 << g.gameObject.layer)) == 0) continue;

@@ -167,7 +167,7 @@ public static class PropModels
     }
 
     /// <summary>A glowing white capsule with a red cross that spins slowly, inside a soft red halo.</summary>
-    public static GameObject HealthCapsule(Transform parent, string name)
+    public static GameObject HealthCapsule(Transform? parent, string name)
     {
         GameObject root = ModelParts.Pivot(name, parent, Vector3.zero);
         ModelParts.Part("Capsule", root.transform, ModelParts.Cached("health:capsule", CapsuleMesh), GameMaterials.Glow, Vector3.zero);

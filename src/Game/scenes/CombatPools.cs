@@ -32,24 +32,24 @@ public static class CombatPools
     /// <summary>Fills the director's level lists, slots, spawn points and pickups.</summary>
     public static void Build(VRManager director, Vector3 eye)
     {
-        var pool = new GameObject("Enemies").transform;
+        // Every pooled actor stays a root of the scene: the gaze pointer and the bite volume know an actor by
+        // its root's tag, so a pool object above it would hide it from both.
         List<GameObject>[] levels =
             { director.enemy0, director.enemy1, director.enemy2, director.enemy3, director.enemy4, director.enemy5, director.enemy6, director.enemy7 };
         for (int level = 0; level < levels.Length; level++)
             for (int slot = 0; slot < SlotsPerLevel; slot++)
             {
                 FishKind kind = Waves[level][slot % Waves[level].Length];
-                levels[level].Add(Enemy(kind, pool, new Vector3(level * 4f, -200f, slot * 4f)));
+                levels[level].Add(Enemy(kind, new Vector3(level * 4f, -200f, slot * 4f)));
             }
         director.enemies.AddRange(director.enemy0);
         SpawnPoints(director.enemyPoints, eye);
         HealthPickups(director.healths, eye);
     }
 
-    private static GameObject Enemy(FishKind kind, Transform pool, Vector3 parked)
+    private static GameObject Enemy(FishKind kind, Vector3 parked)
     {
         var root = new GameObject(kind.Name) { tag = "Enemy" };
-        root.transform.SetParent(pool, false);
         root.transform.position = parked;
         var body = root.AddComponent<CapsuleCollider>();
         body.direction = 2;
@@ -88,10 +88,9 @@ public static class CombatPools
         area.transform.position = eye + new Vector3(0f, 7f, 9f);
         area.transform.localScale = new Vector3(10f, 1f, 5f);
         area.AddComponent<HealthArea>();
-        var parent = new GameObject("HealthPickups").transform;
         for (int i = 0; i < Pickups; i++)
         {
-            GameObject pickup = PropModels.HealthCapsule(parent, "Health Pickup");
+            GameObject pickup = PropModels.HealthCapsule(null, "Health Pickup");
             pickup.tag = "PowerUp";
             pickup.transform.position = new Vector3(0f, 0f, -999f);
             var volume = pickup.AddComponent<SphereCollider>();
