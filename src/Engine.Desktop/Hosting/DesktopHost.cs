@@ -43,7 +43,7 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
 
-    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+    public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;
 
