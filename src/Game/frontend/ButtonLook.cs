@@ -21,13 +21,6 @@ public sealed class ButtonLook : Behaviour
     private Image? face;
     private Vector3 restScale;
 
-    protected override void Awake()
-    {
-        button = GetComponent<Button>();
-        face = button?.targetGraphic as Image;
-        restScale = transform.localScale;
-    }
-
     protected override void Update()
     {
         if (button is null || face is null) return;
@@ -44,6 +37,10 @@ public sealed class ButtonLook : Behaviour
         // The look sets the colours itself; the button's own tint would dull them.
         button.highlightedColor = button.pressedColor = button.normalColor;
         var look = button.gameObject.AddComponent<ButtonLook>();
+        // Kept at once: a button on a panel that starts hidden wakes only when the panel first shows.
+        look.button = button;
+        look.face = face;
+        look.restScale = button.transform.localScale;
         look.normalFill = face.color;
         look.normalEdge = face.outlineColor;
         look.hoverFill = primary ? new Color(1f, 0.64f, 0.5f, 1f) : new Color(0.16f, 0.5f, 0.64f, 1f);
