@@ -57,7 +57,7 @@ public sealed class DesktopHost : IHost, IDisposable
     /// </summary>
     public static bool KeepWindowOpen { get; set; }
 
-    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+    public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;
 
