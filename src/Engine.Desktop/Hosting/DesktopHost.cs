@@ -80,11 +80,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
-            return CrashLog.ExitCode;
-        }
+        catch (Exception e) { return CrashLog.Report(e, options.CrashFolder ?? UserFolders.Current.State, ProductName); }
         finally { Dispose(); }
     }
 
