@@ -9,6 +9,7 @@ public static class GameStart
     public static void Begin(World world, string? scene = null)
     {
         world.MakeCurrent();
+        GameMusic.BeginComposing();
         GameLinks.Load(GameLinks.DefaultFile);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)
