@@ -12,6 +12,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
+    ["startup"] = StartupBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
 };
 

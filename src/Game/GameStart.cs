@@ -10,6 +10,7 @@ public static class GameStart
     {
         world.MakeCurrent();
         GameMusic.BeginComposing();
+        GameSounds.BeginComposing();
         GameLinks.Load(GameLinks.DefaultFile);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)

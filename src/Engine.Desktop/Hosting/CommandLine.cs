@@ -16,6 +16,7 @@ public sealed class CommandLine
         "  --mute                   open no sound device\n" +
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --timings                print when each scene is first drawn and its slowest frame before\n" +
         "  --help                   show this help";
 
     private CommandLine() { }
@@ -29,7 +30,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false;
+        bool fullscreen = false, mute = false, timings = false;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
         for (int i = 0; i < args.Count; i++)
@@ -45,6 +46,7 @@ public sealed class CommandLine
                 case "--help" or "-h": return new CommandLine { Help = true };
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
+                case "--timings": timings = true; break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
                 case "--screenshot": if ((screenshot = Value()) is null) return Fail($"{a} needs a file"); break;
@@ -76,6 +78,7 @@ public sealed class CommandLine
                 Scene = scene,
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
+                ReportTimings = timings,
             },
         };
     }

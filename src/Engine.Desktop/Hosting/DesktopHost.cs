@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
     private readonly HeadLook head = new();
+    private readonly SceneTimings timings = new(Console.Out);
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, captureRequested, screenshotTaken, screenshotFailed;
@@ -103,7 +106,9 @@ public sealed class DesktopHost : IHost, IDisposable
         input.Poll(World.InputState, World.Screen.height);
         TurnHead();
         audio!.Pump();
+        long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
+        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
 

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     /// <summary>Saves the picture as PNG at <see cref="ScreenshotAtSeconds"/> of real time, then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAtSeconds { get; init; } = 1f;
+    /// <summary>Prints a line when each scene is first drawn: seconds since the process started, and the slowest frame before.</summary>
+    public bool ReportTimings { get; init; }
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>
     public bool LimitFrameRate { get; init; } = true;
     /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
