@@ -13,7 +13,10 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
     ["startup"] = StartupBench.Run,
+    ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
+    ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
+    ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
 };
 
 string choice = args.Length > 0 ? args[0] : "list";

@@ -50,6 +50,6 @@ internal sealed class SchoolScaling(ISceneBuilder inner, int totalFish) : IScene
     {
         string name = school._childPrefab.Length > 0 ? school._childPrefab[0].name : "";
         FishKind kind = Kinds.GetValueOrDefault(name) ?? FishKinds.Sardine;
-        AquariumLife.Schools(new[] { new AquariumLife.School(kind, school.transform.position, extra) });
+        AquariumLife.Schools(new[] { new AquariumLife.School(kind, school.transform.position, extra, Spread: 3f, Roam: 8f) });
     }
 }

@@ -5,12 +5,22 @@ namespace VazuRudiza.Game;
 /// <summary>How a host starts the game: the scenes registered, then "Splash" (or a developer's chosen scene).</summary>
 public static class GameStart
 {
+    /// <summary>Why the game cannot start in the named scene (a line for the user), or null when it can.</summary>
+    public static string? CheckScene(string? scene) =>
+        scene is null || GameScenes.Names.Contains(scene) ? null : $"unknown scene '{scene}' (known: {string.Join(", ", GameScenes.Names)})";
+
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>
-    public static void Begin(World world, string? scene = null)
+    /// <param name="flatView">Start without the headset view, with the on-screen controls, as the menu's switch would set it.</param>
+    public static void Begin(World world, string? scene = null, bool flatView = false)
     {
         world.MakeCurrent();
         GameMusic.BeginComposing();
         GameSounds.BeginComposing();
+        if (flatView)
+        {
+            GameGlobal.gameMode = Enums.GameMode.normal;
+            GameGlobal.gameController = Enums.GameController.manual;
+        }
         GameLinks.Load(GameLinks.DefaultFile);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)
@@ -18,7 +28,7 @@ public static class GameStart
             world.Scenes.LoadScene(GameScenes.Splash);
             return;
         }
-        if (!world.Scenes.Has(scene)) throw new ArgumentException($"unknown scene '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
+        if (CheckScene(scene) is { } unknown) throw new ArgumentException(unknown, nameof(scene));
         SplashScreen.LoadSettings();
         XRSettings.LoadDeviceByName("cardboard");
         GameGlobal.sceneName = scene;

@@ -16,21 +16,27 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (cl.Error is { } error)
+        if (cl.Version)
         {
-            Console.Error.WriteLine($"VazuRudiza: {error}");
+            Console.WriteLine($"{new DesktopOptions().ProductName} {Application.version}");
+            return 0;
+        }
+        // Everything the command line asks for is checked before a window, a sound device or a file is touched.
+        if ((cl.Error ?? GameStart.CheckScene(cl.Options.Scene)) is { } error)
+        {
+            Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {error}"));
             Console.Error.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitBadArguments;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
         var log = new DebugLog(PrintLog);
         SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
         using var host = new DesktopHost(cl.Options, settings, log);
-        return host.Run(GameStart.Begin);
+        return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
     }
 
     private static void PrintLog(LogEntry e)

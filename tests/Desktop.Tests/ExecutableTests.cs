@@ -86,13 +86,49 @@ public class ExecutableTests
         Assert.Equal("", stdout);
     }
 
-    [WindowFact]
-    public void An_unknown_scene_is_refused_like_a_bad_option()
+    // Refused before anything runs: no display is there to open a window on, and no settings file is touched.
+    [Theory]
+    [InlineData("unknown scene 'Atlantis'", "--scene", "Atlantis")]
+    [InlineData("--settings needs a file", "--settings", "")]
+    [InlineData("--screenshot needs a file", "--screenshot", "", "--at", "0.5")]
+    [InlineData("--screenshot needs a file, not the folder", "--screenshot", "/")]
+    public void A_bad_value_is_refused_with_the_usage_before_anything_runs(string expected, params string[] args)
     {
-        (int code, _, string err) = Run(null, "--scene", "Atlantis", "--mute", "--settings", Path.Combine(Path.GetTempPath(), "vr-unused-settings"));
+        (int code, string stdout, string err) = Run(s => { s.Environment.Remove("DISPLAY"); s.Environment.Remove("WAYLAND_DISPLAY"); },
+            [.. args, "--mute"]);
         Assert.Equal(2, code);
-        Assert.Contains("unknown scene 'Atlantis'", err);
+        Assert.Contains(expected, err);
+        Assert.Contains("usage:", err);
         Assert.DoesNotContain("   at ", err);
+        Assert.Equal("", stdout);
+    }
+
+    // A display named but not answering (stale, unreachable, malformed) must not reach the window library.
+    [Theory]
+    [InlineData(":4242", null)]
+    [InlineData("garbage", null)]
+    [InlineData(null, "wayland-9")]
+    public void A_display_that_does_not_answer_is_named_in_one_line(string? display, string? wayland)
+    {
+        (int code, string stdout, string err) = Run(s =>
+        {
+            s.Environment.Remove("DISPLAY");
+            s.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) s.Environment["DISPLAY"] = display;
+            if (wayland is not null) s.Environment["WAYLAND_DISPLAY"] = wayland;
+        }, "--mute", "--settings", Path.Combine(Path.GetTempPath(), "vr-unused-settings"));
+        Assert.Equal(1, code);
+        Assert.Equal($"cannot open a window on display '{display ?? wayland}'", err.Trim());
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version()
+    {
+        (int code, string stdout, _) = Run(null, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Vazu Rudiza {Engine.Application.version}", stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Application.version);
     }
 
     [Fact]
@@ -100,7 +136,7 @@ public class ExecutableTests
     {
         (int code, string stdout, _) = Run(null, "--help");
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--screenshot", "--at", "--scene", "--width", "--height", "--fullscreen", "--settings", "--mute" })
+        foreach (string option in new[] { "--screenshot", "--at", "--scene", "--width", "--height", "--fullscreen", "--settings", "--mute", "--version" })
             Assert.Contains(option, stdout);
     }
 }

@@ -53,12 +53,22 @@ public class InputStandInTests
     [Fact]
     public void The_left_button_is_finger_zero_through_its_phases()
     {
-        var touch = new MouseTouch();
+        var touch = new HeldTouch();
         var a = new Vector2(10f, 20f);
         var b = new Vector2(15f, 20f);
         Touch?[] seen = { touch.Next(false, a), touch.Next(true, a), touch.Next(true, a), touch.Next(true, b), touch.Next(false, b), touch.Next(false, b) };
         Assert.Equal(new TouchPhase?[] { null, TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, null }, seen.Select(t => t?.phase));
         Assert.Equal(new Vector2(5f, 0f), seen[3]!.Value.deltaPosition);
         Assert.All(seen.Where(t => t is not null), t => Assert.Equal(0, t!.Value.fingerId));
+    }
+
+    [Fact]
+    public void A_press_released_within_one_frame_touches_for_one_frame()
+    {
+        var touch = new HeldTouch(7);
+        var a = new Vector2(10f, 20f);
+        Touch?[] seen = { touch.Next(false, a, tapped: true), touch.Next(false, a), touch.Next(false, a) };
+        Assert.Equal(new TouchPhase?[] { TouchPhase.Began, TouchPhase.Ended, null }, seen.Select(t => t?.phase));
+        Assert.Equal(7, seen[0]!.Value.fingerId);
     }
 }

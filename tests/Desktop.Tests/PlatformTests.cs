@@ -36,4 +36,16 @@ public class PlatformTests
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal(expected, DisplayCheck.HasDisplay(k => env.GetValueOrDefault(k), linux));
     }
+
+    [Theory]
+    [InlineData(":0", null, true, false, null)]
+    [InlineData(":9", null, false, false, "cannot open a window on display ':9'")]
+    [InlineData(":9", "wayland-0", false, true, null)]
+    [InlineData(null, "wayland-9", false, false, "cannot open a window on display 'wayland-9'")]
+    [InlineData("\u001b]0;x", null, false, false, "cannot open a window on display '\\x1B]0;x'")]
+    public void A_named_display_must_answer(string? display, string? wayland, bool xAnswers, bool waylandAnswers, string? problem)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(problem, DisplayCheck.Problem(k => env.GetValueOrDefault(k), linux: true, _ => xAnswers, (_, _) => waylandAnswers));
+    }
 }

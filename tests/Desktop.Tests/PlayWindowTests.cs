@@ -54,4 +54,33 @@ public class PlayWindowTests
         Assert.True(Pictures.DistinctColours(f) > 400, $"only {Pictures.DistinctColours(f)} colours");
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [WindowTheory]
+    [InlineData(Enums.GameMode.normal, 0f, 0f)]
+    [InlineData(Enums.GameMode.vr, 0f, 0f)]
+    [InlineData(Enums.GameMode.vr, 150f, 30f)]
+    public void The_end_board_stands_in_the_middle_of_the_view_over_the_head_up_display(Enums.GameMode mode, float yaw, float pitch)
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", mode);
+        GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
+        GameGlobal.gameLevel = 2;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        host.World.XR.SetRawHeadRotation(Quaternion.Euler(pitch, yaw, 0f));
+        for (int i = 0; i < 5; i++) host.Step();
+        // Two bites end the third level.
+        Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
+        player.CheckHealth();
+        player.CheckHealth();
+        FrameCapture f = Picture(host, $"board-{mode}-{yaw}", 20);
+
+        // The title's coral shows in the middle of each eye (of the window when flat), untinted by the red dead overlay.
+        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
+        for (int eye = 0; eye < eyes; eye++)
+        {
+            int x0 = f.Width * eye / eyes, w = f.Width / eyes;
+            int coral = Pictures.Count(f, x0 + w / 4, f.Height / 5, x0 + w * 3 / 4, f.Height / 2,
+                (r, g, b) => r > 200 && g is > 90 and < 170 && b < 130);
+            Assert.True(coral > 300, $"eye {eye}: {coral} coral pixels");
+        }
+    }
 }

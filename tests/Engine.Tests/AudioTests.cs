@@ -95,6 +95,23 @@ public sealed class AudioTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.6f, 0.4f, 1f)]
+    [InlineData(-0.25f, 1f, 0.75f)]
+    [InlineData(-3f, 1f, 0f)]
+    public void Pan_FadesTheFarSideAndLeavesTheNearSide(float pan, float leftGain, float rightGain)
+    {
+        AudioSource source = Source(Constant(0.5f));
+        source.panStereo = pan;
+        source.PlayOneShot(Constant(0.25f));
+        source.Play();
+
+        float[] output = Render();
+        Assert.Equal(0.75f * leftGain, output[0], Tolerance);
+        Assert.Equal(0.75f * rightGain, output[1], Tolerance);
+    }
+
     [Fact]
     public void OneShots_OverlapOnTopOfTheLoop_AndLeaveClipAndLoopAlone()
     {

@@ -57,7 +57,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("# VazuRudiza settings 1\nLevels\ti\t99999999999\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\tx\t1\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ts\tbad\\q\n")]
-    [InlineData("# VazuRudiza settings 1\nLevels\ti\t1\nLevels\ti\t2\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ti\n")]
     public void UnreadableFileIsKeptAsideReportedOnceAndDefaultsAreUsed(string content)
     {
@@ -90,12 +89,16 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesLeaveNoTemporaryFileAndIgnoreOneLeftByACrash()
+    public void WritesLeaveNoTemporaryFileAndRemoveOnesLeftByDeadGames()
     {
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
         store.SetInt("GameStartCounter", 1);
-        // A crash in the middle of a later write leaves only a half-written temporary file.
-        File.WriteAllText(SettingsPath + ".tmp", "# VazuRudiza settings 1\nGameStartCo");
+        // A game killed in the middle of a later write leaves only its half-written temporary file.
+        string dead = SettingsPath + ".2147483647-0123abcd.tmp";
+        File.WriteAllText(dead, "# VazuRudiza settings 1\nGameStartCo");
+        // One of a game that is still running is that game's business.
+        string running = SettingsPath + $".{Environment.ProcessId}-0123abcd.tmp";
+        File.WriteAllText(running, "# VazuRudiza settings 1\n");
 
         SettingsStore reopened = SettingsStore.Open(SettingsPath, log);
         Assert.Equal(1, reopened.GetInt("GameStartCounter"));
@@ -103,8 +106,169 @@ public sealed class SettingsStoreTests : IDisposable
         reopened.SetInt("GameStartCounter", 2);
         reopened.DeleteKey("GameStartCounter");
         reopened.SetString("Levels", "AQ==");
-        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(folder));
+        Assert.Equal(new[] { SettingsPath, running }.Order(), Directory.GetFileSystemEntries(folder).Order());
         Assert.Equal("AQ==", SettingsStore.Open(SettingsPath, log).GetString("Levels"));
+        Assert.Empty(log.Entries);
+    }
+
+    public static TheoryData<string, string[]> PartlyReadableFiles => new()
+    {
+        // One broken line among good ones, the level table after it.
+        { "# VazuRudiza settings 1\nGameStartCounter\ti\t4x\nLevels\ts\tAQEAAAABAAAA\n", ["Levels"] },
+        { "# VazuRudiza settings 1\nLevels\ti\t1\nLevels\ti\t2\nRateMessageEnable\ti\t1\n", ["Levels", "RateMessageEnable"] },
+        // Cut off in the middle of the last line: that line is not trusted.
+        { "# VazuRudiza settings 1\nLevels\ts\tAQ==\nGameStartCounter\ti\t12", ["Levels"] },
+        // Without the header; a line of a NUL alone among good ones.
+        { "Levels\ts\tAQ==\n", [] },
+        { "# VazuRudiza settings 1\nName\ts\t\uFFFF\n\u0000\nLevels\ts\tAQ==\n", ["Name", "Levels"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles), DisableDiscoveryEnumeration = true)]
+    public void ReadableKeysOfABrokenFileAreKeptAndTheOriginalIsKeptAside(string content, string[] kept)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        SettingsStore store = SettingsStore.Open(SettingsPath, log);
+
+        foreach (string key in kept) Assert.True(store.HasKey(key), key);
+        Assert.Equal(new[] { "GameStartCounter", "Levels", "RateMessageEnable", "Name" }.Count(store.HasKey), kept.Length);
+        string aside = Assert.Single(Directory.GetFiles(folder, "settings.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(1, Warnings);
+        Assert.Contains("line ", log.Entries[0].Message);
+        // What was kept is stored again at once, whole.
+        var again = new DebugLog();
+        SettingsStore reopened = SettingsStore.Open(SettingsPath, again);
+        foreach (string key in kept) Assert.Equal(store.GetString(key), reopened.GetString(key));
+        Assert.Empty(again.Entries);
+    }
+
+    [Fact]
+    public void LinesEndedByCarriageReturnsAreRead()
+    {
+        File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\r\nLevels\ts\tAQ==\r\nGameStartCounter\ti\t7\r\n");
+
+        SettingsStore store = SettingsStore.Open(SettingsPath, log);
+
+        Assert.Equal(("AQ==", 7), (store.GetString("Levels"), store.GetInt("GameStartCounter")));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void ControlCharactersOfABrokenFileReachTheLogEscaped()
+    {
+        File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\nLevels\t\u001b[31mRED\r\u0000\tAQ==\n");
+
+        SettingsStore.Open(SettingsPath, log);
+
+        string warning = Assert.Single(log.Entries).Message;
+        Assert.DoesNotContain(warning, char.IsControl);
+        Assert.Contains("\\x1B[31mRED\\x0D\\x00", warning);
+    }
+
+    private SettingsStore OpenWithin10Seconds()
+    {
+        Task<SettingsStore> opening = Task.Run(() => SettingsStore.Open(SettingsPath, log));
+        Assert.True(opening.Wait(10_000), "opening the settings hung");
+        return opening.Result;
+    }
+
+    /// <summary>A pipe hangs a reader that opens it, a device never ends: neither is read nor moved, the run goes on.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public void PipesAndDevicesAreLeftAloneAndTheRunGoesOnWithDefaults(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsPath);
+            mkfifo.WaitForExit();
+        }
+        else File.CreateSymbolicLink(SettingsPath, "/dev/zero");
+
+        SettingsStore store = OpenWithin10Seconds();
+        store.SetInt("GameStartCounter", 1);
+
+        Assert.Equal(1, store.GetInt("GameStartCounter"));
+        Assert.Equal(1, Warnings);
+        Assert.Contains("not a regular file", log.Entries[0].Message);
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(folder));
+        Assert.Equal(kind == "pipe" ? null : "/dev/zero", new FileInfo(SettingsPath).LinkTarget);
+    }
+
+    [Fact]
+    public void AFileOverTheCapIsSetAsideUnread()
+    {
+        using (var f = new FileStream(SettingsPath, FileMode.CreateNew)) f.SetLength(1200L * 1024 * 1024); // sparse: no disk used
+
+        SettingsStore store = OpenWithin10Seconds();
+
+        Assert.False(store.HasKey("Levels"));
+        Assert.Equal(1, Warnings);
+        Assert.Single(Directory.GetFiles(folder, "settings.corrupt-*"));
+        store.SetInt("GameStartCounter", 1);
+        Assert.Equal(1, SettingsStore.Open(SettingsPath, log).GetInt("GameStartCounter"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Theory]
+    [InlineData("real")]
+    [InlineData("nested/real")]
+    public void WritesGoThroughASymbolicLinkToItsTarget(string target)
+    {
+        string real = Path.Combine(folder, target);
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "# VazuRudiza settings 1\nLevels\ts\tAQ==\n");
+        File.CreateSymbolicLink(SettingsPath, target); // relative, as `ln -s real settings` makes it
+
+        SettingsStore store = SettingsStore.Open(SettingsPath, log);
+        store.SetInt("GameStartCounter", 5);
+
+        Assert.Equal(target, new FileInfo(SettingsPath).LinkTarget);
+        SettingsStore direct = SettingsStore.Open(real, log);
+        Assert.Equal(("AQ==", 5), (direct.GetString("Levels"), direct.GetInt("GameStartCounter")));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void TwoGamesSavingAtOnceNeverTearTheFileAndTheLastWriterWinsWhole()
+    {
+        var logs = new[] { new DebugLog(), new DebugLog() };
+        SettingsStore[] stores = logs.Select(l => SettingsStore.Open(SettingsPath, l)).ToArray();
+        const int Writes = 300;
+
+        Parallel.For(0, 2, n =>
+        {
+            for (int i = 1; i <= Writes; i++)
+            {
+                stores[n].SetInt("GameStartCounter", i);
+                stores[n].SetString("Writer", $"{n}:{i}");
+            }
+        });
+
+        Assert.All(logs, l => Assert.Empty(l.Entries));
+        SettingsStore result = SettingsStore.Open(SettingsPath, log);
+        Assert.Empty(log.Entries);
+        Assert.Equal(Writes, result.GetInt("GameStartCounter"));
+        Assert.Matches("^[01]:300$", result.GetString("Writer"));
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void AWriteThatWouldPassTheFileCapIsRefused()
+    {
+        SettingsStore store = SettingsStore.Open(SettingsPath, log);
+        string quarter = new('A', SettingsStore.MaxValueBytes);
+        for (int i = 0; i < 3; i++) store.SetString($"Big{i}", quarter);
+
+        Assert.Throws<PlayerPrefsException>(() => store.SetString("Big3", quarter));
+
+        Assert.False(store.HasKey("Big3"));
+        SettingsStore reopened = SettingsStore.Open(SettingsPath, log);
+        Assert.Equal(quarter, reopened.GetString("Big2"));
+        Assert.False(reopened.HasKey("Big3"));
         Assert.Empty(log.Entries);
     }
 
@@ -172,7 +336,7 @@ public sealed class SettingsStoreTests : IDisposable
             ["HOME"] = home,
         };
 
-        Assert.Equal(expected, SettingsStore.DefaultPath(name => environment.GetValueOrDefault(name), useApplicationData: false));
+        Assert.Equal(expected, SettingsStore.DefaultPath(name => environment.GetValueOrDefault(name), UserSystem.Linux));
     }
 
     [Fact]

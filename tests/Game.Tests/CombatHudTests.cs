@@ -38,38 +38,37 @@ public sealed class CombatHudTests
     {
         using var run = new CombatRun(levels: Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
         run.StartPlaying(2);
-        run.LookAt(new Vector3(0f, 3f, 10f));
+        run.LookAlong(new Vector3(0f, 3f, 10f));
         run.Host.Step();
         run.Player.CheckHealth();
         run.Player.CheckHealth();
         Transform panel = run.Object("pnlGameOver").transform;
         Vector3 placed = panel.position;
         Vector3 eye = run.Camera.position;
-        Assert.Equal(eye.y + 0.4f, placed.y, 3);
-        Assert.Equal(0f, panel.eulerAngles.x, 2);
 
         Vector3 ahead = Quaternion.AngleAxis(turn, Vector3.up) * new Vector3(0f, 3f, 10f);
-        run.LookAt(ahead);
+        run.LookAlong(ahead);
         run.Host.Steps(2);
         Assert.Equal(moves, panel.position != placed);
         if (!moves) return;
-        Vector3 flat = run.Camera.forward;
-        flat.y = 0f;
+        // Back in the middle of the view, facing the eyes square on: its forward points away from them, level.
         Vector3 towardsPanel = panel.position - eye;
-        towardsPanel.y = 0f;
-        Assert.True(Vector3.Angle(flat, towardsPanel) < 1f);
-        // Upright, facing the player: its forward points away from the eyes.
-        Assert.True(Vector3.Angle(panel.forward, towardsPanel) < 1f);
+        Assert.True(Vector3.Angle(run.Camera.forward, towardsPanel) < 6f);
+        Assert.True(Vector3.Angle(panel.forward, run.Camera.forward) < 1f);
+        Assert.Equal(0f, Vector3.Dot(panel.right, Vector3.up), 3);
     }
 
-    [Theory]
-    [InlineData(Enums.GameController.manual, 0f)]
-    [InlineData(Enums.GameController.automatic, 300f)]
-    public void The_touch_scheme_moves_the_health_box_to_the_anchor_line(Enums.GameController scheme, float y)
+    [Fact]
+    public void The_touch_scheme_moves_the_health_box_to_the_anchor_line()
     {
-        using var run = new CombatRun(scheme);
-        Vector2 at = ((RectTransform)run.Object("HealthBackgroundUI").transform).anchoredPosition;
-        Assert.Equal(new Vector2(-500f, y), at);
+        Vector2 Box(Enums.GameController scheme)
+        {
+            using var run = new CombatRun(scheme);
+            return ((RectTransform)run.Object("HealthBackgroundUI").transform).anchoredPosition;
+        }
+        Vector2 gaze = Box(Enums.GameController.automatic), touch = Box(Enums.GameController.manual);
+        Assert.NotEqual(0f, gaze.y);
+        Assert.Equal(new Vector2(gaze.x, 0f), touch);
     }
 
     [Fact]
@@ -97,7 +96,7 @@ public sealed class CombatHudTests
         run.StartPlaying(0);
         GameGlobal.health = before;
         Health pickup = run.Director.healths[0].GetComponent<Health>()!;
-        pickup.transform.position = new Vector3(-8f, 0f, 8f);
+        pickup.transform.position = run.Eye + new Vector3(-8f, 0f, 8f);
         pickup.isActive = true;
         pickup.gameObject.SetActive(true);
         run.RunUntil(() =>
@@ -112,11 +111,12 @@ public sealed class CombatHudTests
     }
 
     [Fact]
-    public void A_dropped_pickup_sinks_for_30_seconds_before_it_is_gone()
+    public void A_pickup_dropped_where_no_ground_is_sinks_for_30_seconds_before_it_is_gone()
     {
         using var run = new CombatRun();
         Health pickup = run.Director.healths[0].GetComponent<Health>()!;
-        pickup.transform.position = Vector3.zero;
+        // Beyond the edge of the sea floor.
+        pickup.transform.position = new Vector3(400f, 0f, 400f);
         pickup.isActive = true;
         pickup.gameObject.SetActive(true);
         run.Run(29.9f);

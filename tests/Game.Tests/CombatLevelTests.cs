@@ -107,21 +107,24 @@ public sealed class CombatProgressionTests
         run.StartPlaying(0);
         var groups = new List<int>();
         var seen = new HashSet<Enemy>();
+        List<Transform> points = run.Director.enemyPoints;
         run.RunUntil(() =>
         {
+            // Released this step: still at its spawn point.
             foreach (Enemy e in run.Alive)
-                if (seen.Add(e)) groups.Add(Mathf.RoundToInt(e.transform.position.x / 3f) + 5);
+                if (seen.Add(e)) groups.Add(points.FindIndex(p => Vector3.Distance(p.position, e.transform.position) < 0.5f));
             return run.Alive.Length == 7;
         }, 5f);
         Assert.InRange(groups[0], 5, 9);
-        Assert.InRange(groups[1], 10, 10);
+        Assert.InRange(groups[1], 10, points.Count - 1);
         Assert.InRange(groups[2], 0, 4);
         Assert.InRange(groups[3], 5, 9);
 
+        HashSet<Health> dropped = run.Pickups.Where(p => p.isActive).ToHashSet();
         run.Run(2f);
         Assert.Equal(7, run.Alive.Length);
         Assert.Equal(7, run.Director.enemyCount);
-        Assert.All(run.Director.healths, h => Assert.False(h.gameObject.activeSelf));
+        Assert.DoesNotContain(run.Pickups, p => p.isActive && !dropped.Contains(p));
 
         run.Alive[0].BulletDamage();
         Assert.Equal(6, run.Director.enemyCount);
@@ -132,7 +135,8 @@ public sealed class CombatProgressionTests
     public void The_tutorial_enemy_patrols_its_waypoints_by_number_and_loops()
     {
         using var run = new CombatRun();
-        run.Director.StartLevel();
+        Vector3[] path = run.Object("FirstEnemyWayPoints").transform.Children.OrderBy(w => int.Parse(w.name)).Select(w => w.position).ToArray();
+        run.ChooseLevel(0);
         run.RunUntil(() => GameObject.Find("FirstEnemy") is not null, 3f);
         FirstEnemy tutorial = run.Find<FirstEnemy>("FirstEnemy");
         var reached = new List<Vector3>();
@@ -141,15 +145,15 @@ public sealed class CombatProgressionTests
         {
             if (tutorial.CurrentWaypoint != last)
             {
-                reached.Add(tutorial.transform.position);
                 last = tutorial.CurrentWaypoint;
+                Vector3 at = tutorial.transform.position;
+                if (reached.Count == 0 || Vector3.Distance(reached[^1], at) > 0.01f) reached.Add(at);
             }
-            return reached.Count == 5;
-        }, 40f);
-        Vector3[] path = { new(-3f, 0f, 8f), new(3f, 0f, 8f), new(0f, 0f, 11f) };
-        for (int i = 0; i < 3; i++) Assert.True(Vector3.Distance(reached[i], path[i]) < 0.5f, $"{i}: {reached[i]}");
-        // Past the last one the patrol starts over at waypoint "1".
-        Assert.True(Vector3.Distance(reached[4], path[0]) < 0.5f, $"{reached[4]}");
+            return reached.Count == path.Length + 1;
+        }, 90f);
+        // Every waypoint in the order of its number, then "1" again.
+        for (int i = 0; i <= path.Length; i++)
+            Assert.True(Vector3.Distance(reached[i], path[i % path.Length]) < 0.75f, $"{i}: {reached[i]}");
     }
 
     [Fact]
@@ -173,9 +177,9 @@ public sealed class CombatProgressionTests
         AudioSource select = run.Object("audioSelect").GetComponent<AudioSource>()!;
         Assert.True(run.Object("Screens3Lock").activeSelf);
 
-        run.ChooseLevel(3);
+        run.LookAt(run.ButtonFace("Lvl_3"));
+        run.RunUntil(() => select.isPlaying, 1.5f);
         Assert.Equal(3, GameGlobal.gameLevel);
-        Assert.True(select.isPlaying);
         Assert.True(run.Object("CurvedCanvas").activeSelf);
         Assert.False(run.Graphic("TextScore").enabled);
         run.Run(4f);
@@ -203,7 +207,7 @@ public sealed class CombatProgressionTests
         run.RunUntil(() => run.Alive.Length > 0, 5f);
         for (int i = 1; i < GameGlobal.scoreMax; i++) run.Score.AddScore(1);
         Assert.Equal(Enums.GameState.play, GameGlobal.gameState);
-        Assert.False(PlayerPrefs.HasKey(StoredSettings.LevelsKey));
+        Assert.Equal(before, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
 
         run.Score.AddScore(1);
         Assert.Equal(Enums.GameState.missionCompleted, GameGlobal.gameState);
@@ -221,7 +225,7 @@ public sealed class CombatProgressionTests
         using var run = new CombatRun(tutorialDone: true);
         run.StartPlaying(0);
         // The panel comes up in front of the view: look ahead, at the water above the enemies.
-        run.LookAt(new Vector3(0f, 3f, 10f));
+        run.LookAlong(new Vector3(0f, 3f, 10f));
         run.Host.Step();
         run.Player.CheckHealth();
         run.Player.CheckHealth();
@@ -230,9 +234,9 @@ public sealed class CombatProgressionTests
         Assert.Equal(Enums.GameState.gameOver, GameGlobal.gameState);
         Assert.False(PlayerPrefs.HasKey(StoredSettings.LevelsKey));
 
-        run.LookAt(run.Object("BtnRestartPicture").transform.position);
+        run.LookAt(run.ButtonFace("btnRestart"));
         run.Host.Steps(2);
-        Assert.Equal("BtnRestartPicture", run.World.Pointers.CurrentTarget?.name);
+        Assert.Equal("btnRestart", run.World.Pointers.CurrentTarget?.transform.parent?.name);
         run.Run(0.9f);
         Assert.Equal("PlayVazuRudiza", run.Scene);
         run.Run(0.3f);

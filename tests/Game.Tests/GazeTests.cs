@@ -23,13 +23,13 @@ public sealed class GazeTests
         return shots;
     }
 
-    /// <summary>The first enemy released, put where the gaze ray reaches it (its 20 m), swimming on from there.</summary>
+    /// <summary>The first enemy released, met where the gaze ray reaches it (its 20 m), swimming on from there.</summary>
     private static Enemy ReleasedEnemy(CombatRun run, int level)
     {
         run.StartPlaying(level);
         run.RunUntil(() => run.Alive.Length > 0, 5f);
         Enemy enemy = run.Alive[0];
-        enemy.transform.position = new Vector3(0f, 0f, 15f);
+        enemy.transform.position = run.Eye + new Vector3(0f, 0f, 15f);
         enemy.transform.LookAt(run.Object("EnemyTarget").transform);
         enemy.SpawnReset();
         return enemy;
@@ -66,9 +66,10 @@ public sealed class GazeTests
         Enemy enemy = ReleasedEnemy(run, 7);
         enemy.magnitude = 0f;
         enemy.speed = 0f;
+        Vector3 sand = run.Sand;
         Action frame = () =>
         {
-            run.LookAt(atTarget ? enemy.transform.position : CombatScene.RockPosition);
+            run.LookAt(atTarget ? enemy.transform.position : sand);
             if (scheme == Enums.GameController.gamepad) run.TapFire();
             else run.Touch(3, new Vector2(1200f, 20f), TouchPhase.Stationary);
         };
@@ -116,7 +117,7 @@ public sealed class GazeTests
     public void Gazing_at_the_exit_button_leaves_for_the_mode_selection_after_a_second(Enums.GameController scheme, float seconds, bool leaves)
     {
         using var run = new CombatRun(scheme);
-        run.LookAt(CombatScene.ExitButtonPosition);
+        run.LookAt(run.Object("$ExitButton").transform.position);
         run.Host.Step();
         run.Run(seconds);
         run.LookAway();
@@ -134,8 +135,8 @@ public sealed class GazeTests
         GameGlobal.gameState = Enums.GameState.gameOver;
         run.Object("pnlGameOver").SetActive(true);
         // A screen name with a level number on a panel control: only the level choice reads it.
-        run.Object("BtnMenu").name = "Scrn5";
-        run.LookAt(run.Object("BtnMenuPicture").transform.position);
+        run.Object("btnMainMenu").name = "Scrn5";
+        run.LookAt(run.ButtonFace("Scrn5"));
         run.Run(1.2f);
         Assert.Equal(0, GameGlobal.gameLevel);
         Assert.Equal("VRWarning", GameGlobal.sceneName);
@@ -146,9 +147,10 @@ public sealed class GazeTests
     {
         using var run = new CombatRun();
         GameGlobal.gameLevel = 0;
-        GameObject screen = run.Object("Scrn2");
-        screen.name = "Back";
-        run.ChooseLevel(2);
+        Vector3 face = run.ButtonFace("Lvl_2");
+        run.Object("Lvl_2").name = "Back";
+        run.LookAt(face);
+        run.Run(1.2f);
         Assert.Equal(0, GameGlobal.gameLevel);
         // The click reached the handler: level 0 is open, so it started.
         Assert.False(run.Object("CurvedCanvas").activeSelf);
@@ -171,10 +173,11 @@ public sealed class GazeTests
         run.Host.Step();
         Assert.Equal(0.45f, pointer.Material!.GetFloat("_DistanceInMeters"), 4);
 
-        run.LookAt(CombatScene.ScreenPosition(1));
+        Vector3 screen = run.ButtonFace("Lvl_1");
+        run.LookAt(screen);
         run.Host.Steps(2);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), pointer.Material.GetColor("_Color"));
-        Assert.Equal(CombatScene.ScreenPosition(1).magnitude, pointer.Material.GetFloat("_DistanceInMeters"), 1);
+        Assert.Equal(Vector3.Distance(pointer.transform.position, screen), pointer.Material.GetFloat("_DistanceInMeters"), 1);
         run.LookAway();
         run.Host.Steps(2);
         Assert.Equal(20f, pointer.Material.GetFloat("_DistanceInMeters"));

@@ -55,7 +55,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void Only_the_holding_finger_moves_and_releases_the_stick_and_it_hides_after_release()
+    public void Only_the_holding_finger_moves_and_releases_the_stick_and_it_goes_back_to_its_place_in_sight()
     {
         Touch(1, 300f, 200f, TouchPhase.Began);
         Touch(2, 900f, 200f, TouchPhase.Began);
@@ -67,8 +67,10 @@ public sealed class JoystickTests
 
         Touch(1, 300f, 240f, TouchPhase.Ended);
         Assert.Equal(Vector2.zero, stick.moveDirection);
-        Assert.False(Image("JoystickButton").enabled);
-        Assert.False(Image("JoystickCircle").enabled);
+        Assert.True(Image("JoystickButton").enabled);
+        Assert.True(Image("JoystickCircle").enabled);
+        Assert.Equal(new Vector2(120f, 135f), Image("JoystickCircle").rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(144f, 159f), Image("JoystickButton").rectTransform.anchoredPosition);
     }
 
     [Fact]

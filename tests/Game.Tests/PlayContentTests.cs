@@ -97,7 +97,7 @@ public sealed class PlayContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Predators))]
-    public void A_predator_s_bite_drops_the_jaw_and_shuts_it_again(string name)
+    public void A_predator_swims_with_its_jaw_open_and_its_bite_drops_it_wide_and_snaps_it_shut(string name)
     {
         FishKind kind = FishKinds.Predators.Single(k => k.Name == name);
         var host = new HeadlessHost();
@@ -105,11 +105,31 @@ public sealed class PlayContentTests : IDisposable
         GameObject model = FishModel.Build(kind, new GameObject("Holder").transform, "Model");
         Animation anim = model.GetComponent<Animation>()!;
         Transform jaw = model.transform.Find("Head/Jaw")!;
-        Assert.Equal(0f, Pose(anim, "eat", 0f, jaw).eulerAngles.x, 1);
-        float open = Pose(anim, "eat", 0.2f, jaw).eulerAngles.x;
-        Assert.InRange(open, 25f, 45f);
-        Assert.Equal(0f, Pose(anim, "eat", 0.9f, jaw).eulerAngles.x, 1);
+        // Open enough to show the teeth from afar, at every moment of the swim.
+        for (int i = 0; i < 8; i++) Assert.InRange(Pose(anim, "swim", kind.BeatPeriod * i / 4f, jaw).eulerAngles.x, 12f, 32f);
+        float gape = Pose(anim, "swim", 0f, jaw).eulerAngles.x;
+        Assert.Equal(gape, Pose(anim, "eat", 0f, jaw).eulerAngles.x, 1);
+        Assert.InRange(Pose(anim, "eat", 0.2f, jaw).eulerAngles.x, 34f, 45f);
+        Assert.Equal(0f, Pose(anim, "eat", 0.75f, jaw).eulerAngles.x, 1);
+        Assert.Equal(gape, Pose(anim, "eat", 1f, jaw).eulerAngles.x, 1);
         Assert.Equal(WrapMode.Once, anim["eat"]!.clip.wrapMode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Predators))]
+    public void A_predator_is_dark_above_and_pale_below_so_it_parts_from_the_water_seen_from_anywhere(string name)
+    {
+        FishKind kind = FishKinds.Predators.Single(k => k.Name == name);
+        var host = new HeadlessHost();
+        host.World.MakeCurrent();
+        GameObject model = FishModel.Build(kind, new GameObject("Holder").transform, "Model");
+        Mesh head = model.transform.Find("Head")!.GetComponent<MeshFilter>()!.mesh!;
+        // The body's own ridge and keel: the points on its centre line (fins stand just off it).
+        int[] spine = Enumerable.Range(0, head.vertexCount).Where(i => MathF.Abs(head.vertices[i].x) < 1E-4f).ToArray();
+        Color back = head.colors[spine.MaxBy(i => head.vertices[i].y)];
+        Color belly = head.colors[spine.MinBy(i => head.vertices[i].y)];
+        Assert.True(Luma(back) < Luma(SeaWorld.WaterColour) - 0.08f, $"{name}: back {Luma(back)} against water {Luma(SeaWorld.WaterColour)}");
+        Assert.True(Luma(belly) > Luma(back) + 0.3f, $"{name}: belly {Luma(belly)} against back {Luma(back)}");
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PlaySceneAquariumTests : IDisposable
         GameRun run = NewRun().Start("VRWarning");
         var build = new PlaySceneBuild(run, Scene);
         SchoolController[] schools = build.Objects.Select(o => o.GetComponent<SchoolController>()).OfType<SchoolController>().ToArray();
-        Assert.True(schools.Length >= 4);
+        Assert.True(schools.Length >= 8, $"{schools.Length} schools");
         foreach (SchoolController school in schools)
         {
             Assert.NotEmpty(school._childPrefab);
@@ -94,5 +94,60 @@ public sealed class PlaySceneAquariumTests : IDisposable
             run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(turtle.transform.position - eye.position));
             return message.text == "Green Sea Turtle";
         }, 8f);
+    }
+
+    [Fact]
+    public void The_sea_holds_a_thousand_fish_from_tight_bait_balls_to_loose_groups_of_big_fish()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        SchoolController[] schools = build.Objects.Select(o => o.GetComponent<SchoolController>()).OfType<SchoolController>().ToArray();
+        Assert.True(schools.Sum(s => s._childPrefab.Length) >= 1000);
+        Assert.True(schools.Select(s => s._childPrefab[0].name).Distinct().Count() >= 6, "several kinds");
+        // Fish length and the room each fish has: its share of the cloud its school swims in.
+        (float length, int count, float room)[] kinds = schools.Select(s =>
+        {
+            float length = s._childPrefab[0].GetComponentsInChildren<MeshFilter>(includeInactive: true).Sum(m => m.mesh!.bounds.size.z) * s._maxScale;
+            float cloud = 8f * s._spawnSphere * s._spawnSphereDepth * MathF.Max(s._spawnSphereHeight, 0.1f);
+            return (length, s._childPrefab.Length, MathF.Cbrt(cloud / s._childPrefab.Length));
+        }).ToArray();
+        Assert.Contains(kinds, k => k.count >= 200 && k.length < 0.2f && k.room < 3f * k.length);
+        Assert.Contains(kinds, k => k.length > 0.5f && k.room > 4f * k.length);
+    }
+
+    [Fact]
+    public void Ten_minutes_of_automatic_swimming_never_leave_the_bounds_nor_bury_the_exit_and_the_floor_reaches_past_what_the_fog_shows()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        run.Host.FrameStep = 1f / 30f;
+        Transform player = GameObject.Find("$Player")!.transform;
+        Bounds floor = GameObject.Find("SeaFloor")!.GetComponent<MeshFilter>()!.mesh!.bounds;
+        SeaFloor sand = GameObject.Find("SwimBounds")!.GetComponent<SwimBounds>()!.floor!;
+        Transform exit = GameObject.Find("$ExitButton")!.transform;
+        // Where a diver's look could still make out the floor's edge through the fog: a hundredth of a colour left.
+        float sight = MathF.Log(100f) / RenderSettings.fogDensity;
+        var rng = new System.Random(3);
+        float yaw = 0f, pitch = 0f, farthest = 0f;
+        for (float t = 0f; t < 600f; t += run.Host.FrameStep)
+        {
+            // A wandering look: now and then a new heading, mostly level, sometimes up or down.
+            if (rng.NextDouble() < 0.01)
+            {
+                yaw += (float)rng.NextDouble() * 120f - 60f;
+                pitch = (float)rng.NextDouble() * 60f - 30f;
+            }
+            run.World.XR.SetRawHeadRotation(Quaternion.Euler(pitch, yaw, 0f));
+            run.Host.Step();
+            Vector3 p = player.position;
+            float out1 = new Vector2(p.x, p.z).magnitude;
+            farthest = MathF.Max(farthest, out1);
+            Assert.True(out1 <= PlayAquariumScene.HardBound + 0.01f, $"{out1:0.0} m out at {t:0} s");
+            Assert.True(exit.position.y > sand.HeightAt(p.x, p.z) + 0.3f, $"the exit sign is buried at {p}");
+            Assert.True(p.y < SeaWorld.WaterLevel + 1.01f, $"flying at {p}");
+            Assert.True(MathF.Min(floor.max.x - MathF.Abs(p.x), floor.max.z - MathF.Abs(p.z)) > sight, $"the floor's edge shows from {p}");
+        }
+        // The swim did reach the current, which turned it back.
+        Assert.True(farthest > PlayAquariumScene.SoftBound, $"farthest {farthest:0.0} m");
+        Assert.Equal("PlayAquarium", run.Scene);
     }
 }

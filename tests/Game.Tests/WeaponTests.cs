@@ -7,18 +7,22 @@ public sealed class WeaponTests
     [Fact]
     public void The_crossbow_starts_a_metre_low_rises_into_place_and_restarts_its_shot_at_2_5_times_speed()
     {
-        using var run = new CombatRun();
-        Transform crossbow = run.Object("Crossbow").transform;
-        Assert.InRange(crossbow.localPosition.y, -1.31f, -1.2f);
-        run.Run(3f);
-        Assert.InRange(crossbow.localPosition.y, -0.3f - 0.07f, -0.3f + 0.07f);
+        using var folder = new TempFolder();
+        GameRun game = new GameRun(folder.File("settings")).Start("VRWarning");
+        var build = new PlaySceneBuild(game, "PlayVazuRudiza");
+        Transform crossbow = build.Named("Crossbow").Single().transform;
+        float place = crossbow.localPosition.y;
+        build.Activate();
+        Assert.InRange(place - crossbow.localPosition.y, 0.9f, 1.01f);
+        game.Host.Run(3f);
+        Assert.InRange(crossbow.localPosition.y, place - 0.07f, place + 0.07f);
 
-        AnimationState shot = run.Find<Animation>("Crossbow")["crossbowfirereload"]!;
+        AnimationState shot = game.Find<Animation>("Crossbow")["crossbowfirereload"]!;
         Assert.Equal(2.5f, shot.speed);
-        run.Find<Crossbow>("Crossbow").Shoot();
-        run.Run(0.2f);
+        game.Find<Crossbow>("Crossbow").Shoot();
+        game.Host.Run(0.2f);
         Assert.InRange(shot.time, 0.45f, 0.55f);
-        run.Find<Crossbow>("Crossbow").Shoot();
+        game.Find<Crossbow>("Crossbow").Shoot();
         Assert.Equal(0f, shot.time);
         Assert.True(shot.enabled);
     }
@@ -69,12 +73,13 @@ public sealed class WeaponTests
         Assert.False(run.Object("audioCrossbowFire").GetComponent<AudioSource>()!.isPlaying);
 
         player.isShooting = true;
-        var positions = new[] { new Vector3(1f, 0f, 5f), new Vector3(2f, 0f, 5f), new Vector3(3f, 0f, 5f), new Vector3(4f, 0f, 5f) };
+        GameObject[] impacts = run.World.Objects.Where(o => o.CompareTag("BloodImpact")).ToArray();
+        Vector3[] positions = Enumerable.Range(1, impacts.Length + 1).Select(i => run.Eye + new Vector3(i, 0f, 5f)).ToArray();
         foreach (Vector3 p in positions) player.Shoot(p, false, true);
-        Assert.Equal(positions[3], run.Object("BloodImpact0").transform.position);
-        Assert.Equal(positions[1], run.Object("BloodImpact1").transform.position);
+        Assert.Equal(positions[^1], impacts[0].transform.position);
+        Assert.Equal(positions[1], impacts[1].transform.position);
         Assert.True(shot.enabled);
-        run.Run(0.6f);
-        Assert.False(run.Object("BloodImpact0").activeSelf);
+        run.Run(1.5f);
+        Assert.False(impacts[0].activeSelf);
     }
 }

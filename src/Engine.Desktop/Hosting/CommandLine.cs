@@ -6,55 +6,88 @@ namespace VazuRudiza.Engine.Desktop;
 public sealed class CommandLine
 {
     public const int MinSize = 320, MaxSize = 16384;
+    public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
 
     public const string Usage =
         "usage: VazuRudiza [options]\n" +
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
         "  --fullscreen             start in full screen (F11 toggles)\n" +
+        "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
+        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1)\n" +
+        "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
         "  --mute                   open no sound device\n" +
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
         "  --timings                print when each scene is first drawn and its slowest frame before\n" +
+        "  --version                print the version\n" +
         "  --help                   show this help";
 
     private CommandLine() { }
 
     public DesktopOptions Options { get; private init; } = new();
     public string? SettingsPath { get; private init; }
+    /// <summary>The game starts in the flat view rather than the headset view.</summary>
+    public bool FlatView { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     /// <summary>What was wrong with the arguments, or null.</summary>
     public string? Error { get; private init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, timings = false;
+        bool fullscreen = false, mute = false, flat = false, timings = false;
+        float sensitivity = 1f;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
+        float renderScale = DesktopOptions.DefaultRenderScale;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // An empty or blank value names nothing, so it counts as missing.
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                string value = args[++i];
+                return string.IsNullOrWhiteSpace(value) ? null : value;
             }
             switch (a)
             {
                 case "--help" or "-h": return new CommandLine { Help = true };
+                case "--version": return new CommandLine { Version = true };
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
                 case "--timings": timings = true; break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
-                case "--screenshot": if ((screenshot = Value()) is null) return Fail($"{a} needs a file"); break;
+                case "--screenshot":
+                    if ((screenshot = Value()) is null) return Fail($"{a} needs a file");
+                    if (Directory.Exists(screenshot)) return Fail($"{a} needs a file, not the folder '{screenshot}'");
+                    break;
                 case "--width" or "--height":
                     string? v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < MinSize || px > MaxSize)
                         return Fail($"{a} needs a whole number of pixels from {MinSize} to {MaxSize}, not '{v}'");
                     if (a == "--width") width = px; else height = px;
+                    break;
+                case "--view":
+                    string? view = Value();
+                    if (view is not ("flat" or "headset")) return Fail($"--view needs flat or headset, not '{view}'");
+                    flat = view == "flat";
+                    break;
+                case "--mouse-sensitivity":
+                    string? m = Value();
+                    if (!float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out sensitivity) || !(sensitivity >= MinSensitivity)
+                        || !(sensitivity <= MaxSensitivity))
+                        return Fail($"--mouse-sensitivity needs a number from {MinSensitivity} to {MaxSensitivity}, not '{m}'");
+                    break;
+                case "--render-scale":
+                    string? rs = Value();
+                    if (!float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out renderScale) || !(renderScale >= DesktopOptions.MinScale)
+                        || !(renderScale <= DesktopOptions.MaxScale))
+                        return Fail($"--render-scale needs a number from {DesktopOptions.MinScale} to {DesktopOptions.MaxScale}, not '{rs}'");
                     break;
                 case "--at":
                     string? s = Value();
@@ -69,6 +102,7 @@ public sealed class CommandLine
         return new CommandLine
         {
             SettingsPath = settings,
+            FlatView = flat,
             Options = new DesktopOptions
             {
                 Width = width,
@@ -79,6 +113,8 @@ public sealed class CommandLine
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
                 ReportTimings = timings,
+                MouseSensitivity = sensitivity,
+                RenderScale = renderScale,
             },
         };
     }

@@ -16,11 +16,11 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
-    private readonly HeadLook head = new();
     private readonly SceneTimings timings = new(Console.Out);
+    private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
-    private bool open, quitRequested, cursorCaptured, captureRequested, screenshotTaken, screenshotFailed;
+    private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
     private int appliedFrameRate = -2;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
@@ -28,6 +28,8 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
+        controls.Attach(World);
     }
 
     public World World { get; }
@@ -38,8 +40,8 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the stereo view is drawn this frame.</summary>
     public bool StereoOn => options.Stereo?.Invoke() ?? XrBridge.StereoOn(World);
 
-    /// <summary>Whether the cursor is captured this frame (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
-    public bool CursorCaptured => options.CaptureCursor?.Invoke() ?? StereoOn;
+    /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
+    public bool CursorCaptured => controls.Captured;
 
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
@@ -48,26 +50,29 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Opens the window, starts the game through the hook, runs until closed, and tears down. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, starts the game through the hook, runs until closed, and tears down. Returns the exit
+    /// code: 0, 1 when no window could be opened or the screenshot not saved, or <see cref="CrashLog.ExitCode"/>
+    /// after an unexpected error, whose report goes to the crash folder (the stored settings are left as they are).
+    /// </summary>
     public int Run(Action<World, string?> startGame)
     {
-        try { Open(); }
+        try
+        {
+            Open();
+            startGame(World, options.Scene);
+            while (Step()) { }
+            return screenshotFailed ? 1 : 0;
+        }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        try
+        catch (Exception e)
         {
-            try { startGame(World, options.Scene); }
-            catch (ArgumentException e)
-            {
-                // The game refused what the command line asked for (an unknown scene).
-                Console.Error.WriteLine($"VazuRudiza: {e.Message}");
-                return ExitBadArguments;
-            }
-            while (Step()) { }
-            return screenshotFailed ? 1 : 0;
+            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
+            return CrashLog.ExitCode;
         }
         finally { Dispose(); }
     }
@@ -78,17 +83,21 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException();
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
-        if (!IsWindowReady()) throw new WindowUnavailableException();
+        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
-        renderer = new FrameRenderer(World.Log) { EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, 0.25f, 1f) };
+        renderer = new FrameRenderer(World.Log)
+        {
+            EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+            RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+        };
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
     }
@@ -103,8 +112,8 @@ public sealed class DesktopHost : IHost, IDisposable
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         UpdateScreen();
-        input.Poll(World.InputState, World.Screen.height);
-        TurnHead();
+        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        ApplyCapture();
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
@@ -142,13 +151,13 @@ public sealed class DesktopHost : IHost, IDisposable
             if (ExportImage(img, path)) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
             else Fail();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { Fail(); }
         finally { UnloadImage(img); }
 
         void Fail()
         {
             screenshotFailed = true;
-            Console.Error.WriteLine($"could not save the screenshot to '{path}'");
+            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}'"));
         }
     }
 
@@ -179,21 +188,13 @@ public sealed class DesktopHost : IHost, IDisposable
         World.Screen.dpi = BaseDpi * GetWindowScaleDPI().X;
     }
 
-    private void TurnHead()
+    /// <summary>Holds or frees the window's cursor as the controls decided; the jump this makes is no head turn.</summary>
+    private void ApplyCapture()
     {
-        bool capture = CursorCaptured;
-        if (capture != cursorCaptured)
-        {
-            if (capture) DisableCursor(); else EnableCursor();
-            cursorCaptured = capture;
-            GetMouseDelta(); // the jump of the cursor being captured or released is no head turn
-            return;
-        }
-        if (!capture && !IsMouseButtonDown(Rl.MouseButton.Right)) return;
-        Num.Vector2 d = GetMouseDelta();
-        if (d == Num.Vector2.Zero) return;
-        head.Turn(d.X, d.Y);
-        XrBridge.SetHeadRotation(World, head.Rotation);
+        skipMouseMove = controls.Captured != cursorCaptured;
+        if (!skipMouseMove) return;
+        if (controls.Captured) DisableCursor(); else EnableCursor();
+        cursorCaptured = controls.Captured;
     }
 
     // ---- tear-down -----------------------------------------------------------------------------

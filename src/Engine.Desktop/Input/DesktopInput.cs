@@ -1,15 +1,11 @@
 namespace VazuRudiza.Engine.Desktop;
 
-/// <summary>
-/// Reads the keyboard, mouse, gamepad and touch screen once per frame into the world's input state, with the
-/// desktop stand-ins for the phone's sensors: gravity straight down, and the magnet switch on key M.
-/// </summary>
+/// <summary>Reads the keyboard, mouse, gamepad and touch screen of the window once per frame into a <see cref="DeviceFrame"/>.</summary>
 internal sealed class DesktopInput
 {
     /// <summary>Stick movement below this is treated as none.</summary>
     private const float StickDeadZone = 0.2f;
     private const int Gamepad = 0;
-    private const string Horizontal = "Horizontal", Vertical = "Vertical", Fire1 = "Fire1";
 
     private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys =
     {
@@ -21,85 +17,55 @@ internal sealed class DesktopInput
         (KeyCode.R, Rl.KeyboardKey.R), (KeyCode.F11, Rl.KeyboardKey.F11), (KeyCode.F12, Rl.KeyboardKey.F12),
     };
 
-    private static readonly Rl.MouseButton[] MouseButtons = { Rl.MouseButton.Left, Rl.MouseButton.Right, Rl.MouseButton.Middle };
+    private readonly DeviceFrame frame = new();
+    private readonly ButtonTaps taps = ButtonTaps.Shared;
 
-    private readonly MagnetPull magnet = new();
-    private readonly MouseTouch mouseTouch = new();
-    private readonly Dictionary<int, Vector2> fingers = new();
-    private readonly List<Touch> touches = new();
-
-    public void Poll(InputState state, int screenHeight)
+    /// <summary>This frame's devices; <paramref name="skipMouseMove"/> drops the movement (the jump of a capture or release).</summary>
+    public DeviceFrame Read(bool skipMouseMove)
     {
-        foreach ((KeyCode code, Rl.KeyboardKey key) in Keys)
-        {
-            bool down = IsKeyDown(key);
-            state.SetKey(code, down);
-            // A press and release between two frames still counts.
-            if (!down && IsKeyPressed(key)) state.TapKey(code);
-        }
+        DeviceFrame d = frame;
+        d.Clear();
+        d.ScreenWidth = GetScreenWidth();
+        d.ScreenHeight = GetScreenHeight();
+        d.Focused = IsWindowFocused();
 
-        state.SetAxis(Horizontal, Axis(Rl.KeyboardKey.D, Rl.KeyboardKey.Right, Rl.KeyboardKey.A, Rl.KeyboardKey.Left, Stick(Rl.GamepadAxis.LeftX)));
-        // Raylib's stick y grows downwards; the game's "Vertical" grows upwards.
-        state.SetAxis(Vertical, Axis(Rl.KeyboardKey.W, Rl.KeyboardKey.Up, Rl.KeyboardKey.S, Rl.KeyboardKey.Down, -Stick(Rl.GamepadAxis.LeftY)));
-        bool gamepadA = IsGamepadAvailable(Gamepad) && IsGamepadButtonDown(Gamepad, Rl.GamepadButton.RightFaceDown);
-        bool fire = gamepadA || IsKeyDown(Rl.KeyboardKey.Space) || IsKeyDown(Rl.KeyboardKey.LeftControl);
-        state.SetButton(Fire1, fire);
-        if (!fire && (IsKeyPressed(Rl.KeyboardKey.Space) || IsKeyPressed(Rl.KeyboardKey.LeftControl)
-                      || (IsGamepadAvailable(Gamepad) && IsGamepadButtonPressed(Gamepad, Rl.GamepadButton.RightFaceDown))))
-            state.TapButton(Fire1);
+        foreach ((KeyCode code, Rl.KeyboardKey key) in Keys)
+            if (IsKeyDown(key)) d.KeysDown.Add(code);
+        // Raylib queues every press, so a press released again within the frame is not lost.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            foreach ((KeyCode code, Rl.KeyboardKey key) in Keys)
+                if ((int)key == k) d.KeysPressed.Add(code);
+
+        if (IsGamepadAvailable(Gamepad))
+        {
+            // Raylib's stick y grows downwards; the game's "Vertical" grows upwards.
+            d.Stick = new Vector2(Stick(Rl.GamepadAxis.LeftX), -Stick(Rl.GamepadAxis.LeftY));
+            d.GamepadFire = IsGamepadButtonDown(Gamepad, Rl.GamepadButton.RightFaceDown);
+            d.GamepadFirePressed = IsGamepadButtonPressed(Gamepad, Rl.GamepadButton.RightFaceDown);
+        }
 
         Num.Vector2 m = GetMousePosition();
-        var mouse = new Vector2(m.X, screenHeight - m.Y);
-        state.mousePosition = new Vector3(mouse.x, mouse.y, 0f);
-        for (int i = 0; i < MouseButtons.Length; i++) state.SetMouseButton(i, IsMouseButtonDown(MouseButtons[i]));
+        d.MousePosition = new Vector2(m.X, d.ScreenHeight - m.Y);
+        Num.Vector2 delta = GetMouseDelta();
+        if (!skipMouseMove) d.MouseDelta = new Vector2(delta.X, delta.Y);
+        d.LeftDown = IsMouseButtonDown(Rl.MouseButton.Left);
+        d.RightDown = IsMouseButtonDown(Rl.MouseButton.Right);
+        d.MiddleDown = IsMouseButtonDown(Rl.MouseButton.Middle);
+        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | taps.TakeLeftPress(d.Focused);
 
-        ReadTouches(mouse, screenHeight);
-        state.SetTouches(touches);
-
-        state.acceleration = new Vector3(0f, -1f, 0f);
-        if (IsKeyPressed(Rl.KeyboardKey.M)) magnet.Trigger();
-        state.magnetometer = magnet.Next();
-    }
-
-    private void ReadTouches(Vector2 mouse, int screenHeight)
-    {
-        touches.Clear();
         int count = GetTouchPointCount();
-        if (count == 0 && fingers.Count == 0)
-        {
-            if (mouseTouch.Next(IsMouseButtonDown(Rl.MouseButton.Left), mouse) is { } t) touches.Add(t);
-            return;
-        }
-        // A real touch screen: follow each finger by its id from frame to frame.
-        var seen = new HashSet<int>();
-        for (int i = 0; i < count; i++)
-        {
-            int id = GetTouchPointId(i);
-            Num.Vector2 p = GetTouchPosition(i);
-            var pos = new Vector2(p.X, screenHeight - p.Y);
-            seen.Add(id);
-            if (fingers.TryGetValue(id, out Vector2 before))
-                touches.Add(new Touch(id, pos, pos == before ? TouchPhase.Stationary : TouchPhase.Moved) { deltaPosition = pos - before });
-            else
-                touches.Add(new Touch(id, pos, TouchPhase.Began));
-            fingers[id] = pos;
-        }
-        foreach (int gone in fingers.Keys.Where(id => !seen.Contains(id)).ToList())
-        {
-            touches.Add(new Touch(gone, fingers[gone], TouchPhase.Ended));
-            fingers.Remove(gone);
-        }
-    }
-
-    private static float Axis(Rl.KeyboardKey plus, Rl.KeyboardKey plusAlt, Rl.KeyboardKey minus, Rl.KeyboardKey minusAlt, float stick)
-    {
-        float keys = (IsKeyDown(plus) || IsKeyDown(plusAlt) ? 1f : 0f) - (IsKeyDown(minus) || IsKeyDown(minusAlt) ? 1f : 0f);
-        return Math.Clamp(keys + stick, -1f, 1f);
+        // With no touch screen raylib reports the held left button as a touch; that one is the mouse's.
+        if (count > 0 && !(count == 1 && d.LeftDown))
+            for (int i = 0; i < count; i++)
+            {
+                Num.Vector2 p = GetTouchPosition(i);
+                d.TouchPoints[GetTouchPointId(i)] = new Vector2(p.X, d.ScreenHeight - p.Y);
+            }
+        return d;
     }
 
     private static float Stick(Rl.GamepadAxis axis)
     {
-        if (!IsGamepadAvailable(Gamepad)) return 0f;
         float v = GetGamepadAxisMovement(Gamepad, axis);
         return MathF.Abs(v) < StickDeadZone ? 0f : v;
     }

@@ -14,6 +14,8 @@ internal sealed class CameraPass
     public readonly List<ParticleSystem> Particles = new();
     public readonly Dictionary<ParticleSystem, ParticleBatch> Batches = new(ReferenceEqualityComparer.Instance);
     public readonly List<Canvas> Canvases = new();
+    /// <summary>World canvases sorted above the screen canvases: drawn over them, after the screen-space pass.</summary>
+    public readonly List<Canvas> OverlayCanvases = new();
     public bool Used { get; set; }
     private readonly List<(Mesh, Material)> unused = new();
 
@@ -43,5 +45,6 @@ internal sealed class CameraPass
         Reticles.Clear();
         Particles.Clear();
         Canvases.Clear();
+        OverlayCanvases.Clear();
     }
 }

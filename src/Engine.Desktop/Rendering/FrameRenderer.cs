@@ -11,6 +11,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
     private readonly StereoView stereo = new();
+    private readonly RenderTarget flatScene = new();
 
     public FrameRenderer(DebugLog log)
     {
@@ -21,6 +22,13 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Eye image size relative to half the window; below 1 trades sharpness for speed.</summary>
     public float EyeResolutionScale { get; set; } = 1f;
+
+    /// <summary>The flat view's 3D picture size relative to the window; below 1 trades sharpness for speed, the interface stays sharp.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The flat view's 3D picture size for a window size and a render scale.</summary>
+    public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
+        scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
     /// <summary>Draws and presents the frame; beforePresent runs on the finished picture (screenshots).</summary>
     public void Draw(World world, bool stereoOn, Action? beforePresent)
@@ -34,6 +42,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         stereo.Dispose();
+        flatScene.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -41,10 +50,24 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFlat(World world, int w, int h, Action? beforePresent)
     {
-        scene.Prepare(world, w, h, 0f);
-        BeginDrawing();
-        scene.Draw(0f, w, h);
+        (int sw, int sh) = SceneSize(w, h, RenderScale);
+        scene.Prepare(world, sw, sh, 0f);
+        if (sw == w && sh == h)
+        {
+            BeginDrawing();
+            scene.Draw(0f, w, h);
+        }
+        else
+        {
+            // The scene into a smaller image, shown over the whole window; the interface then at full size.
+            flatScene.Begin(sw, sh);
+            scene.Draw(0f, sw, sh);
+            flatScene.End();
+            BeginDrawing();
+            flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
+        }
         DrawScreenCanvases(h);
+        scene.DrawOverlay(0f, w, h);
         Present(beforePresent);
     }
 
@@ -52,23 +75,45 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
         scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
-        // The screen-space canvases keep their window layout, shrunk to fit in each eye's image.
-        float s = MathF.Min(ew / (float)w, eh / (float)h);
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
             scene.Draw(StereoView.EyeOffset(eye), ew, eh);
-            Rl.Rlgl.PushMatrix();
-            Rl.Rlgl.Translatef((ew - w * s) * 0.5f, (eh - h * s) * 0.5f, 0f);
-            Rl.Rlgl.Scalef(s, s, 1f);
-            DrawScreenCanvases(h);
-            Rl.Rlgl.PopMatrix();
-            stereo.EndEye();
+            DrawHeadsetCanvases(world.Screen, ew, eh);
+            scene.DrawOverlay(StereoView.EyeOffset(eye), ew, eh);
+            stereo.EndEye(eye);
         }
         BeginDrawing();
         ClearBackground(new Rl.Color(0, 0, 0, 255));
         stereo.Present(w, h);
         Present(beforePresent);
+    }
+
+    /// <summary>
+    /// The screen-space canvases in an eye: laid out on the middle of the eye's image, where the lens is sharp,
+    /// as if that were the whole screen, so that nothing sits bent at the lens's edge.
+    /// </summary>
+    private void DrawHeadsetCanvases(ScreenState screen, int ew, int eh)
+    {
+        (int aw, int ah) = StereoView.SharpArea(ew, eh);
+        (int sw, int sh) = (screen.width, screen.height);
+        screen.width = aw;
+        screen.height = ah;
+        try
+        {
+            float left = (ew - aw) * 0.5f, top = (eh - ah) * 0.5f;
+            Rl.Rlgl.PushMatrix();
+            Rl.Rlgl.Translatef(left, top, 0f);
+            // Flashes and shades that fill the screen still fill the whole eye.
+            var eye = new Rl.Rectangle(-left, -top, ew, eh);
+            foreach (Canvas canvas in scene.Scene.ScreenCanvases) ui.DrawCanvas(canvas, canvas.scaleFactor, ah, eye);
+            Rl.Rlgl.PopMatrix();
+        }
+        finally
+        {
+            screen.width = sw;
+            screen.height = sh;
+        }
     }
 
     private static void Present(Action? beforePresent)

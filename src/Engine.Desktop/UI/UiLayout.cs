@@ -33,6 +33,25 @@ internal static class UiLayout
         return (new Rect(min, max - min), scale);
     }
 
+    /// <summary>
+    /// How far the element is turned in the canvas's plane, degrees counter-clockwise: 0 when it is not turned, or
+    /// when it is also turned out of the plane (then it is drawn as its bounding rectangle).
+    /// </summary>
+    public static float Turn(RectTransform element, Transform root)
+    {
+        Quaternion q = Quaternion.identity;
+        for (Transform? t = element; t is not null && t != root; t = t.parent) q = t.localRotation * q;
+        Vector3 x = q * Vector3.right;
+        if (MathF.Abs(x.z) > 1e-4f || MathF.Abs((q * Vector3.forward).z - 1f) > 1e-4f) return 0f;
+        float degrees = MathF.Atan2(x.y, x.x) * Mathf.Rad2Deg;
+        return MathF.Abs(degrees) < 0.01f ? 0f : degrees;
+    }
+
+    /// <summary>Whether a rectangle covers the whole root, to half a unit.</summary>
+    public static bool Fills(Rect r, Rect root) =>
+        MathF.Abs(r.x - root.x) < 0.5f && MathF.Abs(r.y - root.y) < 0.5f
+        && MathF.Abs(r.width - root.width) < 0.5f && MathF.Abs(r.height - root.height) < 0.5f;
+
     /// <summary>A rectangle in root units as pixels of an image of the given height, origin at its top left.</summary>
     public static Rl.Rectangle ToPixels(Rect inRoot, Rect root, float pixelsPerUnit, float imageHeight) => new(
         (inRoot.x - root.x) * pixelsPerUnit,

@@ -14,6 +14,7 @@ internal sealed class UiRenderer
 
     private readonly FontSet fonts;
     private readonly GpuTextureCache textures;
+    private Rl.Rectangle? cover;
 
     public UiRenderer(FontSet fonts, GpuTextureCache textures)
     {
@@ -22,10 +23,14 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Draws a canvas at a number of pixels per canvas unit into an image of the given height.</summary>
-    public void DrawCanvas(Canvas canvas, float pixelsPerUnit, float imageHeight)
+    /// <param name="cover">Where images that fill the whole canvas (a flash, a shade) are drawn instead, pixels;
+    /// null draws them over the canvas.</param>
+    public void DrawCanvas(Canvas canvas, float pixelsPerUnit, float imageHeight, Rl.Rectangle? cover = null)
     {
         Rect root = UiLayout.RootRect(canvas);
+        this.cover = cover;
         DrawTree(canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
+        this.cover = null;
     }
 
     /// <summary>
@@ -58,6 +63,7 @@ internal sealed class UiRenderer
                 hash.Add(px.Width);
                 hash.Add(px.Height);
                 hash.Add(scale);
+                hash.Add(UiLayout.Turn(rt, root));
                 hash.Add(g.color);
                 hash.Add(g.tint);
                 switch (g)
@@ -96,8 +102,12 @@ internal sealed class UiRenderer
                 (Rect r, float scale) = UiLayout.InRoot(rt, root);
                 Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
                 Color color = g.color * g.tint;
+                if (cover is { } full && UiLayout.Fills(r, rootRect)) px = full;
                 switch (g)
                 {
+                    case Image { texture: not null } picture when UiLayout.Turn(rt, root) is var turn && turn != 0f:
+                        DrawTurnedPicture(picture, px, rt.rect.size * scale * k, turn, color);
+                        break;
                     case Image image: DrawImage(image, px, color, k * scale); break;
                     case Text text: DrawText(text, px, color, k * scale); break;
                 }
@@ -130,6 +140,22 @@ internal sealed class UiRenderer
             float innerRadius = MathF.Max(0f, radius - outline);
             DrawRectangleRoundedLinesEx(inner, innerRadius > 0f ? Roundness(innerRadius, inner) : 0f, CornerSegments, outline, GlSpace.Bytes(image.outlineColor * image.tint));
         }
+    }
+
+    /// <summary>A picture turned in the screen's plane about its middle; its bounding box is <paramref name="px"/>.</summary>
+    private void DrawTurnedPicture(Image image, Rl.Rectangle px, Vector2 size, float degrees, Color color)
+    {
+        Texture2D tex = image.texture!;
+        var middle = new Num.Vector2(px.X + px.Width * 0.5f, px.Y + px.Height * 0.5f);
+        float w = size.x, h = size.y;
+        if (image.preserveAspect)
+        {
+            float aspect = tex.width / (float)tex.height;
+            if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        }
+        // Counter-clockwise in the canvas is clockwise in raylib's downward y.
+        DrawTexturePro(textures.Get(tex), new Rl.Rectangle(0, 0, tex.width, -tex.height), new Rl.Rectangle(middle.X, middle.Y, w, h),
+            new Num.Vector2(w * 0.5f, h * 0.5f), -degrees, GlSpace.Bytes(color));
     }
 
     private void DrawText(Text text, Rl.Rectangle px, Color color, float k)

@@ -115,6 +115,9 @@ public sealed class AudioMixer
         int count = clip.samples;
         bool loop = v.Loop;
         float gain = masterVolumeValue * v.Source.volume * v.VolumeScale;
+        // Panning fades the far side out and leaves the near side as it was.
+        float pan = v.Source.panStereo;
+        float leftGain = gain * (pan > 0f ? 1f - pan : 1f), rightGain = gain * (pan < 0f ? 1f + pan : 1f);
         double step = (double)clip.frequency * v.Source.pitch / sampleRate; // clip frames per output frame
         double tolerance = SyncToleranceSeconds * (double)clip.frequency;
 
@@ -136,8 +139,8 @@ public sealed class AudioMixer
             float frac = (float)(cursor - i0);
             float left = Mathf.LerpUnclamped(data[i0 * channels], data[i1 * channels], frac);
             float right = channels == 2 ? Mathf.LerpUnclamped(data[i0 * channels + 1], data[i1 * channels + 1], frac) : left;
-            output[2 * f] += gain * left;
-            output[2 * f + 1] += gain * right;
+            output[2 * f] += leftGain * left;
+            output[2 * f + 1] += rightGain * right;
             cursor += step;
             lead += step;
             if (loop && cursor >= count) cursor %= count;

@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     private AudioVoice? mainVoice;
     private float volumeValue = 1f;
     private float pitchValue = 1f;
+    private float panValue;
     private int priorityValue = 128;
     private bool startedOnAwake;
 
@@ -24,6 +25,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Playback rate, 0 to 3: 2 plays twice as fast and an octave higher.</summary>
     public float pitch { get => pitchValue; set => pitchValue = Mathf.Clamp(value, 0f, 3f); }
+
+    /// <summary>Place between the ears, −1 (left only) to 1 (right only); 0 plays both sides at full gain.</summary>
+    public float panStereo { get => panValue; set => panValue = Mathf.Clamp(value, -1f, 1f); }
 
     /// <summary>Whether the own clip starts over at its end; one-shots never loop.</summary>
     public bool loop { get; set; }

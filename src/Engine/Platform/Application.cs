@@ -1,9 +1,15 @@
+using System.Reflection;
+
 namespace VazuRudiza.Engine;
 
 /// <summary>The application as the operating system sees it: name, platform, links, quitting, frame rate.</summary>
 public static class Application
 {
     public static string productName => World.Current.Host.ProductName;
+
+    /// <summary>The game's version: the build's one <c>Version</c> property (Directory.Build.props).</summary>
+    public static string version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
     public static RuntimePlatform platform => World.Current.Host.Platform;
 
     /// <summary>Frames per second the host aims for; −1 is the host's default.</summary>

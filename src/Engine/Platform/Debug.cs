@@ -11,6 +11,6 @@ public static class Debug
     {
         string text = message?.ToString() ?? "null";
         if (World.CurrentOrNull is { } w) w.Log.Write(level, text);
-        else Console.Error.WriteLine($"[{level}] {text}");
+        else Console.Error.WriteLine($"[{level}] {LogText.Escape(text)}");
     }
 }

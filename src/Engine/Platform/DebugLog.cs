@@ -10,9 +10,10 @@ public sealed class DebugLog
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
+    /// <summary>Adds a line; control characters in the message are escaped, so it stays one safe line.</summary>
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, LogText.Escape(message));
         entries.Add(entry);
         sink?.Invoke(entry);
     }

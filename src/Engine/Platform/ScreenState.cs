@@ -8,4 +8,6 @@ public sealed class ScreenState
     /// <summary>Pixels per inch.</summary>
     public float dpi { get; set; } = 96f;
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+    /// <summary>What the game asks of the cursor; the host captures it while locked and the window has focus.</summary>
+    public CursorLockMode cursorLockState { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -9,23 +10,30 @@ namespace VazuRudiza.Engine;
 /// <c>key TAB type TAB value</c>, type <c>i</c> (32-bit integer), <c>f</c> (float) or <c>s</c> (text). Numbers use
 /// the invariant culture. In keys and text values a backslash, tab, line feed and carriage return are written
 /// as <c>\\</c>, <c>\t</c>, <c>\n</c> and <c>\r</c>. Every change rewrites the whole file through a temporary
-/// file renamed over the old one.
+/// file of this store's own, renamed over the old one (through a symbolic link, onto its target).
 /// </remarks>
 public sealed class SettingsStore
 {
     /// <summary>Largest text value accepted, in UTF-8 bytes.</summary>
-    public const int MaxValueBytes = 1024 * 1024;
+    public const int MaxValueBytes = 256 * 1024;
+
+    /// <summary>Largest settings file read or written; anything bigger is not the game's.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     /// <summary>Environment variable naming the settings file, overriding the default location.</summary>
     public const string PathVariable = "VAZURUDIZA_SETTINGS";
 
     private const string Header = "# VazuRudiza settings 1";
-    private const string FolderName = "VazuRudiza";
     private const string FileName = "settings";
+    private const string TemporarySuffix = ".tmp";
+    /// <summary>How many unreadable lines the warning names.</summary>
+    private const int ReasonsShown = 3;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    // Unique to this process and store, so that two games saving at once never write into one file.
+    private readonly string temporaryTag = $"{Environment.ProcessId}-{Guid.NewGuid():N}";
     private bool persistent;
     private bool saveFailureReported;
 
@@ -43,11 +51,12 @@ public sealed class SettingsStore
     public static SettingsStore InMemory(DebugLog log) => new(log, null);
 
     /// <summary>
-    /// Opens the store kept in the given file. A missing file is an empty store; a file that cannot be read
-    /// is moved aside, reported once, and the store starts empty.
+    /// Opens the store kept in the given file. A missing file is an empty store. Of a file that cannot be read
+    /// whole, the readable keys are kept; the original is moved aside and reported once.
     /// </summary>
     public static SettingsStore Open(string path, DebugLog log)
     {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("a settings file needs a name", nameof(path));
         var store = new SettingsStore(log, Path.GetFullPath(path));
         store.Load();
         return store;
@@ -57,29 +66,16 @@ public sealed class SettingsStore
     public static SettingsStore OpenDefault(DebugLog log) => Open(DefaultPath(), log);
 
     /// <summary>
-    /// The settings file: <c>VAZURUDIZA_SETTINGS</c> when set; otherwise <c>VazuRudiza/settings</c> in the user's
-    /// configuration folder (<c>$XDG_CONFIG_HOME</c> or <c>~/.config</c> on Linux, the application data folder on
-    /// Windows and macOS).
+    /// The settings file: <c>VAZURUDIZA_SETTINGS</c> when set; otherwise <c>settings</c> in the game's configuration
+    /// folder (<see cref="UserFolders.Config"/>).
     /// </summary>
-    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable, UserFolders.CurrentSystem);
 
-    internal static string DefaultPath(Func<string, string?> environment, bool useApplicationData)
+    internal static string DefaultPath(Func<string, string?> environment, UserSystem system)
     {
         string? overridden = environment(PathVariable);
-        if (!string.IsNullOrEmpty(overridden)) return overridden;
-        return Path.Combine(ConfigFolder(environment, useApplicationData), FolderName, FileName);
-    }
-
-    private static string ConfigFolder(Func<string, string?> environment, bool useApplicationData)
-    {
-        // macOS: .NET maps LocalApplicationData to ~/Library/Application Support.
-        if (useApplicationData)
-            return Environment.GetFolderPath(OperatingSystem.IsMacOS() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData);
-        string? xdg = environment("XDG_CONFIG_HOME");
-        // The XDG rules ignore a relative value.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".config");
+        if (!string.IsNullOrWhiteSpace(overridden)) return overridden;
+        return Path.Combine(new UserFolders(environment, system).Config, FileName);
     }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
@@ -93,78 +89,160 @@ public sealed class SettingsStore
     public void SetString(string key, string value)
     {
         if (value is null) throw new PlayerPrefsException($"Refused to store null under '{key}'");
-        int bytes;
-        try { bytes = StrictUtf8.GetByteCount(value); }
-        catch (EncoderFallbackException) { throw new PlayerPrefsException($"Refused to store broken text (a lone surrogate) under '{key}'"); }
-        if (bytes > MaxValueBytes) throw new PlayerPrefsException($"Refused to store more than {MaxValueBytes} bytes under '{key}'");
+        if (value.Length > MaxValueBytes || Encoding.UTF8.GetByteCount(value) > MaxValueBytes)
+            throw new PlayerPrefsException($"Refused to store more than {MaxValueBytes} bytes under '{key}'");
         Set(key, value);
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key)) Save(Serialise());
     }
 
+    /// <summary>Stores the value unless the file it makes could not be written or read back; then nothing changes.</summary>
     private void Set(string key, object value)
     {
         if (string.IsNullOrEmpty(key)) throw new PlayerPrefsException("Refused to store a value without a key");
+        bool had = values.TryGetValue(key, out object? old);
         values[key] = value;
-        Save();
+        string? refusal = null;
+        byte[] file = [];
+        try
+        {
+            file = Serialise();
+            if (file.Length > MaxFileBytes) refusal = $"Refused to store '{key}': the settings would pass {MaxFileBytes} bytes";
+        }
+        catch (EncoderFallbackException) { refusal = $"Refused to store broken text (a lone surrogate) under '{key}'"; }
+        if (refusal is not null)
+        {
+            if (had) values[key] = old!;
+            else values.Remove(key);
+            throw new PlayerPrefsException(refusal);
+        }
+        Save(file);
     }
 
-    // ---- the file ----------------------------------------------------------------------------
+    // ---- reading -----------------------------------------------------------------------------
 
     private void Load()
     {
-        string path = FilePath!;
-        if (!File.Exists(path)) return;
-        try
+        string path = Target(FilePath!);
+        RemoveStaleTemporaries(path);
+        var file = new FileInfo(path);
+        if (!file.Exists) return;
+        bool? regular = FileKind.IsRegular(path);
+        if (regular == false || (regular is null && file.Length == 0))
         {
-            Parse(File.ReadAllText(path, StrictUtf8));
+            // A pipe blocks the reader and a device never ends; neither is moved, since neither is the game's.
+            persistent = false;
+            saveFailureReported = true;
+            string what = path == FilePath ? "" : $" ({path})";
+            log.Write(LogLevel.Warning, $"Settings file {FilePath}{what} is not a regular file; it is left alone, the defaults are used and nothing is saved this run");
+            return;
         }
-        catch (Exception e) when (e is FormatException or OverflowException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        if (file.Length > MaxFileBytes)
         {
-            values.Clear();
-            SetAsideUnreadable(path, e.Message);
+            SetAside(path, $"it is larger than {MaxFileBytes} bytes", kept: 0);
+            return;
         }
+        byte[]? bytes;
+        try { bytes = ReadCapped(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, e.Message, kept: 0);
+            return;
+        }
+        if (bytes is null)
+        {
+            SetAside(path, $"it is larger than {MaxFileBytes} bytes", kept: 0);
+            return;
+        }
+        List<string> bad = Parse(bytes);
+        if (bad.Count == 0) return;
+        string reasons = string.Join("; ", bad.Take(ReasonsShown)) + (bad.Count > ReasonsShown ? $"; {bad.Count - ReasonsShown} more" : "");
+        if (SetAside(path, reasons, values.Count)) Save(Serialise());
     }
 
-    private void Parse(string text)
+    /// <summary>The file's bytes, or null when it holds more than the cap (it may grow while being read).</summary>
+    private static byte[]? ReadCapped(string path)
     {
-        string[] lines = text.Split('\n');
-        if (lines[0] != Header) throw new FormatException("not a settings file");
-        // The file ends with a line feed, so the last piece is empty.
-        if (lines[^1].Length != 0) throw new FormatException("the last line is cut off");
-        for (int n = 1; n < lines.Length - 1; n++)
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int length = 0, read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        return length > MaxFileBytes ? null : buffer[..length];
+    }
+
+    /// <summary>Reads every line that is whole and well formed; returns what was wrong with the others.</summary>
+    private List<string> Parse(byte[] bytes)
+    {
+        var bad = new List<string>();
+        int start = 0, number = 0;
+        while (start < bytes.Length)
         {
-            string[] fields = lines[n].Split('\t');
-            if (fields.Length != 3) throw new FormatException($"line {n + 1} has {fields.Length} fields");
+            int end = Array.IndexOf(bytes, (byte)'\n', start);
+            number++;
+            if (end < 0)
+            {
+                bad.Add($"line {number} is cut off");
+                break;
+            }
+            string? problem = ReadLine(bytes.AsSpan(start, end - start), number);
+            if (problem is not null) bad.Add($"line {number} {problem}");
+            start = end + 1;
+        }
+        if (bytes.Length == 0) bad.Add("the file is empty");
+        return bad;
+    }
+
+    /// <summary>Reads one line into the values; returns what was wrong with it, or null.</summary>
+    private string? ReadLine(ReadOnlySpan<byte> raw, int number)
+    {
+        // A file passed through a Windows editor ends its lines with CR LF; a CR of the game's own is escaped.
+        if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
+        string line;
+        try { line = StrictUtf8.GetString(raw); }
+        catch (DecoderFallbackException) { return "is not UTF-8 text"; }
+        if (number == 1) return line == Header ? null : "is not the settings header";
+        string[] fields = line.Split('\t');
+        if (fields.Length != 3) return $"has {fields.Length} fields";
+        if (fields[1] is not ("i" or "f" or "s")) return $"has the unknown type '{fields[1]}'";
+        // .NET's number parsing skips trailing NULs; the game never writes one, so such a number is damage.
+        if (fields[1] != "s" && fields[2].Contains('\0')) return "has a NUL in its number";
+        try
+        {
             string key = Unescape(fields[0]);
             object value = fields[1] switch
             {
                 "i" => int.Parse(fields[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
                 "f" => float.Parse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture),
-                "s" => Unescape(fields[2]),
-                _ => throw new FormatException($"line {n + 1} has the unknown type '{fields[1]}'"),
+                _ => Unescape(fields[2]),
             };
-            if (key.Length == 0 || !values.TryAdd(key, value)) throw new FormatException($"line {n + 1} repeats a key or has none");
+            if (key.Length == 0) return "has no key";
+            return values.TryAdd(key, value) ? null : "repeats a key";
         }
+        catch (FormatException e) { return $"has a bad value ({e.Message})"; }
+        catch (OverflowException) { return "has a number out of range"; }
     }
 
-    private void SetAsideUnreadable(string path, string reason)
+    /// <summary>Moves the unreadable file aside; false (and nothing is saved this run) when it cannot be moved.</summary>
+    private bool SetAside(string path, string reason, int kept)
     {
         string aside = AsidePath(path);
+        string outcome = kept > 0 ? $"its {kept} readable key(s) were kept" : "the defaults are used";
         try
         {
             File.Move(path, aside);
-            log.Write(LogLevel.Warning, $"Settings file {path} could not be read ({reason}); it was kept as {aside} and the defaults are used");
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}); it was kept as {aside} and {outcome}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never overwrite a file nobody could keep a copy of.
             persistent = false;
             saveFailureReported = true;
-            log.Write(LogLevel.Warning, $"Settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); the defaults are used and nothing is saved this run");
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({e.Message}); {outcome} and nothing is saved this run");
+            return false;
         }
     }
 
@@ -176,18 +254,19 @@ public sealed class SettingsStore
         return aside;
     }
 
-    private void Save()
+    // ---- writing -----------------------------------------------------------------------------
+
+    private void Save(byte[] file)
     {
         if (!persistent) return;
-        string path = FilePath!;
-        string temporary = path + ".tmp";
+        string path = Target(FilePath!);
+        string temporary = TemporaryPath(path, temporaryTag);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = StrictUtf8.GetBytes(Serialise());
-                stream.Write(bytes);
+                stream.Write(file);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
@@ -201,7 +280,7 @@ public sealed class SettingsStore
         }
     }
 
-    private string Serialise()
+    private byte[] Serialise()
     {
         var text = new StringBuilder(Header).Append('\n');
         foreach ((string key, object value) in values)
@@ -215,7 +294,45 @@ public sealed class SettingsStore
             });
             text.Append('\n');
         }
-        return text.ToString();
+        return StrictUtf8.GetBytes(text.ToString());
+    }
+
+    /// <summary>The file that is really read and written: the final target of a symbolic link, else the path itself.</summary>
+    private static string Target(string path)
+    {
+        try { return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
+        catch (IOException) { return path; } // a loop of links: reading finds nothing, saving reports it
+    }
+
+    private static string TemporaryPath(string path, string tag) => $"{path}.{tag}{TemporarySuffix}";
+
+    /// <summary>Deletes temporary files left by games that died while saving; those of running games stay.</summary>
+    private static void RemoveStaleTemporaries(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is null || !Directory.Exists(folder)) return;
+        string prefix = Path.GetFileName(path) + ".";
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+            {
+                string tag = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
+                int dash = tag.IndexOf('-');
+                if (dash > 0 && int.TryParse(tag[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     private static void TryDelete(string file)

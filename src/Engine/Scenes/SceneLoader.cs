@@ -11,6 +11,9 @@ public sealed class SceneLoader
     internal SceneLoader(World world) => this.world = world;
 
     public string ActiveSceneName => world.ActiveScene.Name;
+
+    /// <summary>Raised with the scene's name when a new scene takes over, before any of its behaviours start.</summary>
+    public event Action<string>? SceneActivated;
     public IEnumerable<string> Names => registry.Keys;
 
     public void Register(string name, Func<ISceneBuilder> builder) => registry[name] = builder;
@@ -60,7 +63,7 @@ public sealed class SceneLoader
             pendingImmediate = null;
             var scene = new SceneInstance(name);
             foreach (float _ in world.BuildInto(scene, registry[name]())) { }
-            world.ActivateScene(scene);
+            Activate(scene);
             return;
         }
         if (pendingAsync is not { } op) return;
@@ -72,7 +75,14 @@ public sealed class SceneLoader
         }
         if (!op.allowSceneActivation) return;
         pendingAsync = null;
-        world.ActivateScene(op.Scene);
+        Activate(op.Scene);
         op.isDone = true;
+    }
+
+    private void Activate(SceneInstance scene)
+    {
+        world.ActivateScene(scene);
+        world.Screen.cursorLockState = CursorLockMode.None;
+        SceneActivated?.Invoke(scene.Name);
     }
 }

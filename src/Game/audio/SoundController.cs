@@ -35,6 +35,9 @@ public sealed class SoundController : Behaviour
     private AudioSource? startGameSource;
     private AudioSource? crossbowFireSource;
 
+    /// <summary>The strongest pan of a placed sound: the far ear keeps a fifth.</summary>
+    private const float MaxPan = 0.8f;
+
     private Transform? thisTransform;
     // Ambiance and breathing share one level: a second fade restarts it for both.
     private readonly FadeLevel fadeMusicVolume = new(target: 0.8f, start: 1f);
@@ -87,6 +90,26 @@ public sealed class SoundController : Behaviour
     public void PlayDiedSound() => PlayOnce(diedSource, diedSound);
     public void PlayHealthSound() => PlayOnce(healthSource, healthSound);
     public void PlayAttackSound() => PlayOnce(attackSource, attackSound);
+
+    /// <summary>The bite, placed in stereo on the side of the head the predator bit from.</summary>
+    public void PlayAttackSoundFrom(Vector3 predator)
+    {
+        if (attackSource is null) return;
+        attackSource.panStereo = StereoPan(Camera.main?.transform, predator);
+        PlayOnce(attackSource, attackSound);
+    }
+
+    /// <summary>
+    /// Pan for a sound at a point as a listener hears it: the sine of its bearing, scaled so the far ear still
+    /// hears a little. Straight ahead, straight behind or with no listener it is centred.
+    /// </summary>
+    public static float StereoPan(Transform? listener, Vector3 point)
+    {
+        if (listener is null) return 0f;
+        Vector3 local = listener.InverseTransformDirection(point - listener.position);
+        float flat = MathF.Sqrt(local.x * local.x + local.z * local.z);
+        return flat < 1e-4f ? 0f : MaxPan * local.x / flat;
+    }
     public void PlayStartGameSound() => PlayOnce(startGameSource, startGameSound);
     public void PlayGunReloadSound() => PlayOnce(gunReloadSource, gunReloadSound);
     public void PlayFlashLightOpenSound() => PlayOnce(flashLightOpenSource, flashLightOpenSound);

@@ -13,8 +13,10 @@ public sealed class HUD : Behaviour
     private const float DamageArrowYaw = 135f;
     /// <summary>The panel stands this far ahead of the eyes, metres.</summary>
     private const float PanelDistance = 1.5f;
-    /// <summary>And this far above eye height, metres.</summary>
-    private const float PanelRise = 0.4f;
+    /// <summary>And this far above the middle of the view, metres: clear of the weapon below.</summary>
+    private const float PanelRise = 0.12f;
+    /// <summary>Looking further up or down than this, the panel stays at this pitch, degrees.</summary>
+    private const float PanelMaxPitch = 50f;
     /// <summary>A head turn beyond this brings the panel back in front, degrees.</summary>
     private const float PanelFollowAngle = 90f;
 
@@ -37,6 +39,8 @@ public sealed class HUD : Behaviour
     private GameObject? pnlGameOver;
     private Quaternion gameOverRotation = Quaternion.identity;
     public float painColorAlpha;
+    private BiteCue? biteCue;
+    private int shownHealth = 100;
 
     protected override void Awake()
     {
@@ -59,7 +63,10 @@ public sealed class HUD : Behaviour
         textGameOver = GameObject.Find("TextGameOver")?.GetComponent<Text>();
         textRestart = GameObject.Find("TextRestart")?.GetComponent<Text>();
 
+        biteCue = GetComponent<BiteCue>();
+
         GameGlobal.health = 100;
+        shownHealth = 100;
         if (textHealth is not null) textHealth.text = "100";
         if (painUI is not null) painUI.color = painColor;
         if (damageArrowUI is not null) damageArrowUI.color = painColor;
@@ -113,21 +120,31 @@ public sealed class HUD : Behaviour
     public void ShowHealth()
     {
         if (textHealth is not null) textHealth.text = GameGlobal.health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int lost = shownHealth - GameGlobal.health;
+        shownHealth = GameGlobal.health;
+        if (lost > 0) biteCue?.ShowLoss(lost);
     }
+
+    /// <summary>Where the predator that is biting now came from: the display points there while the flash lasts.</summary>
+    public void ShowBiteFrom(Vector3 predator) => biteCue?.PointAt(predator);
 
     public void ShowDead() => ShowEndPanel("GAME OVER", null, dead: true);
 
     public void ShowMissionCompleted() => ShowEndPanel("MISSION COMPLETED", "NEXT LEVEL", dead: false);
 
-    /// <summary>Stands the end-of-game panel upright in front of the eyes, facing them.</summary>
+    /// <summary>
+    /// Stands the end-of-game panel in the middle of the view, facing the eyes square on and level, so that it is
+    /// seen whole wherever the head points (only a look far up or down leaves it at the steepest pitch allowed).
+    /// </summary>
     public void SetGameOverPosition()
     {
         if (vrCamera is null || pnlGameOver is null) return;
-        Vector3 p = vrCamera.position + vrCamera.forward * PanelDistance;
+        Vector3 e = vrCamera.eulerAngles;
+        float pitch = Mathf.Clamp(Mathf.DeltaAngle(0f, e.x), -PanelMaxPitch, PanelMaxPitch);
+        Quaternion facing = Quaternion.Euler(pitch, e.y, 0f);
         Transform panel = pnlGameOver.transform;
-        panel.position = new Vector3(p.x, vrCamera.position.y + PanelRise, p.z);
-        panel.LookAt(vrCamera);
-        panel.rotation = Quaternion.Euler(0f, panel.eulerAngles.y + 180f, 0f);
+        panel.position = vrCamera.position + facing * new Vector3(0f, PanelRise, PanelDistance);
+        panel.rotation = facing;
         gameOverRotation = vrCamera.rotation;
     }
 

@@ -7,6 +7,8 @@ public sealed class Player : Behaviour
 {
     /// <summary>Joystick and gamepad swimming move this share of the speed per step, units.</summary>
     private const float StepSwimFactor = 0.15f;
+    /// <summary>The phone's frame rate: joystick swimming moves a step per frame at this rate, whatever the real one.</summary>
+    private const float PhoneFrameRate = 60f;
     /// <summary>Automatic swimming speed, units per second.</summary>
     private const float AutoSwimSpeed = 5f;
     /// <summary>Swimming speed while touching a creature.</summary>
@@ -81,7 +83,7 @@ public sealed class Player : Behaviour
         if (GameGlobal.sceneName == "PlayAquarium" && stick.y != 0f && vrCamera is not null)
         {
             speed = isSlowWalk && stick.y > 0f ? SlowSwimSpeed : isMoving ? stick.y : 0f;
-            characterController?.Move(vrCamera.TransformDirection(new Vector3(0f, 0f, speed)) * StepSwimFactor);
+            characterController?.Move(vrCamera.TransformDirection(new Vector3(0f, 0f, speed)) * (StepSwimFactor * PhoneFrameRate * Time.deltaTime));
         }
         if (GameGlobal.sceneName is "PlayAquarium" or "PlayVazuRudiza" && stick.x != 0f)
             vrCameraContainer?.Rotate(0f, TurnRate * Time.deltaTime * stick.x, 0f);

@@ -12,20 +12,30 @@ public static class CreatureClips
 
     private static readonly Dictionary<string, AnimationClip> clips = new();
 
-    /// <summary>The looping swim of a fish kind: the tail swings, the tail fin follows late, the head counters.</summary>
+    /// <summary>How wide a bite opens the jaw, degrees.</summary>
+    public const float BiteOpen = 38f;
+
+    /// <summary>
+    /// The looping swim of a fish kind: the tail swings, the tail fin follows late, the head counters; a hunter
+    /// swims with its jaw hanging open, working it a little with each beat.
+    /// </summary>
     public static AnimationClip Swim(FishKind kind) => Cached($"swim:{kind.Name}", () =>
     {
         var clip = new AnimationClip(SwimName, WrapMode.Loop);
         Beat(clip, kind, kind.BeatPeriod, 1, kind.BeatAngle);
+        if (kind.Jaw && kind.Gape > 0f)
+            clip.SetRotationKeys("Head/Jaw", Cycle(kind.BeatPeriod * 2f, a => Quaternion.Euler(kind.Gape + 0.2f * kind.Gape * MathF.Sin(a), 0f, 0f)));
         return clip;
     });
 
-    /// <summary>A bite played once: the jaw drops and snaps shut twice while the tail beats fast.</summary>
+    /// <summary>A bite played once: from its gape the jaw drops wide and snaps shut twice while the tail beats fast.</summary>
     public static AnimationClip Eat(FishKind kind) => Cached($"eat:{kind.Name}", () =>
     {
         var clip = new AnimationClip(EatName, WrapMode.Once);
         Beat(clip, kind, 0.5f, 2, kind.BeatAngle * 1.3f);
-        clip.SetRotationKeys("Head/Jaw", Pitch(0f, 0f), Pitch(0.2f, 34f), Pitch(0.32f, 4f), Pitch(0.55f, 34f), Pitch(0.68f, 0f), Pitch(1f, 0f));
+        float gape = kind.Gape;
+        clip.SetRotationKeys("Head/Jaw", Pitch(0f, gape), Pitch(0.2f, BiteOpen), Pitch(0.32f, 0f), Pitch(0.55f, BiteOpen), Pitch(0.68f, 0f),
+            Pitch(0.85f, 0f), Pitch(1f, gape));
         return clip;
     });
 
@@ -71,7 +81,7 @@ public static class CreatureClips
         float length = period * beats;
         clip.SetRotationKeys("Tail", Cycle(length, a => turn(angle * MathF.Sin(a * beats))));
         clip.SetRotationKeys("Head", Cycle(length, a => turn(-angle * 0.3f * MathF.Sin(a * beats))));
-        if (kind.Tail != TailShape.None) clip.SetRotationKeys("Tail/Fin", Cycle(length, a => turn(angle * 1.5f * MathF.Sin(a * beats - 1f))));
+        if (FishModel.SeparateTailFin(kind)) clip.SetRotationKeys("Tail/Fin", Cycle(length, a => turn(angle * 1.5f * MathF.Sin(a * beats - 1f))));
     }
 
     /// <summary>Keys over one period for a pose given the phase angle (0..2π); the last key equals the first.</summary>

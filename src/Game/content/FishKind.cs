@@ -28,6 +28,10 @@ public sealed record FishKind(string Name)
     public float Dorsal { get; init; } = 0.12f;
     /// <summary>A separate lower jaw that opens (predators).</summary>
     public bool Jaw { get; init; }
+    /// <summary>How far the jaw hangs open while the fish swims, degrees: a hunter shows its teeth.</summary>
+    public float Gape { get; init; }
+    /// <summary>The colour at the tips of the fins; none for a darker shade of the fin colour.</summary>
+    public Color? FinTip { get; init; }
     /// <summary>Flukes lie flat and beat up and down (dolphins).</summary>
     public bool Flukes { get; init; }
     /// <summary>Eye diameter as a share of the length.</summary>

@@ -7,76 +7,106 @@ public static class FishKinds
 {
     public static readonly FishKind BlueTang = new("Blue Tang")
     {
-        Length = 0.5f, Depth = 0.55f, Width = 0.14f, Back = Color.FromBytes(20, 70, 200), Belly = Color.FromBytes(70, 140, 235),
+        Length = 0.3f, Depth = 0.55f, Width = 0.14f, Back = Color.FromBytes(20, 70, 200), Belly = Color.FromBytes(70, 140, 235),
         FinColour = Color.FromBytes(25, 60, 170), Accent = Color.FromBytes(10, 15, 40), Pattern = FishPattern.Blaze,
-        TailColour = Color.FromBytes(255, 214, 40), Tail = TailShape.Forked, Dorsal = 0.1f, BeatPeriod = 0.45f, BeatAngle = 16f,
+        TailColour = Color.FromBytes(255, 214, 40), Tail = TailShape.Forked, Dorsal = 0.1f, Sides = 6, BeatPeriod = 0.4f, BeatAngle = 16f,
     };
 
     public static readonly FishKind YellowTang = new("Yellow Tang")
     {
-        Length = 0.45f, Depth = 0.6f, Width = 0.13f, Back = Color.FromBytes(255, 220, 30), Belly = Color.FromBytes(255, 240, 110),
+        Length = 0.2f, Depth = 0.6f, Width = 0.13f, Back = Color.FromBytes(255, 220, 30), Belly = Color.FromBytes(255, 240, 110),
         FinColour = Color.FromBytes(250, 200, 20), TailColour = Color.FromBytes(250, 205, 25), Tail = TailShape.Rounded,
-        Dorsal = 0.12f, BeatPeriod = 0.45f, BeatAngle = 16f,
+        Dorsal = 0.12f, Sides = 6, BeatPeriod = 0.35f, BeatAngle = 16f,
     };
 
     public static readonly FishKind Clownfish = new("Clownfish")
     {
-        Length = 0.35f, Depth = 0.4f, Width = 0.16f, Back = Color.FromBytes(255, 110, 20), Belly = Color.FromBytes(255, 150, 60),
+        Length = 0.11f, Depth = 0.4f, Width = 0.16f, Back = Color.FromBytes(255, 110, 20), Belly = Color.FromBytes(255, 150, 60),
         FinColour = Color.FromBytes(240, 95, 15), Accent = Color.FromBytes(250, 250, 245), Pattern = FishPattern.Bands, Marks = 3,
-        TailColour = Color.FromBytes(240, 100, 20), Tail = TailShape.Rounded, Dorsal = 0.08f, Eye = 0.09f, BeatPeriod = 0.35f,
+        TailColour = Color.FromBytes(240, 100, 20), Tail = TailShape.Rounded, Dorsal = 0.08f, Eye = 0.09f, Sides = 6, BeatPeriod = 0.25f,
         BeatAngle = 18f,
     };
 
     public static readonly FishKind SergeantMajor = new("Sergeant Major")
     {
-        Length = 0.45f, Depth = 0.48f, Width = 0.13f, Back = Color.FromBytes(220, 215, 120), Belly = Color.FromBytes(230, 235, 225),
+        Length = 0.18f, Depth = 0.48f, Width = 0.13f, Back = Color.FromBytes(220, 215, 120), Belly = Color.FromBytes(230, 235, 225),
         FinColour = Color.FromBytes(190, 190, 150), Accent = Color.FromBytes(25, 30, 35), Pattern = FishPattern.Bars, Marks = 5,
-        TailColour = Color.FromBytes(200, 200, 170), Dorsal = 0.1f, BeatPeriod = 0.42f,
+        TailColour = Color.FromBytes(200, 200, 170), Dorsal = 0.1f, Sides = 6, BeatPeriod = 0.32f,
     };
 
     public static readonly FishKind Sardine = new("Sardine")
     {
-        Length = 0.35f, Depth = 0.22f, Width = 0.1f, Back = Color.FromBytes(40, 90, 130), Belly = Color.FromBytes(225, 235, 240),
-        FinColour = Color.FromBytes(170, 190, 200), TailColour = Color.FromBytes(150, 175, 190), Dorsal = 0.06f, Sides = 6,
-        BeatPeriod = 0.3f, BeatAngle = 18f,
+        Length = 0.2f, Depth = 0.22f, Width = 0.1f, Back = Color.FromBytes(40, 90, 130), Belly = Color.FromBytes(225, 235, 240),
+        FinColour = Color.FromBytes(170, 190, 200), TailColour = Color.FromBytes(150, 175, 190), Dorsal = 0.06f, Sides = 4,
+        BeatPeriod = 0.25f, BeatAngle = 18f,
+    };
+
+    public static readonly FishKind Anchovy = new("Anchovy")
+    {
+        Length = 0.12f, Depth = 0.18f, Width = 0.09f, Back = Color.FromBytes(60, 120, 140), Belly = Color.FromBytes(235, 240, 245),
+        FinColour = Color.FromBytes(190, 205, 210), TailColour = Color.FromBytes(170, 190, 200), Dorsal = 0.05f, Eye = 0.1f, Sides = 4,
+        BeatPeriod = 0.2f, BeatAngle = 20f,
+    };
+
+    public static readonly FishKind Fusilier = new("Yellowback Fusilier")
+    {
+        Length = 0.3f, Depth = 0.3f, Width = 0.12f, Back = Color.FromBytes(250, 210, 40), Belly = Color.FromBytes(120, 170, 230),
+        FinColour = Color.FromBytes(110, 150, 210), TailColour = Color.FromBytes(250, 205, 40), Dorsal = 0.07f, Sides = 6,
+        BeatPeriod = 0.3f, BeatAngle = 16f,
+    };
+
+    public static readonly FishKind MoorishIdol = new("Moorish Idol")
+    {
+        Length = 0.2f, Depth = 0.7f, Width = 0.1f, Back = Color.FromBytes(250, 235, 170), Belly = Color.FromBytes(245, 245, 235),
+        FinColour = Color.FromBytes(30, 30, 30), FinTip = Color.FromBytes(250, 250, 250), Accent = Color.FromBytes(20, 20, 25),
+        Pattern = FishPattern.Bands, Marks = 2, TailColour = Color.FromBytes(25, 25, 25), Dorsal = 0.4f, Sides = 6, BeatPeriod = 0.4f,
+    };
+
+    public static readonly FishKind Trevally = new("Bigeye Trevally")
+    {
+        Length = 0.7f, Depth = 0.34f, Width = 0.12f, Back = Color.FromBytes(60, 80, 95), Belly = Color.FromBytes(215, 222, 228),
+        FinColour = Color.FromBytes(70, 85, 95), FinTip = Color.FromBytes(235, 240, 240), TailColour = Color.FromBytes(75, 88, 98),
+        Dorsal = 0.09f, Eye = 0.09f, Sides = 7, BeatPeriod = 0.5f, BeatAngle = 14f,
     };
 
     /// <summary>The school fish of the aquarium.</summary>
-    public static readonly FishKind[] Reef = { BlueTang, YellowTang, Clownfish, SergeantMajor, Sardine };
+    public static readonly FishKind[] Reef = { BlueTang, YellowTang, Clownfish, SergeantMajor, Sardine, Anchovy, Fusilier, MoorishIdol, Trevally };
 
     public static readonly FishKind ReefShark = new("Reef Shark")
     {
-        Length = 2.6f, Depth = 0.2f, Width = 0.17f, Back = Color.FromBytes(95, 108, 120), Belly = Color.FromBytes(230, 232, 230),
-        FinColour = Color.FromBytes(85, 96, 108), TailColour = Color.FromBytes(80, 92, 104), Tail = TailShape.Shark, Dorsal = 0.13f,
-        Jaw = true, Eye = 0.025f, Slender = true, BeatPeriod = 1f, BeatAngle = 12f, Sides = 10,
+        Length = 2.2f, Depth = 0.2f, Width = 0.17f, Back = Color.FromBytes(72, 70, 66), Belly = Color.FromBytes(240, 240, 236),
+        FinColour = Color.FromBytes(66, 64, 60), FinTip = Color.FromBytes(245, 245, 240), TailColour = Color.FromBytes(62, 60, 57),
+        Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
+        Sides = 10,
     };
 
     public static readonly FishKind GreatWhite = ReefShark with
     {
-        Name = "Great White Shark", Length = 3.4f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(70, 80, 92),
-        FinColour = Color.FromBytes(60, 70, 80), TailColour = Color.FromBytes(58, 66, 76), BeatPeriod = 1.2f,
+        Name = "Great White Shark", Length = 4.5f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(58, 64, 72),
+        FinColour = Color.FromBytes(52, 58, 66), FinTip = null, TailColour = Color.FromBytes(50, 56, 64), Gape = 18f, Eye = 0.025f,
+        BeatPeriod = 1.3f,
     };
 
     public static readonly FishKind Barracuda = new("Barracuda")
     {
-        Length = 1.8f, Depth = 0.13f, Width = 0.1f, Back = Color.FromBytes(70, 95, 110), Belly = Color.FromBytes(220, 228, 232),
-        FinColour = Color.FromBytes(60, 75, 85), Accent = Color.FromBytes(35, 45, 55), Pattern = FishPattern.Bars, Marks = 7,
-        TailColour = Color.FromBytes(55, 70, 80), Dorsal = 0.06f, Jaw = true, Eye = 0.03f, Slender = true, BeatPeriod = 0.8f,
-        BeatAngle = 10f,
+        Length = 1.6f, Depth = 0.13f, Width = 0.1f, Back = Color.FromBytes(55, 75, 85), Belly = Color.FromBytes(230, 235, 238),
+        FinColour = Color.FromBytes(50, 62, 70), Accent = Color.FromBytes(25, 32, 40), Pattern = FishPattern.Bars, Marks = 7,
+        TailColour = Color.FromBytes(45, 58, 66), FinTip = Color.FromBytes(20, 24, 28), Dorsal = 0.06f, Jaw = true, Gape = 16f,
+        Eye = 0.035f, Slender = true, BeatPeriod = 0.8f, BeatAngle = 10f,
     };
 
     public static readonly FishKind Piranha = new("Giant Piranha")
     {
-        Length = 1.4f, Depth = 0.5f, Width = 0.2f, Back = Color.FromBytes(120, 130, 140), Belly = Color.FromBytes(215, 45, 35),
-        FinColour = Color.FromBytes(90, 70, 70), TailColour = Color.FromBytes(70, 60, 60), Dorsal = 0.08f, Jaw = true, Eye = 0.05f,
-        BeatPeriod = 0.5f, BeatAngle = 16f,
+        Length = 1.4f, Depth = 0.5f, Width = 0.2f, Back = Color.FromBytes(60, 66, 76), Belly = Color.FromBytes(240, 120, 70),
+        FinColour = Color.FromBytes(90, 60, 60), FinTip = Color.FromBytes(200, 45, 35), TailColour = Color.FromBytes(60, 52, 52),
+        Dorsal = 0.08f, Jaw = true, Gape = 22f, Eye = 0.06f, BeatPeriod = 0.5f, BeatAngle = 16f,
     };
 
     public static readonly FishKind Moray = new("Moray Eel")
     {
-        Length = 2.4f, Depth = 0.09f, Width = 0.08f, Back = Color.FromBytes(70, 110, 40), Belly = Color.FromBytes(150, 170, 60),
-        FinColour = Color.FromBytes(60, 95, 35), Accent = Color.FromBytes(35, 55, 20), Pattern = FishPattern.Spots,
-        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Eye = 0.025f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+        Length = 2.4f, Depth = 0.09f, Width = 0.08f, Back = Color.FromBytes(55, 88, 28), Belly = Color.FromBytes(205, 215, 120),
+        FinColour = Color.FromBytes(70, 105, 35), Accent = Color.FromBytes(30, 45, 15), Pattern = FishPattern.Spots,
+        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Gape = 26f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
     };
 
     /// <summary>The predators, in the order the levels bring them in.</summary>

@@ -5,10 +5,16 @@ namespace VazuRudiza.Game;
 /// <summary>
 /// Builds a fish of a kind as jointed parts under one animated object: "Head" (with "Head/Jaw" for
 /// predators), "Tail" and "Tail/Fin". The object's Animation holds the loop "swim" and, with a jaw, the bite
-/// "eat". The fish faces +z; its nose is at half its length ahead of the object.
+/// "eat". The fish faces +z; its nose is at half its length ahead of the object. Small fish, seen only by the
+/// hundred, are built plainer: their tail fin is part of the tail and their eyes are single painted balls.
 /// </summary>
 public static class FishModel
 {
+    /// <summary>Fish shorter than this, metres, are built plain.</summary>
+    private const float SmallLength = 0.4f;
+    /// <summary>Fish shorter than this, metres, have no pectoral or anal fins: nobody could see them.</summary>
+    private const float TinyLength = 0.25f;
+
     // Along the body, as shares of the length from the model's centre.
     private const float NoseZ = 0.5f;
     private const float PeduncleZ = -0.3f;
@@ -34,7 +40,7 @@ public static class FishModel
         }
         GameObject tail = ModelParts.Part("Tail", model.transform, Mesh(kind, "Tail", TailMesh), GameMaterials.VertexLit,
             new Vector3(0f, 0f, JointZ * l));
-        if (kind.Tail != TailShape.None)
+        if (SeparateTailFin(kind))
             ModelParts.Part("Fin", tail.transform, Mesh(kind, "Fin", FinMesh), GameMaterials.VertexLit,
                 new Vector3(0f, 0f, (PeduncleZ - JointZ) * l));
 
@@ -46,6 +52,11 @@ public static class FishModel
         animation.clip = CreatureClips.Swim(kind);
         return model;
     }
+
+    /// <summary>Whether the tail fin is a part of its own that beats behind the tail.</summary>
+    public static bool SeparateTailFin(FishKind kind) => kind.Tail != TailShape.None && !Small(kind);
+
+    private static bool Small(FishKind kind) => kind.Length < SmallLength;
 
     private static Mesh Mesh(FishKind kind, string part, Func<FishKind, Mesh> build) =>
         ModelParts.Cached($"fish:{kind.Name}:{part}", () => build(kind));
@@ -75,8 +86,14 @@ public static class FishModel
     {
         var list = new List<float>(basics);
         foreach ((float centre, float half) in Marks(kind))
-            foreach (float e in new[] { centre - half - 0.02f, centre - half, centre + half, centre + half + 0.02f })
+        {
+            // A band has crisp edges; a bar is one dark ring that fades into its neighbours.
+            float[] edges = kind.Pattern != FishPattern.Bands ? new[] { centre }
+                : Small(kind) ? new[] { centre - half, centre + half }
+                : new[] { centre - half - 0.02f, centre - half, centre + half, centre + half + 0.02f };
+            foreach (float e in edges)
                 if (e > from && e < to) list.Add(e);
+        }
         list.Add(from);
         list.Add(to);
         return list.Where(t => t >= from && t <= to).Distinct().OrderBy(t => t).ToList();
@@ -92,7 +109,8 @@ public static class FishModel
     private static Color Paint(FishKind kind, Vector3 p, float cos)
     {
         float t = TOf(p.z / kind.Length);
-        Color c = Color.Lerp(kind.Belly, kind.Back, MathF.Pow(Mathf.Clamp01(cos * 0.5f + 0.5f), 0.8f));
+        // Countershading: a dark back, a pale belly and a clear line between them along the flank.
+        Color c = Color.Lerp(kind.Belly, kind.Back, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((cos + 0.4f) / 0.8f)));
         switch (kind.Pattern)
         {
             case FishPattern.Bands:
@@ -120,9 +138,10 @@ public static class FishModel
     {
         var b = new MeshBuilder { Offset = new Vector3(0f, 0f, -JointZ * k.Length) };
         float tJ = TOf(JointZ);
-        b.Loft(Stations(k, tJ - 0.02f, 1f, 0.55f, 0.72f, 0.86f, 0.95f).Select(t => Section(k, t)).ToList(), k.Sides, (p, c) => Paint(k, p, c));
+        float[] stations = Small(k) ? new[] { 0.72f, 0.9f } : new[] { 0.55f, 0.72f, 0.86f, 0.95f };
+        b.Loft(Stations(k, tJ - 0.02f, 1f, stations).Select(t => Section(k, t)).ToList(), k.Sides, (p, c) => Paint(k, p, c));
         Eyes(b, k);
-        Pectorals(b, k);
+        if (k.Length >= TinyLength) Pectorals(b, k);
         if (k.Dorsal > 0f) DorsalFin(b, k);
         if (k.Jaw) Teeth(b, k, upper: true);
         return b.Build($"{k.Name} Head");
@@ -132,10 +151,11 @@ public static class FishModel
     {
         var b = new MeshBuilder { Offset = new Vector3(0f, 0f, -JointZ * k.Length) };
         float tJ = TOf(JointZ);
-        List<LoftSection> sections = Stations(k, 0f, tJ + 0.03f, 0.15f).Select(t => Section(k, t)).ToList();
+        List<LoftSection> sections = Stations(k, 0f, tJ + 0.03f, Small(k) ? Array.Empty<float>() : new[] { 0.15f }).Select(t => Section(k, t)).ToList();
         if (k.Tail == TailShape.None) sections[0] = LoftSection.Tip(sections[0].Z - 0.08f * k.Length, 0f, k.Back);
         b.Loft(sections, k.Sides, (p, c) => Paint(k, p, c));
-        if (k.Dorsal > 0f && !k.Flukes)
+        if (k.Tail != TailShape.None && Small(k)) TailFin(b, k);
+        if (k.Dorsal > 0f && !k.Flukes && k.Length >= TinyLength)
         {
             // The anal fin, under the tail.
             float y = -HalfDepth(k, 0.3f) * 0.9f;
@@ -144,7 +164,7 @@ public static class FishModel
             {
                 new Vector3(0f, y, ZOf(0.38f) * k.Length), new Vector3(0f, y - d, ZOf(0.2f) * k.Length),
                 new Vector3(0f, -HalfDepth(k, 0.15f) * 0.9f, ZOf(0.15f) * k.Length),
-            }, k.FinColour, k.FinColour * 0.8f, Vector3.right);
+            }, k.FinColour, Tip(k), Vector3.right);
         }
         return b.Build($"{k.Name} Tail");
     }
@@ -152,6 +172,13 @@ public static class FishModel
     private static Mesh FinMesh(FishKind k)
     {
         var b = new MeshBuilder { Offset = new Vector3(0f, 0f, -PeduncleZ * k.Length) };
+        TailFin(b, k);
+        return b.Build($"{k.Name} Fin");
+    }
+
+    /// <summary>The tail fin's outline behind the peduncle, in the model's own terms (the builder's offset places it).</summary>
+    private static void TailFin(MeshBuilder b, FishKind k)
+    {
         float l = k.Length, z = PeduncleZ * l, h = k.Depth * l * 0.5f;
         Vector3[] outline = k.Tail switch
         {
@@ -179,9 +206,10 @@ public static class FishModel
             outline = outline.Select(p => new Vector3(p.y * 1.2f, 0f, p.z)).ToArray();
             normal = Vector3.up;
         }
-        b.Fin(outline, k.TailColour, k.TailColour * 0.85f, normal);
-        return b.Build($"{k.Name} Fin");
+        b.Fin(outline, k.TailColour, k.FinTip ?? k.TailColour * 0.85f, normal);
     }
+
+    private static Color Tip(FishKind k) => k.FinTip ?? k.FinColour * 0.8f;
 
     private static Vector3 Hinge(FishKind k) => new(0f, -HalfDepth(k, HingeT) * 0.35f, ZOf(HingeT) * k.Length);
 
@@ -223,6 +251,14 @@ public static class FishModel
         for (int side = -1; side <= 1; side += 2)
         {
             var centre = new Vector3(side * HalfWidth(k, t) * 0.8f, y, ZOf(t) * k.Length);
+            if (Small(k))
+            {
+                // One ball, its outer face painted as the pupil.
+                float outward = side;
+                b.Ellipsoid(centre, new Vector3(r * 0.7f, r, r), 2, 5,
+                    u => u.x * outward > 0.3f ? new Color(0.03f, 0.03f, 0.05f) : new Color(0.95f, 0.95f, 0.9f));
+                continue;
+            }
             b.Ellipsoid(centre, new Vector3(r * 0.6f, r, r), 2, 6, _ => new Color(0.95f, 0.95f, 0.9f));
             b.Ellipsoid(centre + new Vector3(side * r * 0.45f, 0f, r * 0.1f), new Vector3(r * 0.3f, r * 0.6f, r * 0.6f), 2, 5,
                 _ => new Color(0.03f, 0.03f, 0.05f));
@@ -239,7 +275,7 @@ public static class FishModel
             var tip = root + new Vector3(side * len * 0.7f, -len * 0.35f, -len * 0.7f);
             var back = root + new Vector3(side * len * 0.25f, -len * 0.1f, -len * 0.75f);
             Vector3 n = Vector3.Cross(tip - root, back - root).normalized;
-            b.Fin(new[] { root, tip, back, root + new Vector3(0f, 0f, -len * 0.3f) }, k.FinColour, k.FinColour * 0.8f, n);
+            b.Fin(new[] { root, tip, back, root + new Vector3(0f, 0f, -len * 0.3f) }, k.FinColour, Tip(k), n);
         }
     }
 
@@ -252,6 +288,6 @@ public static class FishModel
             : k.Slender
                 ? new[] { Top(0.65f, 0f), Top(0.6f, d), Top(0.5f, d * 0.5f), Top(0.4f, d * 0.3f), Top(0.35f, 0f) }
                 : new[] { Top(0.7f, 0f), Top(0.6f, d), Top(0.45f, d), Top(0.32f, d * 0.5f), Top(0.32f, 0f) };
-        b.Fin(outline, k.FinColour, k.FinColour * 0.75f, Vector3.right);
+        b.Fin(outline, k.FinColour, k.FinTip ?? k.FinColour * 0.75f, Vector3.right);
     }
 }

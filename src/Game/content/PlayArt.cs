@@ -37,6 +37,19 @@ public static class PlayArt
         bool shaft = v <= 0f && v > -0.8f && MathF.Abs(u) < 0.2f;
         return head || shaft ? Color.white : Color.clear;
     }));
+    private static readonly Lazy<Texture2D> biteMark = new(() => Paint("BiteMark", 64, (u, v) =>
+    {
+        // Two arcs of pointed teeth closing on each other, as a jaw leaves them.
+        for (int jaw = -1; jaw <= 1; jaw += 2)
+        {
+            float gum = jaw * (0.62f - 0.28f * u * u);
+            float toward = (gum - v) * jaw; // how far from the gum line towards the middle
+            if (MathF.Abs(u) > 0.92f || toward < -0.08f || toward > 0.42f) continue;
+            float tooth = MathF.Abs(MathF.Sin(u * MathF.PI * 3.5f)); // 0 between teeth, 1 at a tooth's middle
+            if (toward < 0.04f || toward < 0.42f * tooth) return Color.white;
+        }
+        return Color.clear;
+    }));
 
     private static readonly Lazy<Texture2D> padlock = new(() => Paint("Padlock", 64, (u, v) =>
     {
@@ -57,6 +70,8 @@ public static class PlayArt
     public static Texture2D JoystickRing => joystickRing.Value;
     public static Texture2D JoystickKnob => joystickKnob.Value;
     public static Texture2D ShootButton => shootButton.Value;
+    /// <summary>White tooth marks of a bite; the display tints them.</summary>
+    public static Texture2D BiteMark => biteMark.Value;
     /// <summary>A white arrow pointing up; the display tints it.</summary>
     public static Texture2D DamageArrow => damageArrow.Value;
 

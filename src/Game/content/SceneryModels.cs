@@ -3,14 +3,30 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// The meshes of the reef: lumpy rocks, kelp (a stalk and a swaying crown), tufts of sea grass and four kinds
-/// of coral. Each comes in a few seeded variants; every mesh stands on its origin and is about a metre tall
-/// unless said otherwise, so scenes size them by scale.
+/// The meshes of the reef: lumpy rocks, kelp (a stalk and a swaying crown), tufts of sea grass, sea whips,
+/// anemones, six kinds of coral and patches of sand ripples. Each comes in a few seeded variants; every mesh
+/// stands on its origin and is about a metre tall unless said otherwise, so scenes size them by scale.
 /// </summary>
 public static class SceneryModels
 {
     public const int Variants = 3;
     public const string SwayClipName = "sway";
+    /// <summary>The clip of weed rooted on its own object: the object itself bends to and fro.</summary>
+    public const string BendClipName = "bend";
+
+    private static readonly Lazy<AnimationClip> bend = new(() =>
+    {
+        var clip = new AnimationClip(BendClipName, WrapMode.Loop);
+        clip.SetRotationKeys("", Enumerable.Range(0, 9).Select(i =>
+        {
+            float a = i * MathF.Tau / 8f;
+            return (i * 0.45f, Quaternion.Euler(9f * MathF.Sin(a), 0f, 6f * MathF.Cos(a)));
+        }).ToArray());
+        return clip;
+    });
+
+    /// <summary>Weed bending in the swell, for an object that holds only the weed (its parent holds its place).</summary>
+    public static AnimationClip Bend => bend.Value;
 
     private static readonly Lazy<AnimationClip> sway = new(() =>
     {
@@ -181,5 +197,95 @@ public static class SceneryModels
             b.Offset = Vector3.zero;
         }
         return b.Build($"Tube Sponge {variant}");
+    });
+
+    /// <summary>A table coral: a broad, wavy-edged plate on a short stout foot, 1.6 m across and 0.7 m tall.</summary>
+    public static Mesh TableCoral(int variant) => ModelParts.Cached($"coral:table:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var noise = new ValueNoise(700 + variant);
+        Color c = variant switch { 0 => Color.FromBytes(150, 170, 120), 1 => Color.FromBytes(200, 150, 170), _ => Color.FromBytes(120, 160, 175) };
+        b.Rotation = Quaternion.FromToRotation(Vector3.forward, Vector3.up);
+        b.Loft(new[] { new LoftSection(0f, 0.16f, 0.16f, 0f, c * 0.6f, c * 0.6f), new LoftSection(0.55f, 0.1f, 0.1f, 0f, c * 0.8f, c * 0.8f) }, 5);
+        b.Rotation = Quaternion.identity;
+        b.Ellipsoid(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.12f, 0.8f), 2, 10,
+            u => (u.y > 0f ? c * (0.95f + 0.2f * noise.At(u.x * 4f, u.z * 4f)) : c * 0.55f) with { a = 1f },
+            u => 1f + 0.18f * (noise.At(MathF.Atan2(u.x, u.z) * 2f + 10f, 0f) - 0.5f));
+        return b.Build($"Table Coral {variant}");
+    });
+
+    /// <summary>A clump of sea whips: a few tall thin red or purple rods, 1.2 m tall (two-sided material).</summary>
+    public static Mesh SeaWhips(int variant) => ModelParts.Cached($"whips:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(800 + variant);
+        Color root = variant == 1 ? Color.FromBytes(120, 40, 120) : Color.FromBytes(150, 30, 35);
+        Color tip = variant == 1 ? Color.FromBytes(220, 120, 230) : Color.FromBytes(250, 120, 80);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, r = (float)rng.NextDouble() * 0.15f;
+            var p = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            float h = 0.8f + 0.4f * (float)rng.NextDouble();
+            Vector3 lean = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.25f * h;
+            Vector3 side = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a)) * 0.02f;
+            b.Fin(new[] { p - side, p + side, p + lean * 0.5f + Vector3.up * h * 0.5f + side * 0.7f, p + lean + Vector3.up * h },
+                root, tip, new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
+        }
+        return b.Build($"Sea Whips {variant}");
+    });
+
+    /// <summary>A sea anemone: a squat column crowned by a ring of fat tentacles, 0.5 m across.</summary>
+    public static Mesh Anemone(int variant) => ModelParts.Cached($"anemone:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        Color column = variant == 1 ? Color.FromBytes(170, 60, 90) : Color.FromBytes(140, 120, 80);
+        Color tentacle = variant == 1 ? Color.FromBytes(255, 140, 190) : Color.FromBytes(200, 230, 140);
+        b.Rotation = Quaternion.FromToRotation(Vector3.forward, Vector3.up);
+        b.Loft(new[] { new LoftSection(0f, 0.18f, 0.18f, 0f, column * 0.7f, column * 0.7f), new LoftSection(0.18f, 0.22f, 0.22f, 0f, column, column) }, 6);
+        b.Rotation = Quaternion.identity;
+        const int count = 10;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var out1 = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            Vector3 root = out1 * 0.17f + Vector3.up * 0.18f;
+            Vector3 across = new Vector3(out1.z, 0f, -out1.x) * 0.04f;
+            b.Fin(new[] { root - across, root + across, root + out1 * 0.16f + Vector3.up * 0.2f }, tentacle * 0.85f, tentacle,
+                Vector3.Cross(across, out1 + Vector3.up).normalized);
+        }
+        return b.Build($"Anemone {variant}");
+    });
+
+    /// <summary>
+    /// A patch of sand ripples, 5 m square: low parallel ridges along x, pale on their crests, that sink into
+    /// the floor at the patch's edges.
+    /// </summary>
+    public static Mesh SandRipples(int variant) => ModelParts.Cached($"ripples:{variant}", () =>
+    {
+        var b = new MeshBuilder();
+        var rng = new System.Random(900 + variant);
+        var crest = Color.FromBytes(196, 178, 134);
+        var trough = Color.FromBytes(150, 132, 96);
+        const int ridges = 9;
+        const float half = 2.5f, spacing = 2f * half / ridges;
+        for (int i = 0; i < ridges; i++)
+        {
+            float z = -half + spacing * (i + 0.5f);
+            float reach = half * (0.55f + 0.45f * MathF.Sin(MathF.PI * (i + 0.5f) / ridges)) * (0.85f + 0.15f * (float)rng.NextDouble());
+            float bow = ((float)rng.NextDouble() - 0.5f) * spacing * 0.6f;
+            // A long crest with a gentle stoss side ahead and a steep lee side behind, sunk at both ends.
+            float zf = z + bow - spacing * 0.45f, zb = z + bow + spacing * 0.3f, x = reach * 0.65f;
+            int e0 = b.Vertex(new Vector3(-reach, -0.05f, z + bow), trough), e1 = b.Vertex(new Vector3(reach, -0.05f, z + bow), trough);
+            int c0 = b.Vertex(new Vector3(-x, 0.08f, z + bow), crest), c1 = b.Vertex(new Vector3(x, 0.08f, z + bow), crest);
+            int f0 = b.Vertex(new Vector3(-x, -0.03f, zf), trough), f1 = b.Vertex(new Vector3(x, -0.03f, zf), trough);
+            int r0 = b.Vertex(new Vector3(-x, -0.03f, zb), trough), r1 = b.Vertex(new Vector3(x, -0.03f, zb), trough);
+            b.Quad(f0, f1, c1, c0, Vector3.up + Vector3.back);
+            b.Quad(c0, c1, r1, r0, Vector3.up + Vector3.forward);
+            b.Triangle(e0, f0, c0, Vector3.up + Vector3.left);
+            b.Triangle(e0, c0, r0, Vector3.up + Vector3.left);
+            b.Triangle(e1, c1, f1, Vector3.up + Vector3.right);
+            b.Triangle(e1, r1, c1, Vector3.up + Vector3.right);
+        }
+        return b.Build($"Sand Ripples {variant}");
     });
 }

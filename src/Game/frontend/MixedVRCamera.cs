@@ -18,7 +18,12 @@ public sealed class MixedVRCamera : Behaviour
         if (vrCamera is not null) vrCamera.fieldOfView = fieldOfView;
     }
 
-    protected override void Start() => StartCoroutine(LoadVRMode(GameGlobal.gameMode == Enums.GameMode.vr));
+    protected override void Start()
+    {
+        // Both views steer by the head, so a desktop holds the cursor for it.
+        Cursor.lockState = CursorLockMode.Locked;
+        StartCoroutine(LoadVRMode(GameGlobal.gameMode == Enums.GameMode.vr));
+    }
 
     protected override void Update()
     {

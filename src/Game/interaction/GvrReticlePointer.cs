@@ -278,7 +278,8 @@ public sealed class GvrReticlePointer : GazePointer
                 triggered = magnetDetectionEnabled && CardboardMagnetSensor.CheckIfWasClicked();
                 break;
             case Enums.GameController.manual:
-                if (GameGlobal.sceneName == "PlayAquarium") triggered = GazeElapsed(ExitGazeTime);
+                // In the aquarium a press of the shoot area leaves at once, as the gaze does after a second.
+                if (GameGlobal.sceneName == "PlayAquarium") triggered = GazeElapsed(ExitGazeTime) || ShootButtonPressed(2f * fireRate);
                 else if (GameGlobal.sceneName == "PlayVazuRudiza") triggered = ShootButtonPressed(2f * fireRate);
                 break;
         }

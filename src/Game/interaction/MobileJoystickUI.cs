@@ -24,7 +24,8 @@ public sealed class MobileJoystickUI : Behaviour
     private float verticalSize;
     private Image? btnShoot;
     public bool shootVisible = true;
-    private bool firstTouch;
+    /// <summary>Where the stick rests between touches, from the last layout.</summary>
+    private Rect restArea;
 
     /// <summary>The stick's state: its two images, where it rests, and the finger holding it.</summary>
     public sealed class JoystickButton
@@ -51,24 +52,28 @@ public sealed class MobileJoystickUI : Behaviour
         moveTouch.backgroundCircle = FindImage("JoystickCircle");
         moveTouch.mainButton = FindImage("JoystickButton");
         btnShoot = FindImage("JoystickShoot");
+        if (btnShoot is not null && !shootVisible) btnShoot.gameObject.SetActive(false);
+        Layout();
+    }
 
+    /// <summary>Sizes and places the stick and the shoot picture for the current screen; the stick goes to its rest place.</summary>
+    public void Layout()
+    {
         GetScreenSize();
         marginLeft = 0.75f * horizontalSize;
         marginBottom = 0.75f * verticalSize;
         circleSize = 1.5f * horizontalSize;
         buttonSize = circleSize / 5f * 4f;
-
-        Place(moveTouch.backgroundCircle, new Vector2(marginLeft, marginBottom), circleSize);
-        float inset = (circleSize - buttonSize) * 0.5f;
-        Vector2 knob = new(marginLeft + inset, marginBottom + inset);
-        Place(moveTouch.mainButton, knob, buttonSize);
         Place(btnShoot, new Vector2(ScreenSize.x - (circleSize + marginLeft), marginBottom), circleSize);
-        if (btnShoot is not null && !shootVisible) btnShoot.gameObject.SetActive(false);
-        moveTouch.defaultArea = new Rect(knob, new Vector2(buttonSize, buttonSize));
+        float inset = (circleSize - buttonSize) * 0.5f;
+        restArea = new Rect(new Vector2(marginLeft + inset, marginBottom + inset), new Vector2(buttonSize, buttonSize));
+        if (!moveTouch.isActive) Rest();
     }
 
     protected override void Update()
     {
+        // A resized window or a turned phone: everything is laid out again.
+        if (ScreenSize.x != Screen.width || ScreenSize.y != Screen.height) Layout();
         foreach (Touch touch in Input.touches)
         {
             switch (touch.phase)
@@ -90,12 +95,7 @@ public sealed class MobileJoystickUI : Behaviour
             Vector2 d = (corner - moveTouch.defaultArea.position) / FullDeflection;
             moveDirection = new Vector2(Mathf.Clamp(d.x, -1f, 1f), Mathf.Clamp(d.y, -1f, 1f));
         }
-        else
-        {
-            Place(moveTouch.mainButton, moveTouch.defaultArea.position, buttonSize);
-            moveDirection = Vector2.zero;
-            if (firstTouch) ShowButtons(false);
-        }
+        else moveDirection = Vector2.zero;
     }
 
     public void ShowButtons(bool status)
@@ -119,7 +119,6 @@ public sealed class MobileJoystickUI : Behaviour
     {
         if (touchPos.x >= 0.5f * ScreenSize.x || moveTouch.isActive) return;
         ShowButtons(true);
-        firstTouch = true;
         moveTouch.isActive = true;
         Vector2 knob = touchPos - new Vector2(buttonSize, buttonSize) * 0.5f;
         Place(moveTouch.mainButton, knob, buttonSize);
@@ -136,6 +135,18 @@ public sealed class MobileJoystickUI : Behaviour
         moveTouch.isActive = false;
         moveTouch.touchOffset = Vector2.zero;
         moveTouch.touchID = -1;
+        // The stick stays in sight where the next touch is most likely: back at its rest place.
+        Rest();
+    }
+
+    /// <summary>The circle and the knob centred in it at the rest place, shown.</summary>
+    private void Rest()
+    {
+        float inset = (circleSize - buttonSize) * 0.5f;
+        Place(moveTouch.backgroundCircle, restArea.position - new Vector2(inset, inset), circleSize);
+        Place(moveTouch.mainButton, restArea.position, buttonSize);
+        moveTouch.defaultArea = restArea;
+        ShowButtons(true);
     }
 
     private Image? FindImage(string childName) => transform.Find(childName)?.GetComponent<Image>();

@@ -17,17 +17,24 @@ public sealed class VRUIButton : Behaviour
     protected override void Start()
     {
         gvrReticlePointer = GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>();
-        ScreenSize = new Vector2(Screen.width, Screen.height);
-        bool landscape = ScreenSize.x > ScreenSize.y;
-        horizontalSize = ScreenSize.x / (landscape ? landscapeHorizontalUnit : portraitHorizontalUnit);
-        verticalSize = ScreenSize.y / (landscape ? landscapeVerticalUnit : portraitVerticalUnit);
+        Measure();
     }
 
     protected override void Update()
     {
         if (gvrReticlePointer is null) return;
+        // The area follows a resized window or a turned phone.
+        if (ScreenSize.x != Screen.width || ScreenSize.y != Screen.height) Measure();
         gvrReticlePointer.isShootButton = false;
         foreach (Touch touch in Input.touches)
             if (touch.position.x > 2f * horizontalSize && touch.position.y < verticalSize) gvrReticlePointer.isShootButton = true;
+    }
+
+    private void Measure()
+    {
+        ScreenSize = new Vector2(Screen.width, Screen.height);
+        bool landscape = ScreenSize.x > ScreenSize.y;
+        horizontalSize = ScreenSize.x / (landscape ? landscapeHorizontalUnit : portraitHorizontalUnit);
+        verticalSize = ScreenSize.y / (landscape ? landscapeVerticalUnit : portraitVerticalUnit);
     }
 }

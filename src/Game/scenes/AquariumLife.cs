@@ -8,44 +8,70 @@ namespace VazuRudiza.Game;
 /// </summary>
 public static class AquariumLife
 {
-    /// <summary>One school: its kind, where it mills, how many fish it has and how far from its centre it roams, metres.</summary>
-    public sealed record School(FishKind Kind, Vector3 Centre, int Count, float Roam = 8f);
+    /// <summary>
+    /// One school: its kind, where it mills and how many fish it has; Spread is the half-size of the cloud its fish
+    /// swim in, Roam how far the cloud's centre wanders, metres. Bait fish pack into a ball a few metres across;
+    /// big fish keep metres apart.
+    /// </summary>
+    public sealed record School(FishKind Kind, Vector3 Centre, int Count, float Spread, float Roam)
+    {
+        /// <summary>How flat the cloud is: reef fish spread along the reef, bait balls are round.</summary>
+        public float Flatness { get; init; } = 0.5f;
+    }
 
     /// <summary>One patrolling creature: its name, how it is built, its loop and speed.</summary>
     public sealed record Patrol(string Name, Func<Transform, GameObject> Model, float Length, float Girth, Vector3 Centre, Vector2 Radii,
         float Rise, float Speed);
 
-    public static void Schools(IEnumerable<School> schools)
+    /// <summary>Cruising speed of a fish, body lengths per second, slowest and fastest.</summary>
+    private const float SlowLengths = 3f;
+    private const float FastLengths = 7f;
+    /// <summary>A floor under cruising speed, metres per second, so that tiny fish still get somewhere.</summary>
+    private const float LeastSpeed = 0.35f;
+
+    /// <summary>Room kept between a school's cloud and the sand below it, metres.</summary>
+    private const float FloorRoom = 0.8f;
+
+    /// <summary>The schools, each lifted where its cloud of fish would reach into the floor, if there is one.</summary>
+    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null)
     {
         int n = 0;
-        foreach (School s in schools)
+        foreach (School layout in schools)
         {
+            School s = layout;
+            float lowest = floor is null ? float.NegativeInfinity : floor.HeightAt(s.Centre.x, s.Centre.z) + s.Spread * s.Flatness + RoamHeight(s) + FloorRoom;
+            if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
             var school = new GameObject($"{s.Kind.Name} School");
             school.transform.position = s.Centre;
-            PlayRig.TouchVolume(school, 6f);
+            PlayRig.TouchVolume(school, s.Spread + 1.5f);
             var controller = school.AddComponent<SchoolController>();
-            // Reef fish dawdle: a school of 10 m/s sardines would be gone in a blink.
-            controller._minSpeed = 0.8f;
-            controller._maxSpeed = 2.2f;
+            float length = s.Kind.Length;
+            controller._minSpeed = LeastSpeed + SlowLengths * length;
+            controller._maxSpeed = LeastSpeed + FastLengths * length;
             controller._childSpeedMultipler = 1.5f;
-            controller._minScale = 1f;
-            controller._maxScale = 1.4f;
-            controller._spawnSphere = s.Roam * 0.5f;
-            controller._spawnSphereDepth = s.Roam * 0.5f;
-            controller._spawnSphereHeight = 1.5f;
+            controller._minScale = 0.85f;
+            controller._maxScale = 1.15f;
+            // A tight ball turns sharply to keep together; a loose group drifts.
+            float tightness = Mathf.Clamp01(1f - s.Spread / 12f);
+            controller._minDamping = 1f + 3f * tightness;
+            controller._maxDamping = 2f + 4f * tightness;
+            controller._waypointDistance = MathF.Max(0.3f, s.Spread * 0.25f);
+            controller._spawnSphere = s.Spread;
+            controller._spawnSphereDepth = s.Spread;
+            controller._spawnSphereHeight = s.Spread * s.Flatness;
             controller._positionSphere = s.Roam;
             controller._positionSphereDepth = s.Roam;
-            controller._positionSphereHeight = 2f;
+            controller._positionSphereHeight = RoamHeight(s);
             controller._autoRandomPosition = true;
             controller._forceChildWaypoints = true;
             controller._updateDivisor = 2;
             var rng = new System.Random(40 + n++);
+            float Around() => ((float)rng.NextDouble() * 2f - 1f) * s.Spread;
             var fish = new SchoolChild[s.Count];
             for (int i = 0; i < s.Count; i++)
             {
                 var body = new GameObject(s.Kind.Name);
-                body.transform.position = s.Centre + new Vector3((float)rng.NextDouble() * 4f - 2f, (float)rng.NextDouble() * 2f - 1f,
-                    (float)rng.NextDouble() * 4f - 2f);
+                body.transform.position = s.Centre + new Vector3(Around(), Around() * s.Flatness, Around());
                 GameObject model = ModelParts.Pivot("Model", body.transform, Vector3.zero);
                 FishModel.Build(s.Kind, model.transform, "Swimmer");
                 fish[i] = body.AddComponent<SchoolChild>();
@@ -53,6 +79,8 @@ public static class AquariumLife
             controller._childPrefab = fish;
         }
     }
+
+    private static float RoamHeight(School s) => MathF.Min(2f, s.Roam * 0.3f);
 
     public static void Patrols(IEnumerable<Patrol> patrols)
     {

@@ -11,6 +11,10 @@ public static class CombatPanels
 {
     /// <summary>Metres per canvas unit of the world panels.</summary>
     private const float UnitSize = 0.0025f;
+    /// <summary>Metres per canvas unit of the end-of-game panel: 1.26 m across.</summary>
+    private const float BoardUnitSize = 0.0014f;
+    /// <summary>Above the head-up display (5) and the touch controls (6).</summary>
+    public const int BoardSortingOrder = 10;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly string[] Foes = { "Piranhas", "Piranhas & Barracudas", "Barracudas", "Barracudas & Sharks", "Reef Sharks",
         "Sharks & Morays", "Morays & Great Whites", "Great Whites" };
@@ -24,7 +28,7 @@ public static class CombatPanels
         back.raycastTarget = false;
         Unpointable(UiKit.Label("Title", root, "CHOOSE A LEVEL", 72, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 90f),
             style: FontStyle.Bold));
-        Unpointable(UiKit.Label("Hint", root, "Look at a level to dive in", 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
+        Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
             new Vector2(1400f, 50f), color: UiPalette.TextDim));
         for (int level = 0; level < 8; level++)
         {
@@ -70,10 +74,14 @@ public static class CombatPanels
             color: UiPalette.TextDim));
     }
 
-    /// <summary>The end-of-game panel: its title, the restart control and the way back to the mode selection.</summary>
+    /// <summary>
+    /// The end-of-game panel: its title, the restart control and the way back to the mode selection. It is sized
+    /// to stand whole in the narrowest view, an eye of the headset at 1.5 m, and sorted above the head-up display.
+    /// </summary>
     public static GameObject GameOverPanel(Vector3 position, VRManager director)
     {
-        Canvas canvas = WorldCanvas("pnlGameOver", position, new Vector2(900f, 560f));
+        Canvas canvas = WorldCanvas("pnlGameOver", position, new Vector2(900f, 560f), BoardUnitSize);
+        canvas.sortingOrder = BoardSortingOrder;
         Transform root = canvas.transform;
         Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, new Vector2(900f, 560f));
         back.raycastTarget = false;
@@ -101,11 +109,11 @@ public static class CombatPanels
             color: primary ? UiPalette.Abyss : UiPalette.Foam));
     }
 
-    private static Canvas WorldCanvas(string name, Vector3 position, Vector2 size)
+    private static Canvas WorldCanvas(string name, Vector3 position, Vector2 size, float unitSize = UnitSize)
     {
         var go = new GameObject(name, typeof(RectTransform));
         go.transform.position = position;
-        go.transform.localScale = Vector3.one * UnitSize;
+        go.transform.localScale = Vector3.one * unitSize;
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         ((RectTransform)go.transform).sizeDelta = size;

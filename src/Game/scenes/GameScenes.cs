@@ -7,15 +7,22 @@ public static class GameScenes
 {
     public const string Splash = "Splash";
 
+    private static readonly (string Name, Func<ISceneBuilder> Build)[] Scenes =
+    [
+        ("Splash", () => new SplashScene()),
+        ("LoadingScreen", () => new LoadingScene(headsetWay: false)),
+        ("LoadingScreenVR", () => new LoadingScene(headsetWay: true)),
+        ("Menu", () => new MenuScene()),
+        ("VRWarning", () => new VRWarningScene()),
+        ("PlayAquarium", () => new PlayAquariumScene()),
+        ("PlayVazuRudiza", () => new PlayVazuRudizaScene()),
+    ];
+
+    /// <summary>Every scene's name, known before any world exists (the command line checks against it).</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Scenes, s => s.Name);
+
     public static void Register(World world)
     {
-        SceneLoader s = world.Scenes;
-        s.Register("Splash", () => new SplashScene());
-        s.Register("LoadingScreen", () => new LoadingScene(headsetWay: false));
-        s.Register("LoadingScreenVR", () => new LoadingScene(headsetWay: true));
-        s.Register("Menu", () => new MenuScene());
-        s.Register("VRWarning", () => new VRWarningScene());
-        s.Register("PlayAquarium", () => new PlayAquariumScene());
-        s.Register("PlayVazuRudiza", () => new PlayVazuRudizaScene());
+        foreach ((string name, Func<ISceneBuilder> build) in Scenes) world.Scenes.Register(name, build);
     }
 }

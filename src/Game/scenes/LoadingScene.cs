@@ -21,7 +21,7 @@ public sealed class LoadingScene : ISceneBuilder
             style: FontStyle.Bold);
         Transform fill = UiKit.ProgressBar(root, centre, new Vector2(0f, -20f), new Vector2(640f, 34f));
         if (headsetWay)
-            UiKit.Label("Hint", root, "Get ready: look around to aim, look at a target to act on it", 24, centre, new Vector2(0f, -90f),
+            UiKit.Label("Hint", root, ControlTexts.LoadingHint, 24, centre, new Vector2(0f, -90f),
                 new Vector2(1000f, 40f), color: UiPalette.TextDim);
         var go = new GameObject("LoadingScreen");
         BackgroundLoader loader = headsetWay ? go.AddComponent<LoadingScreenVR>() : go.AddComponent<LoadingScreen>();

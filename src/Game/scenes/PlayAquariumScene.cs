@@ -13,16 +13,37 @@ public sealed class PlayAquariumScene : ISceneBuilder
     private static readonly Vector3 ScooterPosition = new(0f, -0.7f, 1.1f);
     private const float ScooterScale = 0.55f;
 
-    private static readonly SeaWorld.Layout Sea = new(Seed: 5, FloorHeight: -22f, Size: 240f, Clear: PlayerPosition, ClearRadius: 5f,
-        Rocks: 40, Kelp: 48, Grass: 90, Coral: 30, Particles: 900);
+    /// <summary>The diver swims freely within this many metres of the middle; past it a current turns it back.</summary>
+    public const float SoftBound = 60f;
+    /// <summary>The diver never gets farther than this from the middle, metres.</summary>
+    public const float HardBound = 72f;
 
+    /// <summary>
+    /// The floor reaches a fog's depth beyond the bounds (at 110 m the fog leaves a hundredth of a colour), so its
+    /// edge is never seen; the reef reaches past the bounds, densest in the middle.
+    /// </summary>
+    private static readonly SeaWorld.Layout Sea = new(Seed: 5, FloorHeight: -22f, Size: 2f * (HardBound + 110f), Clear: PlayerPosition,
+        ClearRadius: 5f, ReefRadius: HardBound + 30f, Rocks: 70, Kelp: 64, Grass: 200, Coral: 40, Particles: 900)
+    {
+        Pinnacles = 12, Whips = 60, Anemones = 30, Ripples = 60,
+    };
+
+    /// <summary>
+    /// From bait balls of hundreds of finger-long fish a few metres across, through reef fish milling over the
+    /// coral, to a loose group of big trevally spread over tens of metres.
+    /// </summary>
     private static readonly AquariumLife.School[] Schools =
     {
-        new(FishKinds.BlueTang, new Vector3(3f, -14f, 12f), 14),
-        new(FishKinds.YellowTang, new Vector3(-7f, -16f, 16f), 12),
-        new(FishKinds.Clownfish, new Vector3(4f, -21f, -14f), 8),
-        new(FishKinds.SergeantMajor, new Vector3(-20f, -15f, -18f), 12),
-        new(FishKinds.Sardine, new Vector3(24f, -12f, -6f), 24),
+        new(FishKinds.Anchovy, new Vector3(14f, -11f, 22f), 300, Spread: 1.3f, Roam: 4f) { Flatness = 0.8f },
+        new(FishKinds.Anchovy, new Vector3(-40f, -12f, -30f), 120, Spread: 1.1f, Roam: 4f) { Flatness = 0.8f },
+        new(FishKinds.Sardine, new Vector3(26f, -13f, -10f), 220, Spread: 3f, Roam: 8f) { Flatness = 0.6f },
+        new(FishKinds.Fusilier, new Vector3(-22f, -12f, 14f), 160, Spread: 5f, Roam: 10f),
+        new(FishKinds.BlueTang, new Vector3(4f, -16f, 12f), 60, Spread: 6f, Roam: 8f),
+        new(FishKinds.YellowTang, new Vector3(-8f, -18f, 20f), 40, Spread: 4f, Roam: 5f),
+        new(FishKinds.SergeantMajor, new Vector3(-20f, -16f, -18f), 50, Spread: 4f, Roam: 6f),
+        new(FishKinds.Trevally, new Vector3(35f, -10f, 35f), 50, Spread: 9f, Roam: 16f) { Flatness = 0.4f },
+        new(FishKinds.MoorishIdol, new Vector3(10f, -18f, -20f), 16, Spread: 3f, Roam: 4f),
+        new(FishKinds.Clownfish, new Vector3(4f, -19.5f, -14f), 12, Spread: 1.2f, Roam: 1f),
     };
 
     private static readonly AquariumLife.Patrol[] Patrols =
@@ -48,8 +69,13 @@ public sealed class PlayAquariumScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaWorld.Build(Sea, rig.Player.transform);
+        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
         SeaWorld.Submerge(eye.gameObject);
+        var bounds = new GameObject("SwimBounds").AddComponent<SwimBounds>();
+        bounds.centre = Vector3.zero;
+        bounds.softRadius = SoftBound;
+        bounds.hardRadius = HardBound;
+        bounds.floor = floor;
         yield return 0.4f;
 
         GameObject scooter = PropModels.Scooter(eye, "Jet");
@@ -59,7 +85,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
         director.jet = scooter.transform;
         yield return 0.5f;
 
-        AquariumLife.Schools(Schools);
+        AquariumLife.Schools(Schools, floor);
         yield return 0.7f;
         AquariumLife.Patrols(Patrols);
         yield return 0.85f;

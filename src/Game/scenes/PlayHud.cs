@@ -10,11 +10,18 @@ public static class PlayHud
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color HudText = new(0.92f, 0.98f, 1f, 1f);
+    /// <summary>
+    /// In the headset the display is laid out on the sharp middle of each lens, a near-square a third of the window
+    /// wide: on a smaller layout it comes out larger there, readable through the lens.
+    /// </summary>
+    private const float HeadsetLayoutScale = 0.62f;
 
     /// <summary>The display's root "HUD" with its named elements; the score and health wait hidden for a level.</summary>
     public static HUD Build(bool combat)
     {
         Canvas canvas = UiKit.ScreenCanvas("HUD", sortingOrder: 5);
+        bool headset = GameGlobal.gameMode == Enums.GameMode.vr;
+        if (headset) canvas.referenceResolution *= HeadsetLayoutScale;
         Transform root = canvas.transform;
         if (combat)
         {
@@ -26,6 +33,10 @@ public static class PlayHud
         Text message = UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
             style: FontStyle.Bold, color: UiPalette.Sand);
         message.shadow = true;
+        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(1200f, 44f),
+            color: HudText);
+        hint.shadow = true;
+        hint.gameObject.AddComponent<ControlHint>();
         if (combat)
         {
             Hidden(UiKit.Label("TextScoreTitle", root, "SCORE", 26, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 36f),
@@ -33,16 +44,21 @@ public static class PlayHud
             Text score = Hidden(UiKit.Label("TextScore", root, "50 / 0", 40, new Vector2(0f, 1f), new Vector2(130f, -80f), new Vector2(220f, 50f),
                 style: FontStyle.Bold, color: HudText));
             score.shadow = true;
-            HealthBox(root);
-            Image arrow = UiKit.Picture("DamageArrowUI", root, PlayArt.DamageArrow, Centre, new Vector2(0f, -120f), new Vector2(120f, 120f));
-            arrow.color = new Color(0.8f, 0f, 0f, 0f);
+            HealthBox(root, headset ? -190f : -280f);
+            // The display turns the bite mark edge-on by 135° about the vertical; it is drawn that much wider, to stay round.
+            Image bite = UiKit.Picture("DamageArrowUI", root, PlayArt.BiteMark, Centre, new Vector2(0f, -110f), new Vector2(170f, 120f));
+            bite.color = new Color(0.8f, 0f, 0f, 0f);
+            Image towards = UiKit.Picture("BiteDirectionUI", root, PlayArt.DamageArrow, Centre, Vector2.zero, new Vector2(90f, 110f));
+            towards.color = new Color(1f, 0.16f, 0.1f, 0f);
         }
-        return canvas.gameObject.AddComponent<HUD>();
+        HUD hud = canvas.gameObject.AddComponent<HUD>();
+        if (combat) canvas.gameObject.AddComponent<BiteCue>();
+        return hud;
     }
 
-    private static void HealthBox(Transform root)
+    private static void HealthBox(Transform root, float height)
     {
-        Image box = Hidden(UiKit.Panel("HealthBackgroundUI", root, new Vector2(0f, 0.5f), new Vector2(150f, -280f), new Vector2(220f, 80f)));
+        Image box = Hidden(UiKit.Panel("HealthBackgroundUI", root, new Vector2(0f, 0.5f), new Vector2(150f, height), new Vector2(220f, 80f)));
         Transform b = box.transform;
         Image heart = Hidden(UiKit.Picture("HealthUI", b, PlayArt.HealthCross, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(54f, 54f)));
         heart.preserveAspect = true;
@@ -50,6 +66,10 @@ public static class PlayHud
             TextAnchor.MiddleRight, FontStyle.Bold, HudText));
         Hidden(UiKit.Label("TextHealthPercent", b, "%", 28, new Vector2(0f, 0.5f), new Vector2(190f, -4f), new Vector2(40f, 50f),
             TextAnchor.MiddleLeft, FontStyle.Bold, UiPalette.TextDim));
+        // The health a bite took, rising from the box's right edge.
+        Text loss = UiKit.Label("TextHealthLoss", b, "", 44, new Vector2(1f, 0.5f), new Vector2(70f, 10f), new Vector2(120f, 56f),
+            TextAnchor.MiddleLeft, FontStyle.Bold, new Color(1f, 0.3f, 0.22f, 1f));
+        loss.shadow = true;
     }
 
     /// <summary>The floating stick on the left and the shoot button on the right; it hides itself in headset mode.</summary>

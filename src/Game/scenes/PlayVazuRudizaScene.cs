@@ -16,13 +16,22 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
     private const float CrossbowScale = 0.6f;
 
     private static readonly SeaWorld.Layout Sea = new(Seed: 17, FloorHeight: -22f, Size: 220f, Clear: PlayerPosition, ClearRadius: 6f,
-        Rocks: 34, Kelp: 36, Grass: 70, Coral: 22, Particles: 900);
+        ReefRadius: 92f, Rocks: 34, Kelp: 36, Grass: 90, Coral: 22, Particles: 900)
+    {
+        Whips = 20, Anemones = 10, Ripples = 30,
+    };
 
-    /// <summary>Small reef fish milling low in front, well under the predators' runs and the first target's loop.</summary>
+    /// <summary>
+    /// Reef fish milling low in front, well under the predators' runs and the first target's loop; bait balls and
+    /// fusiliers behind the diver, where no predator comes from.
+    /// </summary>
     private static readonly AquariumLife.School[] Schools =
     {
-        new(FishKinds.BlueTang, new Vector3(-7f, -18.5f, 13f), 9, Roam: 3f),
-        new(FishKinds.YellowTang, new Vector3(8f, -19f, 15f), 8, Roam: 3f),
+        new(FishKinds.BlueTang, new Vector3(-7f, -18.5f, 13f), 30, Spread: 2f, Roam: 3f),
+        new(FishKinds.YellowTang, new Vector3(8f, -19f, 15f), 25, Spread: 2f, Roam: 3f),
+        new(FishKinds.Anchovy, new Vector3(-10f, -10f, -24f), 160, Spread: 1.6f, Roam: 3f) { Flatness = 0.8f },
+        new(FishKinds.Sardine, new Vector3(14f, -14f, -20f), 100, Spread: 2.5f, Roam: 5f) { Flatness = 0.6f },
+        new(FishKinds.Fusilier, new Vector3(0f, -8f, -30f), 60, Spread: 4f, Roam: 6f),
     };
 
     public IEnumerable<float> Build(World world)
@@ -49,7 +58,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
 
         CombatPools.Build(director, PlayerPosition);
         ReefOutcrops.Build(Sea.Seed, floor, PlayerPosition, director.enemyPoints);
-        AquariumLife.Schools(Schools);
+        AquariumLife.Schools(Schools, floor);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
         CombatPools.FirstEnemy(PlayerPosition);

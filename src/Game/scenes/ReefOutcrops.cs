@@ -60,7 +60,7 @@ public static class ReefOutcrops
     }
 
     /// <summary>A main rock with a smaller one leaning on it, and coral on its top, all within the room.</summary>
-    private static void Outcrop(Transform reef, System.Random rng, SeaFloor floor, Vector3 centre, float room)
+    public static void Outcrop(Transform reef, System.Random rng, SeaFloor floor, Vector3 centre, float room)
     {
         Transform outcrop = ModelParts.Pivot("Outcrop", reef, centre).transform;
         bool pinnacle = room > 5f;

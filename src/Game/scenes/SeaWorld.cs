@@ -16,12 +16,26 @@ public static class SeaWorld
     /// <summary>Draw order of the water surface among translucent things: before all of them.</summary>
     private const int BackdropOrder = -10;
 
+    /// <summary>Metres of floor per grid cell.</summary>
+    private const float FloorCell = 6f;
+
     /// <summary>How a sea is laid out.</summary>
     /// <param name="FloorHeight">Mean height of the floor, world y.</param>
     /// <param name="Size">Side of the floor, metres.</param>
     /// <param name="Clear">Centre and radius of the circle kept free for the player.</param>
-    public sealed record Layout(int Seed, float FloorHeight, float Size, Vector3 Clear, float ClearRadius,
-        int Rocks, int Kelp, int Grass, int Coral, int Particles);
+    /// <param name="ReefRadius">How far from the clear circle's centre the reef reaches; it thins out towards there.</param>
+    public sealed record Layout(int Seed, float FloorHeight, float Size, Vector3 Clear, float ClearRadius, float ReefRadius,
+        int Rocks, int Kelp, int Grass, int Coral, int Particles)
+    {
+        /// <summary>Stacks of rock that reach up into the water the diver swims in.</summary>
+        public int Pinnacles { get; init; }
+        public int Whips { get; init; }
+        public int Anemones { get; init; }
+        /// <summary>Patches of sand ripples on the open floor.</summary>
+        public int Ripples { get; init; }
+        /// <summary>How tall a pinnacle may stand above the floor, metres.</summary>
+        public float PinnacleHeight { get; init; } = 9f;
+    }
 
     public static SeaFloor Build(Layout layout, Transform viewer)
     {
@@ -34,7 +48,7 @@ public static class SeaWorld
         sun.color = new Color(0.85f, 0.97f, 1f);
         sun.intensity = 0.95f;
 
-        var floor = new SeaFloor(layout.Seed, layout.FloorHeight, layout.Size, 48);
+        var floor = new SeaFloor(layout.Seed, layout.FloorHeight, layout.Size, (int)MathF.Ceiling(layout.Size / FloorCell));
         var ground = new GameObject("SeaFloor");
         ground.AddComponent<MeshFilter>().mesh = floor.Mesh;
         ground.AddComponent<MeshRenderer>().sharedMaterial = GameMaterials.VertexLit;
@@ -65,14 +79,14 @@ public static class SeaWorld
     {
         var rng = new System.Random(layout.Seed);
         var scenery = new GameObject("Reef").transform;
-        float half = layout.Size * 0.42f;
-        Vector3 Spot(float minRadius)
+        // Denser near the middle, thinning out towards the reef's edge (a power of one half would spread evenly).
+        Vector3 Spot(float minRadius, float crowding = 0.7f)
         {
             while (true)
             {
-                float x = ((float)rng.NextDouble() * 2f - 1f) * half, z = ((float)rng.NextDouble() * 2f - 1f) * half;
-                float dx = x - layout.Clear.x, dz = z - layout.Clear.z;
-                if (dx * dx + dz * dz < minRadius * minRadius) continue;
+                float r = layout.ReefRadius * MathF.Pow((float)rng.NextDouble(), crowding), a = (float)rng.NextDouble() * MathF.Tau;
+                float x = layout.Clear.x + MathF.Sin(a) * r, z = layout.Clear.z + MathF.Cos(a) * r;
+                if (r < minRadius || MathF.Abs(x) > layout.Size * 0.45f || MathF.Abs(z) > layout.Size * 0.45f) continue;
                 return new Vector3(x, floor.HeightAt(x, z), z);
             }
         }
@@ -83,16 +97,14 @@ public static class SeaWorld
         {
             Vector3 at = Spot(layout.ClearRadius);
             float s = Between(1.2f, 4.5f);
-            GameObject rock = Place("Rock", scenery, SceneryModels.Rock(i % SceneryModels.Variants), GameMaterials.VertexLit,
-                at - Vector3.up * s * 0.15f, Turn(), new Vector3(s * Between(0.8f, 1.3f), s * Between(0.6f, 1f), s));
-            var body = rock.AddComponent<SphereCollider>();
-            body.center = new Vector3(0f, 0.3f, 0f);
-            body.radius = 0.45f;
+            Rock(scenery, rng.Next(SceneryModels.Variants), at - Vector3.up * s * 0.15f, Turn(), new Vector3(s * Between(0.8f, 1.3f), s * Between(0.6f, 1f), s));
         }
+        for (int i = 0; i < layout.Pinnacles; i++)
+            ReefOutcrops.Outcrop(scenery, rng, floor, Spot(layout.ClearRadius + 6f), Between(0.6f, 1f) * layout.PinnacleHeight);
         for (int i = 0; i < layout.Kelp; i++)
         {
             // Kelp grows in groves.
-            Vector3 centre = Spot(layout.ClearRadius + 4f);
+            Vector3 centre = Spot(layout.ClearRadius + 4f, crowding: 1f);
             for (int k = 0; k < 4 && i < layout.Kelp; k++, i++)
             {
                 var at = new Vector3(centre.x + Between(-3f, 3f), 0f, centre.z + Between(-3f, 3f));
@@ -101,28 +113,37 @@ public static class SeaWorld
                 float s = Between(0.8f, 1.5f);
                 GameObject stalk = Place("Kelp", scenery, SceneryModels.KelpStalk(v), GameMaterials.TwoSided, at, Turn(), Vector3.one * s);
                 ModelParts.Part("Crown", stalk.transform, SceneryModels.KelpCrown(v), GameMaterials.TwoSided, new Vector3(0f, 4f, 0f));
-                stalk.AddComponent<Animation>().clip = SceneryModels.Sway;
+                Animate(stalk, SceneryModels.Sway, SceneryModels.SwayClipName, rng);
             }
         }
         for (int i = 0; i < layout.Grass; i++)
+            Weed("Sea Grass", scenery, SceneryModels.SeaGrass(i % SceneryModels.Variants), Spot(2f), Turn(), Between(1f, 2.2f), rng);
+        for (int i = 0; i < layout.Whips; i++)
+            Weed("Sea Whips", scenery, SceneryModels.SeaWhips(rng.Next(2)), Spot(layout.ClearRadius), Turn(), Between(0.9f, 1.8f), rng);
+        for (int i = 0; i < layout.Anemones; i++)
+            Weed("Sea Anemone", scenery, SceneryModels.Anemone(rng.Next(2)), Spot(layout.ClearRadius), Turn(), Between(0.8f, 1.6f), rng);
+        for (int i = 0; i < layout.Ripples; i++)
         {
-            Vector3 at = Spot(2f);
-            Place("Sea Grass", scenery, SceneryModels.SeaGrass(i % SceneryModels.Variants), GameMaterials.TwoSided, at, Turn(),
-                Vector3.one * Between(1f, 2.2f));
+            Vector3 at = Spot(0f);
+            Place("Sand Ripples", scenery, SceneryModels.SandRipples(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, at, Turn(),
+                new Vector3(Between(1f, 2f), 1f, Between(1f, 1.6f)));
         }
         for (int i = 0; i < layout.Coral; i++)
         {
-            // A coral head: a brain or a sponge in the middle, branches and fans around it.
-            Vector3 centre = Spot(layout.ClearRadius * 0.7f);
+            // A coral head: a brain or a table in the middle, branches, fans, sponges and whips around it.
+            Vector3 centre = Spot(layout.ClearRadius * 0.7f, crowding: 1.1f);
             Transform head = ModelParts.Pivot("Coral", scenery, centre).transform;
             int v = rng.Next(SceneryModels.Variants);
-            Place("Brain Coral", head, SceneryModels.BrainCoral(v % 2), GameMaterials.VertexLit, Vector3.zero, Turn(), Vector3.one * Between(1f, 2f),
-                local: true);
+            if (i % 3 == 2)
+                Place("Table Coral", head, SceneryModels.TableCoral(v), GameMaterials.VertexLit, Vector3.zero, Turn(), Vector3.one * Between(1f, 2f), local: true);
+            else
+                Place("Brain Coral", head, SceneryModels.BrainCoral(v % 2), GameMaterials.VertexLit, Vector3.zero, Turn(), Vector3.one * Between(1f, 2f),
+                    local: true);
             for (int k = 0; k < 4; k++)
             {
                 var off = new Vector3(Between(-2f, 2f), 0f, Between(-2f, 2f));
                 off.y = floor.HeightAt(centre.x + off.x, centre.z + off.z) - centre.y - 0.05f;
-                (Mesh mesh, Material m, string name) = (k % 4) switch
+                (Mesh mesh, Material m, string name) = ((k + i) % 4) switch
                 {
                     0 => (SceneryModels.BranchCoral(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, "Branch Coral"),
                     1 => (SceneryModels.FanCoral(rng.Next(2)), GameMaterials.TwoSided, "Sea Fan"),
@@ -132,6 +153,34 @@ public static class SeaWorld
                 Place(name, head, mesh, m, off, Turn(), Vector3.one * Between(1f, 2.2f), local: true);
             }
         }
+    }
+
+    /// <summary>A boulder with a body the diver bumps into.</summary>
+    private static void Rock(Transform parent, int variant, Vector3 at, Quaternion turn, Vector3 scale)
+    {
+        GameObject rock = Place("Rock", parent, SceneryModels.Rock(variant), GameMaterials.VertexLit, at, turn, scale);
+        var body = rock.AddComponent<SphereCollider>();
+        body.center = new Vector3(0f, 0.3f, 0f);
+        body.radius = 0.45f;
+    }
+
+    /// <summary>Weed that bends in the swell: its place and size on a holder, the bending on the weed itself.</summary>
+    private static void Weed(string name, Transform parent, Mesh mesh, Vector3 at, Quaternion turn, float size, System.Random rng)
+    {
+        Transform holder = ModelParts.Pivot(name, parent, Vector3.zero).transform;
+        holder.position = at - Vector3.up * 0.05f;
+        holder.localRotation = turn;
+        holder.localScale = Vector3.one * size;
+        GameObject weed = ModelParts.Part("Blades", holder, mesh, GameMaterials.TwoSided, Vector3.zero);
+        Animate(weed, SceneryModels.Bend, SceneryModels.BendClipName, rng);
+    }
+
+    /// <summary>A looping clip at its own pace, so that neighbours do not sway in step.</summary>
+    private static void Animate(GameObject on, AnimationClip clip, string name, System.Random rng)
+    {
+        var animation = on.AddComponent<Animation>();
+        animation.clip = clip;
+        animation[name]!.speed = 0.7f + 0.6f * (float)rng.NextDouble();
     }
 
     private static GameObject Place(string name, Transform parent, Mesh mesh, Material material, Vector3 at, Quaternion turn, Vector3 scale,

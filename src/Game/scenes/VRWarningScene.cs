@@ -47,9 +47,7 @@ public sealed class VRWarningScene : ISceneBuilder
         var left = new Vector2(0f, 0.5f);
         UiKit.Label("Heading", p, "Headset mode", 36, left, new Vector2(330f, 105f), new Vector2(580f, 50f), TextAnchor.MiddleLeft,
             FontStyle.Bold, UiPalette.Sand);
-        UiKit.Label("Instructions", p,
-            "Slide your phone into the viewer and put it on.\nLook around to aim: the reticle at the centre of your view is your pointer.\n" +
-            "Rest your gaze on a target or a button to use it, or press the button of your controller.",
+        UiKit.Label("Instructions", p, ControlTexts.HeadsetInstructions,
             24, left, new Vector2(330f, -20f), new Vector2(580f, 190f), TextAnchor.UpperLeft);
         // The phone is drawn first so that it slides down behind the viewer's front.
         Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(300f, 75f), new Vector2(240f, 128f));
@@ -64,10 +62,7 @@ public sealed class VRWarningScene : ISceneBuilder
         var top = new Vector2(0.5f, 1f);
         UiKit.Label("Heading", p, "Flat screen mode", 36, top, new Vector2(0f, -45f), new Vector2(1000f, 50f), style: FontStyle.Bold,
             color: UiPalette.Sand);
-        UiKit.Label("Instructions", p,
-            "Touch and drag on the left half of the screen to swim and to turn.\n" +
-            "Touch the lower right corner to shoot.\n" +
-            "Turn the phone, or hold the right mouse button and move the mouse, to look around.",
+        UiKit.Label("Instructions", p, ControlTexts.FlatInstructions,
             26, Centre, new Vector2(0f, -25f), new Vector2(1000f, 190f));
         return panel.gameObject;
     }

@@ -1,0 +1,167 @@
+using System.Globalization;
+using VazuRudiza.Engine;
+using VazuRudiza.Engine.Desktop;
+using VazuRudiza.Game;
+
+namespace VazuRudiza.Bench;
+
+/// <summary>
+/// Pictures of the real play scenes from chosen places, for looking at the content: the aquarium's reef and open
+/// water, a predator held still at 3 m and at 20 m, a school near and far. Each picture starts its scene afresh
+/// in a 1280×720 flat window, puts the diver and the head where the picture needs them and lets the scene run
+/// a moment before it is taken.
+/// </summary>
+internal static class ScenePictures
+{
+    /// <summary>Seconds a scene runs after the diver is placed, so fish gather and clips are under way.</summary>
+    private const float Settle = 3f;
+    private const float FrameTime = 1f / 60f;
+
+    private sealed record Picture(string Name, string Scene, Action<Stage> Pose);
+
+    private static readonly Picture[] Pictures =
+    {
+        new("aquarium-reef", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 20f, pitch: 18f)),
+        new("aquarium-open-water", "PlayAquarium", s => s.Diver(new Vector3(62f, -12f, 18f), yaw: 70f, pitch: 5f)),
+        new("school-near", "PlayAquarium", s => s.School(distance: 4f)),
+        new("school-far", "PlayAquarium", s => s.School(distance: 24f)),
+        new("predator-3m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 3f)),
+        new("predator-20m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 20f)),
+    };
+
+    /// <summary>Options: --out FOLDER (default the working folder), --only NAME, --predator KIND (every picture of a predator shows it).</summary>
+    public static void Run(string[] args)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine($"pictures: skipped, {DisplayCheck.NoDisplayMessage}");
+            return;
+        }
+        string folder = Arg(args, "--out") ?? ".";
+        string? only = Arg(args, "--only");
+        string? predator = Arg(args, "--predator");
+        Directory.CreateDirectory(folder);
+        foreach (Picture p in Pictures.Where(p => only is null || p.Name == only))
+        {
+            Picture picture = predator is null || !p.Name.StartsWith("predator", StringComparison.Ordinal)
+                ? p
+                : p with { Name = $"{p.Name}-{predator.Replace(' ', '-').ToLowerInvariant()}", Pose = s => s.Predator(predator, p.Name.EndsWith("3m") ? 3f : 20f) };
+            string file = Path.Combine(folder, picture.Name + ".png");
+            Take(picture, file);
+            Console.WriteLine($"pictures: {file}");
+        }
+    }
+
+    private static void Take(Picture picture, string file)
+    {
+        string settings = Path.Combine(Path.GetTempPath(), "vazurudiza-pictures-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(settings);
+        try
+        {
+            var log = new DebugLog();
+            var options = new DesktopOptions { Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, CaptureCursor = () => false };
+            using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(settings, "settings"), log), log);
+            host.Open();
+            Engine.Random.InitState(1234);
+            SceneDriver.Start(host.World, () => host.Step(), picture.Scene, Enums.GameMode.normal);
+            var stage = new Stage(host.World);
+            picture.Pose(stage);
+            for (float t = 0f; t < Settle; t += FrameTime)
+            {
+                stage.Hold();
+                host.Step();
+            }
+            stage.Hold();
+            host.CaptureNextFrame();
+            host.Step();
+            host.LastCapture!.SavePng(file);
+        }
+        finally { Directory.Delete(settings, recursive: true); }
+    }
+
+    /// <summary>Where the diver is held and where it looks while a picture settles.</summary>
+    private sealed class Stage
+    {
+        private readonly World world;
+        private Vector3 diver;
+        private Quaternion head = Quaternion.identity;
+        private Func<(Vector3 at, Vector3 lookAt)>? follow;
+
+        public Stage(World world)
+        {
+            this.world = world;
+            Transform player = GameObject.Find("$Player")!.transform;
+            diver = player.position;
+            // The aquarium's diver would swim off: it floats where the picture puts it.
+            player.GetComponent<Player>()!.isMoving = false;
+        }
+
+        public void Diver(Vector3 at, float yaw, float pitch)
+        {
+            diver = at;
+            head = Quaternion.Euler(pitch, yaw, 0f);
+        }
+
+        /// <summary>The diver at a distance from the school nearest the start, looking at its fish, a little from above.</summary>
+        public void School(float distance)
+        {
+            SchoolController school = Component.FindObjectsOfType<SchoolController>()
+                .OrderBy(s => (s.transform.position - diver).sqrMagnitude).First();
+            follow = () =>
+            {
+                Vector3 centre = Centre(school);
+                return (centre + Quaternion.Euler(0f, 200f, 0f) * new Vector3(0f, 0.25f, 1f).normalized * distance, centre);
+            };
+        }
+
+        /// <summary>A predator of a kind held still at a distance in front of the diver, coming on a little from the side.</summary>
+        public void Predator(string kind, float distance)
+        {
+            VRManager director = GameObject.Find("$VRManager")!.GetComponent<VRManager>()!;
+            // Nothing else is released, and what is out is taken away.
+            GameGlobal.gameState = Enums.GameState.start;
+            foreach (GameObject e in director.enemies.Where(e => e.activeSelf)) e.GetComponent<Enemy>()!.EnemyDied();
+            List<GameObject>[] levels =
+                { director.enemy0, director.enemy1, director.enemy2, director.enemy3, director.enemy4, director.enemy5, director.enemy6, director.enemy7 };
+            GameObject fish = levels.SelectMany(l => l).First(e => e.name == kind);
+            // Away from the level panel, towards the reef behind the diver.
+            head = Quaternion.Euler(4f, 180f, 0f);
+            Vector3 eye = Camera.main!.transform.position;
+            Vector3 at = eye + head * Vector3.forward * distance;
+            fish.transform.position = at;
+            fish.transform.rotation = Quaternion.LookRotation(Quaternion.Euler(0f, 35f, 0f) * (eye - at));
+            var enemy = fish.GetComponent<Enemy>()!;
+            enemy.magnitude = 0f;
+            fish.SetActive(true);
+            enemy.speed = 0f;
+        }
+
+        public void Hold()
+        {
+            if (follow is not null)
+            {
+                (Vector3 at, Vector3 lookAt) = follow();
+                diver = at;
+                head = Quaternion.LookRotation(lookAt - at);
+            }
+            GameObject player = GameObject.Find("$Player")!;
+            player.transform.position = diver;
+            GameObject.Find("$MainCameraContainer")!.transform.position = diver;
+            world.XR.SetRawHeadRotation(head);
+            foreach (Enemy e in Component.FindObjectsOfType<Enemy>()) e.speed = 0f;
+        }
+
+        private static Vector3 Centre(SchoolController school)
+        {
+            Vector3 sum = Vector3.zero;
+            foreach (SchoolChild f in school._childPrefab) sum += f.transform.position;
+            return sum / school._childPrefab.Length;
+        }
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

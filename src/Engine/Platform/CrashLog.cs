@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace VazuRudiza.Engine;
+
+/// <summary>Writes the report of an unexpected error, with its stack, into the user's state folder.</summary>
+public static class CrashLog
+{
+    /// <summary>The exit code of a run stopped by an unexpected error (the BSD "internal software error").</summary>
+    public const int ExitCode = 70;
+
+    /// <summary>Writes the report and returns the one line for the terminal saying where it is.</summary>
+    public static string Write(Exception error, string folder, string product, DateTime utcNow)
+    {
+        string summary = $"{product} stopped on an unexpected error ({error.GetType().Name}: {error.Message})";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string file = Path.Combine(folder, $"crash-{stamp}.log");
+            for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"crash-{stamp}-{n}.log");
+            File.WriteAllText(file,
+                $"{product} {Application.version} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
+                $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}\n\n" +
+                error + "\n");
+            return LogText.Escape($"{summary}; the report is in {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No report file: the stack goes to the terminal instead, after the line.
+            return LogText.Escape($"{summary}; no report could be written to {folder} ({e.Message})") + "\n" + error;
+        }
+    }
+}

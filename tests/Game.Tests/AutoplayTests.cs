@@ -1,0 +1,61 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
+    public void A_new_player_bot_wins_level_one_within_human_limits_and_the_win_is_stored(Enums.GameMode mode, Enums.GameController scheme)
+    {
+        string settings = folder.File("settings");
+        var run = new GameRun(settings);
+        GameGlobal.gameMode = mode;
+        GameGlobal.gameController = scheme;
+        run.Start("PlayVazuRudiza");
+        var play = new HeadlessAutoplay(run.Host, BotPlan.Combat, seed: 3);
+
+        float fastestTurn = 0f;
+        Quaternion? before = null;
+        Assert.True(play.PlayUntil(() =>
+        {
+            if (Camera.main is { } eye)
+            {
+                if (before is { } b) fastestTurn = MathF.Max(fastestTurn, Quaternion.Angle(b, eye.transform.rotation) / run.Host.FrameStep);
+                before = eye.transform.rotation;
+            }
+            return play.Bot.Games.Count > 0;
+        }, 240f), "the first game did not end");
+
+        GameResult game = play.Bot.Games[0];
+        Assert.True(game.Won, $"lost after {game.Seconds:F0} s and {game.Bites} bites");
+        Assert.Equal(0, game.Level);
+        Assert.InRange(fastestTurn, 1f, HeadAim.TurnRate + 1f);
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // The next start finds level 2 open and the tutorial done, as after a person's win.
+        new GameRun(settings).Start("VRWarning");
+        Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0, 0 }, GameGlobal.levels);
+        Assert.False(PlayerPrefsX.GetBool(StoredSettings.FirstEnemyLevelKey, true));
+    }
+
+    [Fact]
+    public void In_the_aquarium_the_bot_reads_creature_names_and_leaves_by_the_exit()
+    {
+        var run = new GameRun(folder.File("settings"));
+        run.Start("PlayAquarium");
+        var plan = new BotPlan(new[] { "PlayAquarium" }, int.MaxValue, AquariumSeconds: 40f);
+        var play = new HeadlessAutoplay(run.Host, plan, seed: 5);
+        string[] creatures = GameObject.FindGameObjectsWithTag("Animal").Select(a => a.name).Distinct().ToArray();
+
+        Assert.True(play.PlayUntil(() => run.Scene == "VRWarning", 60f), "still in the aquarium");
+        Assert.True(play.Bot.NamesRead.Count >= 2, $"read {string.Join(", ", play.Bot.NamesRead)}");
+        Assert.All(play.Bot.NamesRead, name => Assert.Contains(name, creatures));
+    }
+}

@@ -1,0 +1,107 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>What a player of the real Vazu Rudiza scene sees of the boards and the bites.</summary>
+public sealed class PlayBoardTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>A player in the real scene with every level open, in a running level (past the first, so without the tutorial).</summary>
+    private GameRun Playing(int level)
+    {
+        GameRun run = PlaySceneBuild.DiveIn(new GameRun(folder.File("settings")), "PlayVazuRudiza");
+        GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
+        GameGlobal.gameLevel = level;
+        run.Find<VRManager>("$VRManager").StartLevel();
+        run.Host.RunUntil(() => GameGlobal.gameState == Enums.GameState.play, 10f);
+        return run;
+    }
+
+    /// <summary>The view's aspect in the flat window (1280×720) and in one eye of the headset view (640×720).</summary>
+    public static readonly TheoryData<float, float, float> HeadsAndViews = new()
+    {
+        { 0f, 0f, 16f / 9f }, { 0f, 0f, 0.89f }, { 130f, 0f, 0.89f }, { -75f, -30f, 0.89f },
+        { 200f, 40f, 0.89f }, { 45f, -45f, 16f / 9f }, { 10f, 35f, 16f / 9f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeadsAndViews))]
+    public void The_end_board_appears_whole_in_the_view_wherever_the_head_points(float yaw, float pitch, float aspect)
+    {
+        GameRun run = Playing(2);
+        Camera camera = Camera.main!;
+        camera.aspect = aspect;
+        run.World.XR.SetRawHeadRotation(Quaternion.Euler(pitch, yaw, 0f));
+        // The predators come and bite: two bites end level 3.
+        run.Host.RunUntil(() => GameGlobal.gameState == Enums.GameState.gameOver, 120f);
+        run.Host.Step();
+
+        GameObject board = GameObject.Find("pnlGameOver")!;
+        Assert.NotNull(board);
+        // Every corner inside the view, clear of its edges, where a lens still shows it sharp.
+        foreach (Vector3 corner in UILayout.WorldCorners((RectTransform)board.transform))
+        {
+            Vector3 v = camera.WorldToViewportPoint(corner);
+            Assert.True(v.z > 0.5f, $"corner {corner} is {v.z} m ahead");
+            Assert.InRange(v.x, 0.08f, 0.92f);
+            Assert.InRange(v.y, 0.08f, 0.92f);
+        }
+        // Drawn over the head-up display and the touch controls.
+        int boardOrder = board.GetComponent<Canvas>()!.sortingOrder;
+        Assert.All(Component.FindObjectsOfType<Canvas>().Where(c => c.renderMode == RenderMode.ScreenSpaceOverlay),
+            c => Assert.True(c.sortingOrder < boardOrder, $"{c.name} sorts at {c.sortingOrder}"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(120f)]
+    [InlineData(240f)]
+    public void A_bite_shows_the_health_lost_and_is_shown_and_heard_from_the_predators_side(float yaw)
+    {
+        GameRun run = Playing(1);
+        // Looking up and away, so the gaze shoots nothing and the predators get through.
+        run.World.XR.SetRawHeadRotation(Quaternion.Euler(-60f, yaw, 0f));
+        var last = new Dictionary<Enemy, Vector3>();
+        Vector3 biter = Vector3.zero;
+        run.Host.RunUntil(() =>
+        {
+            Enemy? gone = last.Keys.FirstOrDefault(e => !e.isActive);
+            if (GameGlobal.health < 100 && gone is not null)
+            {
+                biter = last[gone];
+                return true;
+            }
+            last.Clear();
+            foreach (Enemy e in Component.FindObjectsOfType<Enemy>()) if (e.isActive) last[e] = e.transform.position;
+            return false;
+        }, 120f);
+
+        Assert.Equal(65, GameGlobal.health);
+        Text loss = run.Find<Text>("TextHealthLoss");
+        Assert.True(loss.enabled);
+        Assert.Equal("\u221235", loss.text);
+
+        Transform head = Camera.main!.transform;
+        Vector3 local = head.InverseTransformDirection(biter - head.position);
+        Image arrow = run.Find<Image>("BiteDirectionUI");
+        Assert.True(arrow.enabled);
+        Vector2 at = arrow.rectTransform.anchoredPosition;
+        Assert.True(Vector3.Angle(new Vector3(at.x, at.y, 0f), new Vector3(local.x, local.y, 0f)) < 5f, $"arrow at {at}, predator at {local}");
+
+        // Louder on the predator's side: the rest of the mix (breathing, the cry) is centred.
+        var mix = new float[2 * 4096];
+        run.World.Audio.Render(mix, 4096, 48000);
+        double left = 0, right = 0;
+        for (int i = 0; i < 4096; i++)
+        {
+            left += mix[2 * i] * mix[2 * i];
+            right += mix[2 * i + 1] * mix[2 * i + 1];
+        }
+        float side = local.x / MathF.Sqrt(local.x * local.x + local.z * local.z);
+        Assert.True(MathF.Abs(side) > 0.3f, $"the predator bit from {local}, nearly straight ahead or behind");
+        Assert.True(side > 0 ? right > left * 1.3 : left > right * 1.3, $"left {left:F1}, right {right:F1}, predator at {local}");
+    }
+}
