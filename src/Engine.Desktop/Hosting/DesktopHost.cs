@@ -21,6 +21,8 @@ public sealed class DesktopHost : IHost, IDisposable
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
+    /// <summary>The thread that made the native window, while it is open.</summary>
+    private static Thread? windowThread;
     private int appliedFrameRate = -2;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
@@ -45,6 +47,14 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>
+    /// Leaves the native window open when a host is disposed, for the next host of this process to take over.
+    /// Raylib over Mesa does not survive a second window in one process (it crashes or hangs in its GL set-up),
+    /// so a process that runs many hosts in turn (the window tests, the benchmarks) keeps the first window. Its GL
+    /// context stays current on the thread that made it, so every later host must run on that thread.
+    /// </summary>
+    public static bool KeepWindowOpen { get; set; }
 
     public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
@@ -83,11 +93,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        SetTraceLogLevel(Rl.TraceLogLevel.Error);
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
-        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+        if (windowThread is null) MakeWindow();
+        else TakeOverWindow();
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape is the game's back key, not raylib's quit key.
@@ -100,6 +107,25 @@ public sealed class DesktopHost : IHost, IDisposable
         };
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
+    }
+
+    private void MakeWindow()
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        SetTraceLogLevel(Rl.TraceLogLevel.Error);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
+        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
+        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+        windowThread = Thread.CurrentThread;
+    }
+
+    /// <summary>Takes the window a disposed host left open, at this host's size.</summary>
+    private void TakeOverWindow()
+    {
+        if (windowThread != Thread.CurrentThread)
+            throw new InvalidOperationException($"the window belongs to thread {windowThread!.ManagedThreadId}; open every host on it");
+        SetWindowTitle(ProductName);
+        SetWindowSize(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height));
     }
 
     // ---- the loop ------------------------------------------------------------------------------
@@ -204,7 +230,14 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) return;
         audio?.Dispose();
         renderer?.Dispose();
-        CloseWindow();
         open = false;
+        if (KeepWindowOpen)
+        {
+            if (IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            EnableCursor();
+            return;
+        }
+        CloseWindow();
+        windowThread = null;
     }
 }

@@ -69,13 +69,13 @@ public sealed class PlayAquariumScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
-        SeaWorld.Submerge(eye.gameObject);
+        SeaWorld.Sea sea = SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject, sea);
         var bounds = new GameObject("SwimBounds").AddComponent<SwimBounds>();
         bounds.centre = Vector3.zero;
         bounds.softRadius = SoftBound;
         bounds.hardRadius = HardBound;
-        bounds.floor = floor;
+        bounds.floor = sea.Floor;
         yield return 0.4f;
 
         GameObject scooter = PropModels.Scooter(eye, "Jet");
@@ -85,7 +85,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
         director.jet = scooter.transform;
         yield return 0.5f;
 
-        AquariumLife.Schools(Schools, floor);
+        AquariumLife.Schools(Schools, sea.Floor);
         yield return 0.7f;
         AquariumLife.Patrols(Patrols);
         yield return 0.85f;
