@@ -33,10 +33,18 @@ internal static class Program
             Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
-        var log = new DebugLog(PrintLog);
-        SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
-        using var host = new DesktopHost(cl.Options, settings, log);
-        return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
+        try
+        {
+            var log = new DebugLog(PrintLog);
+            SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
+            using var host = new DesktopHost(cl.Options, settings, log);
+            return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
+        }
+        catch (Exception e)
+        {
+            // The host reports what goes wrong once it runs; this is for what breaks before.
+            return CrashLog.Report(e, UserFolders.Current.State, new DesktopOptions().ProductName);
+        }
     }
 
     private static void PrintLog(LogEntry e)
