@@ -15,8 +15,11 @@ internal static class RenderScenesBench
 {
     private static readonly string[] Scenes = { "Menu", "PlayAquarium", "PlayVazuRudiza" };
     private const int WarmUpFrames = 60;
+    /// <summary>Frames the head is held at the picture's pitch before it is taken, so that the view has settled.</summary>
+    private const int PictureFrames = 3;
 
-    /// <summary>Options: --scene NAME, --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --screenshot FILE.</summary>
+    /// <summary>Options: --scene NAME, --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --render-scale S,
+    /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much). The scales default to the game's.</summary>
     public static void Run(string[] args)
     {
         if (!DisplayCheck.HasDisplay())
@@ -28,21 +31,25 @@ internal static class RenderScenesBench
         string mode = Arg(args, "--mode") ?? "both";
         int runs = int.Parse(Arg(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
         int frames = int.Parse(Arg(args, "--frames") ?? "120", CultureInfo.InvariantCulture);
-        float eyeScale = float.Parse(Arg(args, "--eye-scale") ?? "1", CultureInfo.InvariantCulture);
+        var defaults = new DesktopOptions();
+        float eyeScale = Arg(args, "--eye-scale") is { } e ? float.Parse(e, CultureInfo.InvariantCulture) : defaults.EyeResolutionScale;
+        float renderScale = Arg(args, "--render-scale") is { } r ? float.Parse(r, CultureInfo.InvariantCulture) : defaults.RenderScale;
         string? screenshot = Arg(args, "--screenshot");
+        float pitch = float.Parse(Arg(args, "--pitch") ?? "0", CultureInfo.InvariantCulture);
         Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | Bytes / frame | Gen 0 GCs |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
-            (double median, double slowest, long bytes, int gcs) = Measure(scene, stereo, runs, frames, eyeScale, shot);
+            (double median, double slowest, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch);
             Console.WriteLine(FormattableString.Invariant(
                 $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {bytes} | {gcs} |"));
         }
     }
 
-    private static (double median, double slowest, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames, float eyeScale, string? screenshot)
+    private static (double median, double slowest, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
+        (float eye, float render) scale, string? screenshot, float pitch)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -51,7 +58,8 @@ internal static class RenderScenesBench
             var log = new DebugLog();
             var options = new DesktopOptions
             {
-                Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, EyeResolutionScale = eyeScale, CaptureCursor = () => false,
+                Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, EyeResolutionScale = scale.eye, RenderScale = scale.render,
+                CaptureCursor = () => false,
             };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();
@@ -72,6 +80,8 @@ internal static class RenderScenesBench
             if (host.StereoOn != stereo && scene != "Menu") throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn}");
             if (screenshot is not null)
             {
+                driver.Pitch = pitch;
+                for (int i = 0; i < PictureFrames; i++) Frame(host, driver);
                 host.CaptureNextFrame();
                 Frame(host, driver);
                 host.LastCapture!.SavePng(screenshot);

@@ -32,6 +32,9 @@ internal sealed class SceneDriver
 
     public string Scene { get; }
 
+    /// <summary>Degrees the head is tilted up from level (pictures of the surface from below).</summary>
+    public float Pitch { get; set; }
+
     /// <summary>Whether the scene is still the one running (the splash and the loading screens move on by themselves).</summary>
     public bool Running => world.Scenes.ActiveSceneName == Scene;
 
@@ -70,7 +73,8 @@ internal sealed class SceneDriver
     /// </summary>
     public void BeforeFrame()
     {
-        if (Scene == "PlayAquarium") world.XR.SetRawHeadRotation(Quaternion.Euler(0f, SwimTurnRate * (world.Time.time - startTime), 0f));
+        if (Scene == "PlayAquarium") world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, SwimTurnRate * (world.Time.time - startTime), 0f));
+        else if (Pitch != 0f) world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, 0f, 0f));
         if (Scene == "PlayVazuRudiza") GameGlobal.health = 100;
     }
 

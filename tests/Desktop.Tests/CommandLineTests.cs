@@ -8,11 +8,13 @@ public class CommandLineTests
     public void Every_option_lands_in_the_options()
     {
         CommandLine cl = CommandLine.Parse(new[] { "--width", "800", "--height", "600", "--fullscreen", "--mute", "--scene", "Menu",
-            "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5", "--view", "flat", "--mouse-sensitivity", "0.5" });
+            "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5", "--view", "flat", "--mouse-sensitivity", "0.5",
+            "--render-scale", "0.75" });
         Assert.Null(cl.Error);
         Assert.Equal((true, 0.5f), (cl.FlatView, cl.Options.MouseSensitivity));
         Assert.Equal((800, 600, true, true, "Menu"), (cl.Options.Width, cl.Options.Height, cl.Options.Fullscreen, cl.Options.Mute, cl.Options.Scene));
         Assert.Equal(("/tmp/s.txt", "out.png", 2.5f), (cl.SettingsPath, cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));
+        Assert.Equal(0.75f, cl.Options.RenderScale);
     }
 
     [Fact]
@@ -22,6 +24,7 @@ public class CommandLineTests
         Assert.Null(cl.Error);
         Assert.False(cl.Help);
         Assert.Equal((1280, 720, false, null), (cl.Options.Width, cl.Options.Height, cl.Options.Mute, cl.Options.ScreenshotPath));
+        Assert.Equal(DesktopOptions.DefaultRenderScale, cl.Options.RenderScale);
         // The game was designed for the headset: that is where it starts.
         Assert.Equal((false, 1f), (cl.FlatView, cl.Options.MouseSensitivity));
         Assert.False(CommandLine.Parse(new[] { "--view", "headset" }).FlatView);
@@ -49,6 +52,11 @@ public class CommandLineTests
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "-1")]
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "NaN")]
     [InlineData("--at only goes with --screenshot", "--at", "3")]
+    [InlineData("--render-scale needs a number from 0.25 to 1", "--render-scale")]
+    [InlineData("--render-scale needs", "--render-scale", "half")]
+    [InlineData("--render-scale needs", "--render-scale", "0.1")]
+    [InlineData("--render-scale needs", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs", "--render-scale", "NaN")]
     [InlineData("--view needs flat or headset", "--view")]
     [InlineData("--view needs flat or headset", "--view", "stereo")]
     [InlineData("--mouse-sensitivity needs", "--mouse-sensitivity")]

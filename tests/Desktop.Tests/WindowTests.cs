@@ -5,9 +5,12 @@ namespace VazuRudiza.Desktop.Tests;
 
 public class WindowTests
 {
-    private static DesktopHost Open(bool stereo = false, int width = 1280, int height = 720)
+    private static DesktopHost Open(bool stereo = false, int width = 1280, int height = 720, float renderScale = 1f)
     {
-        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Mute = true, Stereo = () => stereo, CaptureCursor = () => false });
+        var host = new DesktopHost(new DesktopOptions
+        {
+            Width = width, Height = height, Mute = true, Stereo = () => stereo, CaptureCursor = () => false, RenderScale = renderScale,
+        });
         host.Open();
         return host;
     }
@@ -39,6 +42,27 @@ public class WindowTests
         // The sea floor at the bottom is lit sand, not the fog colour.
         int sand = Pictures.Count(f, 0, 600, 1280, 720, (r, g, b) => r > 120 && r > b + 20);
         Assert.True(sand > 50000, $"sand pixels: {sand}");
+    }
+
+    [WindowFact]
+    public void A_lower_render_scale_softens_the_scene_over_the_whole_window_but_not_the_interface()
+    {
+        (int screenText, int worldText, int sand) Measure(float scale)
+        {
+            using DesktopHost host = Open(renderScale: scale);
+            TestScene.Build(host.World);
+            FrameCapture f = Pictures.After(host, 5);
+            return (Pictures.Count(f, 24, 24, 364, 114, (r, g, b) => r > 200 && g > 150 && b < 120),
+                Pictures.Count(f, 300, 180, 640, 360, (r, g, b) => r > 235 && g > 235 && b > 235),
+                Pictures.Count(f, 0, 600, 1280, 720, (r, g, b) => r > 120 && r > b + 20));
+        }
+        var full = Measure(1f);
+        var half = Measure(0.5f);
+
+        // The screen canvas is drawn at the window's size either way; the world panel's letters blur at half size.
+        Assert.InRange(half.screenText, full.screenText * 9 / 10, full.screenText * 11 / 10);
+        Assert.True(half.worldText < full.worldText * 6 / 10, $"world text pixels: {full.worldText} at full size, {half.worldText} at half");
+        Assert.True(half.sand > 50000, $"sand pixels at half size: {half.sand}");
     }
 
     [WindowFact]

@@ -158,7 +158,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void ControlCharactersOfABrokenFileReachTheLogEscaped()
     {
-        File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\nGameStartCounter\ti\t\u001b[31mRED\r\u0000\n");
+        File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\nLevels\t\u001b[31mRED\r\u0000\tAQ==\n");
 
         SettingsStore.Open(SettingsPath, log);
 

@@ -13,6 +13,7 @@ public sealed class CommandLine
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
         "  --fullscreen             start in full screen (F11 toggles)\n" +
         "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
+        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1)\n" +
         "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
         "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
@@ -43,6 +44,7 @@ public sealed class CommandLine
         float sensitivity = 1f;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
+        float renderScale = DesktopOptions.DefaultRenderScale;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -83,6 +85,12 @@ public sealed class CommandLine
                         || !(sensitivity <= MaxSensitivity))
                         return Fail($"--mouse-sensitivity needs a number from {MinSensitivity} to {MaxSensitivity}, not '{m}'");
                     break;
+                case "--render-scale":
+                    string? rs = Value();
+                    if (!float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out renderScale) || !(renderScale >= DesktopOptions.MinScale)
+                        || !(renderScale <= DesktopOptions.MaxScale))
+                        return Fail($"--render-scale needs a number from {DesktopOptions.MinScale} to {DesktopOptions.MaxScale}, not '{rs}'");
+                    break;
                 case "--at":
                     string? s = Value();
                     if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !float.IsFinite(sec) || sec < 0f)
@@ -108,6 +116,7 @@ public sealed class CommandLine
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
                 MouseSensitivity = sensitivity,
+                RenderScale = renderScale,
             },
         };
     }

@@ -2,7 +2,7 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a raylib window: set-up (window, renderer, audio), the frame loop (input, head, audio, one
-/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 is raylib's own screenshot.
+/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 saves a screenshot into the pictures folder.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -18,6 +18,8 @@ public sealed class DesktopHost : IHost, IDisposable
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
+    /// <summary>The thread that made the native window, while it is open.</summary>
+    private static Thread? windowThread;
     private int appliedFrameRate = -2;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
@@ -25,6 +27,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        Screenshots = new ScreenshotKey(this.options.PicturesFolder ?? UserFolders.Current.Pictures, ProductName);
         controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
         controls.Attach(World);
     }
@@ -46,8 +49,19 @@ public sealed class DesktopHost : IHost, IDisposable
     /// </summary>
     public Action<DeviceFrame>? ExtraHands { get; set; }
 
+    /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
+    internal ScreenshotKey Screenshots { get; }
+
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>
+    /// Leaves the native window open when a host is disposed, for the next host of this process to take over.
+    /// Raylib over Mesa does not survive a second window in one process (it crashes or hangs in its GL set-up),
+    /// so a process that runs many hosts in turn (the window tests, the benchmarks) keeps the first window. Its GL
+    /// context stays current on the thread that made it, so every later host must run on that thread.
+    /// </summary>
+    public static bool KeepWindowOpen { get; set; }
 
     public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
@@ -86,19 +100,42 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
+        if (windowThread is null) MakeWindow();
+        else TakeOverWindow();
+        open = true;
+        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Rl.Image icon = GameIcon.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+        // Escape is the game's back key, not raylib's quit key.
+        SetExitKey(Rl.KeyboardKey.Null);
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+        renderer = new FrameRenderer(World.Log)
+        {
+            EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+            RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+        };
+        audio = AudioOutput.Open(World, options.Mute);
+        UpdateScreen();
+    }
+
+    private void MakeWindow()
+    {
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
         if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
-        open = true;
-        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        // Escape is the game's back key, not raylib's quit key.
-        SetExitKey(Rl.KeyboardKey.Null);
-        if (options.Fullscreen) ToggleBorderlessWindowed();
-        renderer = new FrameRenderer(World.Log) { EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, 0.25f, 1f) };
-        audio = AudioOutput.Open(World, options.Mute);
-        UpdateScreen();
+        windowThread = Thread.CurrentThread;
+    }
+
+    /// <summary>Takes the window a disposed host left open, at this host's size.</summary>
+    private void TakeOverWindow()
+    {
+        if (windowThread != Thread.CurrentThread)
+            throw new InvalidOperationException($"the window belongs to thread {windowThread!.ManagedThreadId}; open every host on it");
+        SetWindowTitle(ProductName);
+        SetWindowSize(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height));
     }
 
     // ---- the loop ------------------------------------------------------------------------------
@@ -109,6 +146,7 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) Open();
         if (quitRequested || WindowShouldClose()) return false;
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
         DeviceFrame devices = input.Read(skipMouseMove);
@@ -127,6 +165,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
+        Screenshots.BeforePresent();
         if (captureRequested)
         {
             captureRequested = false;
@@ -203,7 +242,14 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) return;
         audio?.Dispose();
         renderer?.Dispose();
-        CloseWindow();
         open = false;
+        if (KeepWindowOpen)
+        {
+            if (IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            EnableCursor();
+            return;
+        }
+        CloseWindow();
+        windowThread = null;
     }
 }

@@ -6,6 +6,10 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultFrameRate = 60;
+    /// <summary>The flat view's 3D picture at the window's full size.</summary>
+    public const float DefaultRenderScale = 1f;
+    /// <summary>Smallest and largest render and eye scales.</summary>
+    public const float MinScale = 0.25f, MaxScale = 1f;
 
     /// <summary>The window's title and the application's name.</summary>
     public string ProductName { get; init; } = "Vazu Rudiza";
@@ -19,12 +23,16 @@ public sealed class DesktopOptions
     /// <summary>Saves the picture as PNG at <see cref="ScreenshotAtSeconds"/> of real time, then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAtSeconds { get; init; } = 1f;
+    /// <summary>Where F12 saves screenshots; by default the user's pictures folder (<see cref="UserFolders.Pictures"/>).</summary>
+    public string? PicturesFolder { get; init; }
     /// <summary>Where a crash report goes; by default the user's state folder (<see cref="UserFolders.State"/>).</summary>
     public string? CrashFolder { get; init; }
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>
     public bool LimitFrameRate { get; init; } = true;
     /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
     public float EyeResolutionScale { get; init; } = 1f;
+    /// <summary>The flat view's 3D picture size relative to the window; below 1 is faster and softer, the interface stays sharp.</summary>
+    public float RenderScale { get; init; } = DefaultRenderScale;
     /// <summary>Whether the stereo view is on; by default the engine's VR state decides.</summary>
     public Func<bool>? Stereo { get; init; }
     /// <summary>

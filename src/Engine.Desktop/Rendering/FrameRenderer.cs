@@ -11,6 +11,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
     private readonly StereoView stereo = new();
+    private readonly RenderTarget flatScene = new();
 
     public FrameRenderer(DebugLog log)
     {
@@ -21,6 +22,13 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Eye image size relative to half the window; below 1 trades sharpness for speed.</summary>
     public float EyeResolutionScale { get; set; } = 1f;
+
+    /// <summary>The flat view's 3D picture size relative to the window; below 1 trades sharpness for speed, the interface stays sharp.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The flat view's 3D picture size for a window size and a render scale.</summary>
+    public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
+        scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
     /// <summary>Draws and presents the frame; beforePresent runs on the finished picture (screenshots).</summary>
     public void Draw(World world, bool stereoOn, Action? beforePresent)
@@ -34,6 +42,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         stereo.Dispose();
+        flatScene.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -41,9 +50,22 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFlat(World world, int w, int h, Action? beforePresent)
     {
-        scene.Prepare(world, w, h, 0f);
-        BeginDrawing();
-        scene.Draw(0f, w, h);
+        (int sw, int sh) = SceneSize(w, h, RenderScale);
+        scene.Prepare(world, sw, sh, 0f);
+        if (sw == w && sh == h)
+        {
+            BeginDrawing();
+            scene.Draw(0f, w, h);
+        }
+        else
+        {
+            // The scene into a smaller image, shown over the whole window; the interface then at full size.
+            flatScene.Begin(sw, sh);
+            scene.Draw(0f, sw, sh);
+            flatScene.End();
+            BeginDrawing();
+            flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
+        }
         DrawScreenCanvases(h);
         scene.DrawOverlay(0f, w, h);
         Present(beforePresent);
@@ -59,7 +81,7 @@ internal sealed class FrameRenderer : IDisposable
             scene.Draw(StereoView.EyeOffset(eye), ew, eh);
             DrawHeadsetCanvases(world.Screen, ew, eh);
             scene.DrawOverlay(StereoView.EyeOffset(eye), ew, eh);
-            stereo.EndEye();
+            stereo.EndEye(eye);
         }
         BeginDrawing();
         ClearBackground(new Rl.Color(0, 0, 0, 255));

@@ -4,6 +4,8 @@ namespace VazuRudiza.Engine.Desktop;
 internal sealed class SceneContents
 {
     public readonly List<DrawItem> Items = new();
+    /// <summary>The water surfaces among the items.</summary>
+    public readonly List<DrawItem> Waters = new();
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<Light> Lights = new();
     public readonly List<LensFlare> Flares = new();
@@ -14,7 +16,7 @@ internal sealed class SceneContents
 
     public void Gather(World world, GpuMeshCache meshes)
     {
-        Items.Clear(); Particles.Clear(); Lights.Clear(); Flares.Clear();
+        Items.Clear(); Waters.Clear(); Particles.Clear(); Lights.Clear(); Flares.Clear();
         ScreenCanvases.Clear(); WorldCanvases.Clear(); Cameras.Clear();
         Projector = null;
         // From the world's registries: the cost is what can be drawn, not every object.
@@ -53,7 +55,7 @@ internal sealed class SceneContents
         if (meshes.Get(mesh) is not { } gpu) return;
         Num.Matrix4x4 model = GlSpace.Model(r.transform);
         Vector3 centre = r.transform.TransformPoint(gpu.Centre);
-        Items.Add(new DrawItem
+        var item = new DrawItem
         {
             Mesh = mesh,
             Gpu = gpu,
@@ -64,7 +66,9 @@ internal sealed class SceneContents
             Radius = gpu.Radius * GlSpace.MaxScale(model),
             Layer = r.gameObject.layer,
             SortingOrder = r.sortingOrder,
-        });
+        };
+        Items.Add(item);
+        if (item.Kind == ShaderKind.Water) Waters.Add(item);
     }
 
     private static bool IsRootCanvas(Canvas canvas) =>

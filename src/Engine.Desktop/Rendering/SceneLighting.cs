@@ -28,6 +28,9 @@ internal sealed class SceneLighting
     private const float FogClearShare = 1f / 256f;
 
     public Texture2D? CausticTexture => causticTexture;
+    /// <summary>The sun's direction of travel (OpenGL space) and its colour times its intensity; black without a sun.</summary>
+    public Num.Vector3 SunDirection => sunDirection;
+    public Num.Vector3 SunColor => sunColor;
 
     /// <summary>The distance, metres, beyond which fog leaves nothing of a surface to see; infinite without fog.</summary>
     public static float FogClearDistance(RenderState rs) =>

@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
     private readonly Rl.Mesh canvasQuad;
+    private readonly SeaLook sea;
     // Scratch lists, kept so that a frame allocates nothing.
     private readonly List<Camera> goneCameras = new();
     private readonly List<ParticleSystem> goneParticles = new();
@@ -44,12 +45,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         canvasTextures = new WorldCanvasTextures(ui);
-        sceneLit = surfaces.Append(water).Append(particle).ToArray();
+        canvasQuad = UnitQuad();
+        sea = new SeaLook(canvasQuad);
+        sceneLit = surfaces.Append(water).Append(particle).Append(sea.Backdrop).ToArray();
         surfaceMats = surfaces.Select(MaterialFor).ToArray();
         waterMat = MaterialFor(water);
         particleMat = MaterialFor(particle);
         reticleMat = MaterialFor(reticle);
-        canvasQuad = UnitQuad();
     }
 
     public SceneContents Scene => scene;
@@ -84,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (passes.Count > 0)
         {
             lighting.Gather(world, scene, passes[0].Centre.Position);
+            sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor);
             flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
         }
     }
@@ -101,16 +104,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             CameraPass pass = passes[i];
             EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
-            ClearFor(pass.Camera, i == 0);
+            bool clearedColour = ClearFor(pass.Camera, i == 0);
             foreach (ShaderProgram p in sceneLit)
             {
                 lighting.Apply(p, eye.Position);
+                sea.Apply(p);
                 p.Set("time", time);
             }
             foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
             DrawOpaque(pass);
+            // A camera that draws over another's picture keeps it as its background.
+            if (clearedColour) sea.DrawBackdrop(eye);
             DrawTransparent(pass);
             EndMode3D();
             flares.Draw(scene.Flares, eye);
@@ -155,9 +161,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (CameraPass p in passByCamera.Values) p.Release();
         canvasTextures.Dispose();
         flares.Dispose();
+        sea.Dispose();
         UnloadMesh(canvasQuad);
         meshes.Dispose();
-        foreach (ShaderProgram p in sceneLit) p.Dispose();
+        foreach (ShaderProgram p in surfaces) p.Dispose();
+        water.Dispose();
+        particle.Dispose();
         reticle.Dispose();
     }
 
@@ -236,13 +245,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- drawing --------------------------------------------------------------------------------
 
-    private static void ClearFor(Camera camera, bool first)
+    /// <summary>Clears the target as the camera asks; true when it cleared the colour.</summary>
+    private static bool ClearFor(Camera camera, bool first)
     {
         CameraClearFlags flags = camera.clearFlags;
         if (first || flags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
             ClearBackground(GlSpace.Bytes(camera.backgroundColor with { a = 1f }));
-            return;
+            return true;
         }
         if (flags == CameraClearFlags.Depth)
         {
@@ -251,6 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.ClearScreenBuffers();
             Rl.Rlgl.ColorMask(true, true, true, true);
         }
+        return false;
     }
 
     private void DrawOpaque(CameraPass pass)

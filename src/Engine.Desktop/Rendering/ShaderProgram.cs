@@ -1,8 +1,12 @@
 using System.Reflection;
+using System.Text;
 
 namespace VazuRudiza.Engine.Desktop;
 
-/// <summary>A GLSL program from the embedded shader sources, with its uniforms set by name.</summary>
+/// <summary>
+/// A GLSL program from the embedded shader sources, with its uniforms set by name. A source line
+/// <c>#include "file"</c> is replaced by that embedded file, so that stages can share functions.
+/// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = new();
@@ -55,11 +59,19 @@ internal sealed unsafe class ShaderProgram : IDisposable
         return source[..end] + defines + source[end..];
     }
 
+    private const string Include = "#include \"";
+
     private static string Source(string file)
     {
         using Stream s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"The shader source {file} is not embedded");
         using var r = new StreamReader(s);
-        return r.ReadToEnd();
+        var text = new StringBuilder();
+        while (r.ReadLine() is { } line)
+        {
+            string t = line.Trim();
+            text.AppendLine(t.StartsWith(Include, StringComparison.Ordinal) && t.EndsWith('"') ? Source(t[Include.Length..^1]) : line);
+        }
+        return text.ToString();
     }
 }

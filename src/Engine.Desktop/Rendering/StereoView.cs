@@ -12,8 +12,7 @@ internal sealed class StereoView : IDisposable
     private const float K1 = 0.22f, K2 = 0.24f;
 
     private readonly ShaderProgram lens = new("screen.vs", "lens.fs");
-    private readonly Rl.RenderTexture2D[] eyes = new Rl.RenderTexture2D[2];
-    private bool loaded;
+    private readonly RenderTarget[] eyes = { new(), new() };
 
     /// <summary>An eye's image size for a window size and a resolution scale (1 = full resolution).</summary>
     public static (int width, int height) EyeSize(int windowWidth, int windowHeight, float scale) =>
@@ -29,13 +28,9 @@ internal sealed class StereoView : IDisposable
     /// <summary>The sideways shift of an eye from the head's centre: left (0) negative, right (1) positive.</summary>
     public static float EyeOffset(int eye) => (eye == 0 ? -0.5f : 0.5f) * EyeSeparation;
 
-    public void BeginEye(int eye, int width, int height)
-    {
-        Ensure(width, height);
-        BeginTextureMode(eyes[eye]);
-    }
+    public void BeginEye(int eye, int width, int height) => eyes[eye].Begin(width, height);
 
-    public void EndEye() => EndTextureMode();
+    public void EndEye(int eye) => eyes[eye].End();
 
     /// <summary>Draws both eye images, distorted, side by side over the whole window.</summary>
     public void Present(int windowWidth, int windowHeight)
@@ -47,38 +42,13 @@ internal sealed class StereoView : IDisposable
         // Shrink so that the middle of the outer edges stays at the edges.
         lens.Set("fitScale", 1f / (1f + K1 * aspect * aspect + K2 * aspect * aspect * aspect * aspect));
         BeginShaderMode(lens.Shader);
-        for (int eye = 0; eye < 2; eye++)
-        {
-            Rl.Texture2D t = eyes[eye].Texture;
-            // Render textures are stored bottom-up; the negative height turns them upright.
-            DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height), new Rl.Rectangle(eye * half, 0, half, windowHeight),
-                Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
-        }
+        for (int eye = 0; eye < 2; eye++) eyes[eye].DrawTo(new Rl.Rectangle(eye * half, 0, half, windowHeight));
         EndShaderMode();
     }
 
     public void Dispose()
     {
-        Release();
+        foreach (RenderTarget eye in eyes) eye.Dispose();
         lens.Dispose();
-    }
-
-    private void Ensure(int width, int height)
-    {
-        if (loaded && eyes[0].Texture.Width == width && eyes[0].Texture.Height == height) return;
-        Release();
-        for (int i = 0; i < 2; i++)
-        {
-            eyes[i] = LoadRenderTexture(width, height);
-            SetTextureFilter(eyes[i].Texture, Rl.TextureFilter.Bilinear);
-        }
-        loaded = true;
-    }
-
-    private void Release()
-    {
-        if (!loaded) return;
-        foreach (Rl.RenderTexture2D rt in eyes) UnloadRenderTexture(rt);
-        loaded = false;
     }
 }

@@ -1,21 +1,39 @@
 #version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
-in float fragFog;
+in vec3 fragWorld;
 uniform sampler2D texture0;
 uniform vec4 colDiffuseHdr;
-uniform vec3 fogColor;
-uniform float additive;        // 1: fade to black instead of to the fog colour
+uniform float additive;        // 1: glowing specks that fade to nothing; 0: puffs that fade into the water
 out vec4 finalColor;
+
+#include "sea.glsl"
+
+// Closer than this a speck is out of focus and lets the view through, metres.
+const float FocusNear = 0.4, FocusFar = 1.6;
 
 void main()
 {
     vec2 d = fragTexCoord * 2.0 - 1.0;
-    float soft = clamp(1.0 - dot(d, d), 0.0, 1.0);
-    soft *= soft;
+    float r2 = dot(d, d);
     vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuseHdr;
-    c.a *= soft * fragFog;
-    c.rgb = mix(mix(fogColor, c.rgb, fragFog), c.rgb * fragFog, additive);
+    float dist = distance(fragWorld, viewPosition);
+    vec3 light = seaLight(fragWorld.y);
+    if (additive > 0.5)
+    {
+        // A speck of matter in the water: a small bright core lit from above, a faint halo, fading into the
+        // distance as the water takes its light.
+        float core = clamp(1.0 - r2 * 3.0, 0.0, 1.0);
+        float halo = clamp(1.0 - r2, 0.0, 1.0);
+        c.a *= (core * core * 0.85 + halo * halo * 0.25) * smoothstep(FocusNear, FocusFar, dist);
+        c.rgb *= light * exp(-fogDensity * dist * SeaExtinction);
+    }
+    else
+    {
+        float soft = clamp(1.0 - r2, 0.0, 1.0);
+        c.a *= soft * soft;
+        c.rgb = seaFog(c.rgb * light, fragWorld);
+    }
     if (c.a < 0.004) discard;
     finalColor = c;
 }

@@ -5,17 +5,14 @@ in vec2 vertexTexCoord;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
-uniform vec3 viewPosition;
-uniform float fogDensity;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out float fragFog;
+out vec3 fragWorld;
 
 void main()
 {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    fragFog = exp(-fogDensity * distance(world, viewPosition));
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
 }

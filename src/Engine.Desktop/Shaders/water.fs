@@ -1,24 +1,77 @@
 #version 330
+// The water surface. From below it is Snell's window: within about 49 degrees of straight up the sky shows
+// through, bent and broken by the ripples, with the sun in it; beyond, the surface mirrors the dark deep.
+// From above it is a sheet with moving glints.
 in vec2 fragTexCoord;
 in vec3 fragWorld;
 in vec4 fragColor;
-in float fragFog;
 uniform sampler2D texture0;
 uniform vec4 colDiffuseHdr;
-uniform float time;
-uniform vec3 fogColor;
+uniform vec3 sunDirection;      // direction the light travels, above the water
 out vec4 finalColor;
+
+#include "sea.glsl"
+
+const float WaterIndex = 1.333;
+// Sky seen from just below the surface: the zenith, the horizon, and how bright the sun is in it.
+const vec3 Zenith = vec3(1.25, 1.45, 1.6);
+const vec3 Horizon = vec3(1.7, 1.8, 1.8);
+const float SunGlare = 5.0;
+// Steepest slope of each ripple wave.
+const float RippleSlope = 0.06;
+
+// The ripples' slope (x, z) and their height from -1 to 1: travelling waves of several lengths and headings.
+vec3 ripples(vec2 p)
+{
+    vec3 r = vec3(0.0);
+    // heading x, heading z, radians per metre, radians per second; each wave as steep as the others.
+    const vec4 waves[6] = vec4[6](
+        vec4(0.83, 0.56, 0.7, 0.9), vec4(-0.42, 0.91, 1.1, 1.2), vec4(0.97, -0.24, 1.9, 1.6),
+        vec4(-0.70, -0.71, 2.7, 2.1), vec4(0.15, 0.99, 3.9, 2.6), vec4(-0.96, 0.28, 5.3, 3.1));
+    for (int i = 0; i < 6; i++)
+    {
+        vec4 w = waves[i];
+        float phase = dot(w.xy, p) * w.z + time * w.w;
+        r.xy += w.xy * (RippleSlope * cos(phase));
+        r.z += sin(phase) / 6.0;
+    }
+    return r;
+}
+
+vec3 sky(vec3 dir)
+{
+    vec3 c = mix(Horizon, Zenith, clamp(dir.y, 0.0, 1.0));
+    float toSun = max(dot(dir, -sunDirection), 0.0);
+    return c + vec3(1.0, 0.97, 0.85) * (SunGlare * pow(toSun, 900.0) + 0.6 * pow(toSun, 40.0));
+}
 
 void main()
 {
-    vec2 p = fragWorld.xz;
-    // Two crossing ripple patterns give moving bright lines like light on a surface.
-    float r = sin(p.x * 1.1 + time * 0.8 + sin(p.y * 0.7 + time * 0.5) * 1.5)
-            * sin(p.y * 0.9 - time * 0.6 + sin(p.x * 0.6 - time * 0.4) * 1.5);
-    float glint = smoothstep(0.55, 1.0, abs(r));
-    vec4 c = texture(texture0, fragTexCoord + vec2(time * 0.01, time * 0.007)) * fragColor * colDiffuseHdr;
-    c.rgb += glint * 0.35;
-    c.a = clamp(c.a + glint * 0.2, 0.0, 1.0);
-    c.rgb = mix(fogColor, c.rgb, fragFog);
+    vec3 wave = ripples(fragWorld.xz);
+    vec3 n = normalize(vec3(-wave.x, 1.0, -wave.y));
+    vec3 view = normalize(fragWorld - viewPosition);
+    vec4 tint = fragColor * colDiffuseHdr;
+    vec4 c;
+    if (viewPosition.y < fragWorld.y)
+    {
+        // Going out through the surface, against its downward normal.
+        vec3 toSky = refract(view, -n, WaterIndex);
+        // Toward the window's rim less light gets through, and none beyond it (all of it is reflected).
+        float through = smoothstep(0.0, 0.4, dot(toSky, n));
+        vec3 mirrored = seaWater(reflect(view, -n)) * 1.25;
+        c.rgb = mix(mirrored, sky(toSky) * mix(vec3(1.0), tint.rgb, 0.5), through);
+        // The ripples focus the light into a moving net of bright lines: a band of their height.
+        float line = (wave.z - 0.28) / 0.07;
+        c.rgb += tint.rgb * exp(-line * line) * (0.15 + 0.45 * through);
+        c.a = 1.0;
+    }
+    else
+    {
+        float glint = smoothstep(0.2, 0.6, wave.z) * pow(max(dot(reflect(view, n), -sunDirection), 0.0), 8.0);
+        c = texture(texture0, fragTexCoord + vec2(time * 0.01, time * 0.007)) * tint;
+        c.rgb += glint * 0.5;
+        c.a = clamp(c.a + glint * 0.2, 0.0, 1.0);
+    }
+    c.rgb = seaFog(c.rgb, fragWorld);
     finalColor = c;
 }

@@ -6,13 +6,10 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform float time;
-uniform vec3 viewPosition;
-uniform float fogDensity;
 
 out vec2 fragTexCoord;
 out vec3 fragWorld;
 out vec4 fragColor;
-out float fragFog;
 
 const float WaveHeight = 0.15;   // metres
 const float WaveLength = 0.35;   // radians per metre
@@ -27,5 +24,4 @@ void main()
     fragTexCoord = vertexTexCoord;
     fragWorld = world;
     fragColor = vertexColor;
-    fragFog = exp(-fogDensity * distance(world, viewPosition));
 }

@@ -207,6 +207,8 @@ public sealed class SettingsStore
         string[] fields = line.Split('\t');
         if (fields.Length != 3) return $"has {fields.Length} fields";
         if (fields[1] is not ("i" or "f" or "s")) return $"has the unknown type '{fields[1]}'";
+        // .NET's number parsing skips trailing NULs; the game never writes one, so such a number is damage.
+        if (fields[1] != "s" && fields[2].Contains('\0')) return "has a NUL in its number";
         try
         {
             string key = Unescape(fields[0]);
@@ -299,7 +301,8 @@ public sealed class SettingsStore
     private static string Target(string path)
     {
         try { return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
-        catch (IOException) { return path; } // a loop of links: reading finds nothing, saving reports it
+        // A loop of links, or a folder on the way that cannot be read: reading finds nothing, saving reports it.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
     }
 
     private static string TemporaryPath(string path, string tag) => $"{path}.{tag}{TemporarySuffix}";
