@@ -46,6 +46,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
 
+    /// <summary>
+    /// Another player's hands at the devices (the self-playing mode): each frame they add their own movements and
+    /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
+    /// </summary>
+    public Action<DeviceFrame>? ExtraHands { get; set; }
+
     /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
     internal ScreenshotKey Screenshots { get; }
 
@@ -142,7 +148,9 @@ public sealed class DesktopHost : IHost, IDisposable
         Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
-        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        DeviceFrame devices = input.Read(skipMouseMove);
+        ExtraHands?.Invoke(devices);
+        controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
