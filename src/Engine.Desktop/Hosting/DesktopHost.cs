@@ -1,8 +1,10 @@
+using System.Diagnostics;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a raylib window: set-up (window, renderer, audio), the frame loop (input, head, audio, one
-/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 is raylib's own screenshot.
+/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 saves a screenshot into the pictures folder.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -14,6 +16,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
+    private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
@@ -27,6 +30,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        Screenshots = new ScreenshotKey(this.options.PicturesFolder ?? UserFolders.Current.Pictures, ProductName);
         controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
         controls.Attach(World);
     }
@@ -42,6 +46,15 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
 
+    /// <summary>
+    /// Another player's hands at the devices (the self-playing mode): each frame they add their own movements and
+    /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
+    /// </summary>
+    public Action<DeviceFrame>? ExtraHands { get; set; }
+
+    /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
+    internal ScreenshotKey Screenshots { get; }
+
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
 
@@ -53,7 +66,7 @@ public sealed class DesktopHost : IHost, IDisposable
     /// </summary>
     public static bool KeepWindowOpen { get; set; }
 
-    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+    public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;
 
@@ -76,11 +89,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
-            return CrashLog.ExitCode;
-        }
+        catch (Exception e) { return CrashLog.Report(e, options.CrashFolder ?? UserFolders.Current.State, ProductName); }
         finally { Dispose(); }
     }
 
@@ -94,6 +103,9 @@ public sealed class DesktopHost : IHost, IDisposable
         else TakeOverWindow();
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Rl.Image icon = GameIcon.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
@@ -133,12 +145,17 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) Open();
         if (quitRequested || WindowShouldClose()) return false;
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
-        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        DeviceFrame devices = input.Read(skipMouseMove);
+        ExtraHands?.Invoke(devices);
+        controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
+        long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
+        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
 
@@ -149,6 +166,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
+        Screenshots.BeforePresent();
         if (captureRequested)
         {
             captureRequested = false;

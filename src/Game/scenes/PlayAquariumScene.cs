@@ -10,8 +10,8 @@ public sealed class PlayAquariumScene : ISceneBuilder
 {
     private static readonly Vector3 PlayerPosition = new(0f, -14f, 0f);
     /// <summary>The scooter's place in the flat view, relative to the camera, metres.</summary>
-    private static readonly Vector3 ScooterPosition = new(0f, -0.7f, 1.1f);
-    private const float ScooterScale = 0.55f;
+    private static readonly Vector3 ScooterPosition = new(0f, -0.46f, 1f);
+    private const float ScooterScale = 0.5f;
 
     /// <summary>The diver swims freely within this many metres of the middle; past it a current turns it back.</summary>
     public const float SoftBound = 60f;

@@ -135,7 +135,7 @@ public static class SeaWorld
         {
             Vector3 at = Spot(0f);
             Place("Sand Ripples", scenery, SceneryModels.SandRipples(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, at, Turn(),
-                new Vector3(Between(1f, 2f), 1f, Between(1f, 1.6f)));
+                new Vector3(Between(0.8f, 1.4f), 1f, Between(0.8f, 1.2f)));
         }
         for (int i = 0; i < layout.Coral; i++)
         {
