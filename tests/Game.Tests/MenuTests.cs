@@ -27,6 +27,17 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Automatic", UiKit.Caption(run.Find<Button>("btnController")).text);
     }
 
+    [Fact]
+    public void The_menu_shows_the_builds_version_small_in_the_lower_right_corner()
+    {
+        MenuRun(1);
+        Text version = GameObject.Find("txtVersion")!.GetComponent<Text>()!;
+        Assert.Equal("v" + Application.version, version.text);
+        Assert.NotEqual("0.0.0", Application.version);
+        Assert.True(version.fontSize < GameObject.Find("btnSettings")!.GetComponentInChildren<Text>()!.fontSize);
+        Assert.Equal(new Vector2(1f, 0f), version.rectTransform.anchorMin);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -2,7 +2,7 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a raylib window: set-up (window, renderer, audio), the frame loop (input, head, audio, one
-/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 is raylib's own screenshot.
+/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 saves a screenshot into the pictures folder.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -27,6 +27,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        Screenshots = new ScreenshotKey(this.options.PicturesFolder ?? UserFolders.Current.Pictures, ProductName);
         controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
         controls.Attach(World);
     }
@@ -41,6 +42,9 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
+
+    /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
+    internal ScreenshotKey Screenshots { get; }
 
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
@@ -94,6 +98,9 @@ public sealed class DesktopHost : IHost, IDisposable
         else TakeOverWindow();
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Rl.Image icon = GameIcon.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
@@ -133,6 +140,7 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) Open();
         if (quitRequested || WindowShouldClose()) return false;
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
         controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
@@ -149,6 +157,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
+        Screenshots.BeforePresent();
         if (captureRequested)
         {
             captureRequested = false;

@@ -26,6 +26,9 @@ public sealed class MenuScene : ISceneBuilder
         UiKit.Backdrop(root, UiArt.Backdrop);
         UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
         UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
+        // The build's version, small in the lower right corner.
+        UiKit.Label("txtVersion", root, "v" + Application.version, 18, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
+            TextAnchor.LowerRight, color: UiPalette.TextDim);
 
         menu.pnlMenu = BuildMainPanel(root, menu);
         (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
