@@ -43,6 +43,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
 
+    /// <summary>
+    /// Another player's hands at the devices (the self-playing mode): each frame they add their own movements and
+    /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
+    /// </summary>
+    public Action<DeviceFrame>? ExtraHands { get; set; }
+
     /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
     internal ScreenshotKey Screenshots { get; }
 
@@ -57,7 +63,7 @@ public sealed class DesktopHost : IHost, IDisposable
     /// </summary>
     public static bool KeepWindowOpen { get; set; }
 
-    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+    public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;
 
@@ -80,11 +86,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
-            return CrashLog.ExitCode;
-        }
+        catch (Exception e) { return CrashLog.Report(e, options.CrashFolder ?? UserFolders.Current.State, ProductName); }
         finally { Dispose(); }
     }
 
@@ -143,7 +145,9 @@ public sealed class DesktopHost : IHost, IDisposable
         Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
-        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        DeviceFrame devices = input.Read(skipMouseMove);
+        ExtraHands?.Invoke(devices);
+        controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
         World.Frame(GetFrameTime(), Render);

@@ -114,6 +114,7 @@ public static class CombatPanels
         face.outlineWidth = 3f;
         click.targetGraphic = face;
         click.onClick.AddListener(onClick);
+        ButtonLook.On(click, face, primary);
         Unpointable(UiKit.Label(captionName, button, caption, 44, Centre, Vector2.zero, size, style: FontStyle.Bold,
             color: primary ? UiPalette.Abyss : UiPalette.Foam));
     }
