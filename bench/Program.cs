@@ -13,10 +13,12 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
+    ["startup"] = StartupBench.Run,
     ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
+    ["soak"] = () => SoakBench.Run(args.Skip(1).ToArray()),
 };
 
 // Window benchmarks open host after host in this process; they share the first window.

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
+    private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
@@ -42,6 +45,12 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
+
+    /// <summary>
+    /// Another player's hands at the devices (the self-playing mode): each frame they add their own movements and
+    /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
+    /// </summary>
+    public Action<DeviceFrame>? ExtraHands { get; set; }
 
     /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
     internal ScreenshotKey Screenshots { get; }
@@ -80,11 +89,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
-            return CrashLog.ExitCode;
-        }
+        catch (Exception e) { return CrashLog.Report(e, options.CrashFolder ?? UserFolders.Current.State, ProductName); }
         finally { Dispose(); }
     }
 
@@ -143,10 +148,14 @@ public sealed class DesktopHost : IHost, IDisposable
         Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
-        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        DeviceFrame devices = input.Read(skipMouseMove);
+        ExtraHands?.Invoke(devices);
+        controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
+        long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
+        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
 
