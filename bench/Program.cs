@@ -13,6 +13,8 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
+    ["startup"] = StartupBench.Run,
+    ["swim"] = () => SwimBench.Run(args.Skip(1).ToArray()),
     ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),

@@ -95,6 +95,7 @@ public class DesktopPlayTests
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     [InlineData(2560, 1440)]
+    [InlineData(720, 1280)]
     public void After_a_resize_the_trigger_is_in_the_lower_right_and_a_click_still_presses_it(int width, int height)
     {
         var run = new DeskRun("PlayVazuRudiza", flatView: true);
@@ -127,7 +128,11 @@ public class DesktopPlayTests
         run.Frames(3);
         Transform player = GameObject.Find("$Player")!.transform;
         Vector3 start = player.position;
+        var ring = (RectTransform)GameObject.Find("JoystickCircle")!.transform;
+        Vector2 ringAtRest = ring.anchoredPosition;
         for (int i = 0; i < 2 * fps; i++) run.Frame(d => d.KeysDown.Add(KeyCode.W));
+        // The finger W stands for lands on the stick where it rests and drags its knob.
+        Assert.Equal(ringAtRest, ring.anchoredPosition);
         run.Frames(2);
 
         // Full deflection at the phone's 60 frames a second: 0.15 m a frame, 9 m a second.

@@ -164,6 +164,26 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Music_still_being_composed_when_asked_for_starts_once_it_is_done_unless_stopped(bool stopFirst, bool plays)
+    {
+        GameRun run = MenuRun(1);
+        run.Host.Run(2f);
+        MusicManager music = MusicManager.Instance!;
+        AudioSource source = music.GetComponent<AudioSource>()!;
+        // As when the music object was made before the worker thread had finished: no clip yet.
+        source.Stop();
+        source.clip = null;
+        music.PlayMusic();
+        if (stopFirst) music.StopMusic();
+        run.Host.Steps(2);
+
+        Assert.Same(GameMusic.Theme, source.clip);
+        Assert.Equal(plays, source.isPlaying);
+    }
+
+    [Theory]
     [InlineData("", "Automatic")]
     [InlineData("btnVrMode", "Headset off")]
     [InlineData("btnVrMode btnVrMode", "Automatic")]

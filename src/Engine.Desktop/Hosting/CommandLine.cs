@@ -21,6 +21,7 @@ public sealed class CommandLine
         "  --mute                   open no sound device\n" +
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --timings                print when each scene is first drawn and its slowest frame before\n" +
         "  --version                print the version\n" +
         "  --help                   show this help";
 
@@ -40,7 +41,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, flat = false, autoplay = false;
+        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false;
         float sensitivity = 1f;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
@@ -61,6 +62,7 @@ public sealed class CommandLine
                 case "--version": return new CommandLine { Version = true };
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
+                case "--timings": timings = true; break;
                 case "--autoplay": autoplay = true; break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
@@ -115,6 +117,7 @@ public sealed class CommandLine
                 Scene = scene,
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
+                ReportTimings = timings,
                 MouseSensitivity = sensitivity,
                 RenderScale = renderScale,
             },

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
+    private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
@@ -79,6 +82,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Open();
             startGame(World, options.Scene);
             while (Step()) { }
+            if (options.ReportTimings) timings.Close();
             return screenshotFailed ? 1 : 0;
         }
         catch (WindowUnavailableException e)
@@ -150,7 +154,9 @@ public sealed class DesktopHost : IHost, IDisposable
         controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
+        long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
+        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
 

@@ -41,9 +41,11 @@ public static class ControlTexts
         : GazeActs ? "Look at a level for a second to dive in" : $"Look at a level and {HeadsetButton} to dive in";
 
     /// <summary>On the way into play.</summary>
-    public static string LoadingHint => Flat && !OnPhone
-        ? "Get ready: move the mouse to aim, click or press Space to shoot"
-        : "Get ready: look around to aim, look at a target to act on it";
+    public static string LoadingHint => OnPhone
+        ? "Get ready: look around to aim, look at a target to act on it"
+        : Flat
+            ? "Get ready: move the mouse to aim, click or press Space to shoot"
+            : "Get ready: move the mouse to look around, the reticle is your pointer";
 
     /// <summary>The aquarium's first words: how to swim and how to leave.</summary>
     public static string AquariumHint

@@ -29,21 +29,16 @@ public static class AquariumLife
     /// <summary>A floor under cruising speed, metres per second, so that tiny fish still get somewhere.</summary>
     private const float LeastSpeed = 0.35f;
 
-    /// <summary>Room kept between a school's cloud and the sand below it, metres.</summary>
-    private const float FloorRoom = 0.8f;
-
-    /// <summary>The schools, each lifted where its cloud of fish would reach into the floor, if there is one.</summary>
-    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null)
+    /// <summary>
+    /// The schools, each lifted where its fish could reach the floor or the rocks of the reefs, if there are any.
+    /// </summary>
+    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null, params Transform[] reefs)
     {
         int n = 0;
         foreach (School layout in schools)
         {
             School s = layout;
-            float lowest = floor is null ? float.NegativeInfinity : floor.HeightAt(s.Centre.x, s.Centre.z) + s.Spread * s.Flatness + RoamHeight(s) + FloorRoom;
-            if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
             var school = new GameObject($"{s.Kind.Name} School");
-            school.transform.position = s.Centre;
-            PlayRig.TouchVolume(school, s.Spread + 1.5f);
             var controller = school.AddComponent<SchoolController>();
             float length = s.Kind.Length;
             controller._minSpeed = LeastSpeed + SlowLengths * length;
@@ -65,6 +60,11 @@ public static class AquariumLife
             controller._autoRandomPosition = true;
             controller._forceChildWaypoints = true;
             controller._updateDivisor = 2;
+            float lowest = SchoolRoom.LowestCentre(s.Centre, s.Roam + s.Spread, RoamHeight(s) + s.Spread * s.Flatness,
+                SchoolRoom.Overshoot(controller), floor, reefs);
+            if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
+            school.transform.position = s.Centre;
+            PlayRig.TouchVolume(school, s.Spread + 1.5f);
             var rng = new System.Random(40 + n++);
             float Around() => ((float)rng.NextDouble() * 2f - 1f) * s.Spread;
             var fish = new SchoolChild[s.Count];

@@ -85,7 +85,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
         director.jet = scooter.transform;
         yield return 0.5f;
 
-        AquariumLife.Schools(Schools, sea.Floor);
+        AquariumLife.Schools(Schools, sea.Floor, sea.Reef);
         yield return 0.7f;
         AquariumLife.Patrols(Patrols);
         yield return 0.85f;

@@ -57,8 +57,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         yield return 0.5f;
 
         CombatPools.Build(director, PlayerPosition);
-        ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
-        AquariumLife.Schools(Schools, sea.Floor);
+        Transform outcrops = ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
+        AquariumLife.Schools(Schools, sea.Floor, sea.Reef, outcrops);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
         CombatPools.FirstEnemy(PlayerPosition);
