@@ -25,7 +25,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
     private static readonly SeaWorld.Layout Sea = new(Seed: 5, FloorHeight: -22f, Size: 2f * (HardBound + 110f), Clear: PlayerPosition,
         ClearRadius: 5f, ReefRadius: HardBound + 30f, Rocks: 70, Kelp: 64, Grass: 200, Coral: 40, Particles: 900)
     {
-        Pinnacles = 12, Whips = 60, Anemones = 30, Ripples = 60,
+        Pinnacles = 18, Whips = 60, Anemones = 30, Ripples = 60,
     };
 
     /// <summary>
