@@ -38,7 +38,7 @@ public static class PlayHud
             : UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
                 style: FontStyle.Bold, color: UiPalette.Sand);
         message.shadow = true;
-        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(1200f, 44f),
+        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1200f, 80f),
             color: HudText);
         hint.shadow = true;
         hint.gameObject.AddComponent<ControlHint>();
