@@ -11,6 +11,7 @@ public sealed class AutoplayTests : IDisposable
     [Theory]
     [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
     [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.magnetSensor)]
     [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
     public void A_new_player_bot_wins_level_one_within_human_limits_and_the_win_is_stored(Enums.GameMode mode, Enums.GameController scheme)
     {
