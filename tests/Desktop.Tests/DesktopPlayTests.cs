@@ -16,7 +16,7 @@ public class DesktopPlayTests
     }
 
     [Fact]
-    public void In_the_flat_view_the_mouse_aims_a_tap_picks_the_level_and_a_click_shoots_the_tutorial_fish()
+    public void In_the_flat_view_the_mouse_aims_a_tap_picks_the_level_and_clicks_shoot_the_tutorial_fish_and_a_predator()
     {
         var run = new DeskRun("PlayVazuRudiza", flatView: true);
         run.Frames(3);
@@ -47,6 +47,20 @@ public class DesktopPlayTests
         });
         run.Frame();
         Assert.False(hint.enabled);
+
+        // Then the predators come; the nearest in the crosshair and a click, and the score counts it.
+        var score = GameObject.Find("TextScore")!.GetComponent<Text>()!;
+        string before = score.text;
+        Enemy? Nearest() => Component.FindObjectsOfType<Enemy>().Where(e => e.isActive && !e.isDead)
+            .OrderBy(e => (e.transform.position - Camera.main!.transform.position).sqrMagnitude).FirstOrDefault();
+        run.RunUntil(() => score.text != before, 30f, d =>
+        {
+            if (Nearest() is not { } enemy) return;
+            d.MouseDelta = run.MouseTowards(Centre(enemy.gameObject));
+            down = !down;
+            d.LeftDown = down;
+            d.LeftPressed = down;
+        });
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class AutoplayTests : IDisposable
     [Theory]
     [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
     [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.magnetSensor)]
     [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
     public void A_new_player_bot_wins_level_one_within_human_limits_and_the_win_is_stored(Enums.GameMode mode, Enums.GameController scheme)
     {
@@ -46,11 +47,37 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void In_the_aquarium_the_bot_reads_creature_names_and_leaves_by_the_exit()
+    public void Low_on_health_the_bot_shoots_a_capsule_and_heals()
     {
         var run = new GameRun(folder.File("settings"));
+        // With the gamepad a capsule is taken only by choice: a gaze passing over it does not.
+        GameGlobal.gameController = Enums.GameController.gamepad;
+        PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
+        run.Start("PlayVazuRudiza");
+        var play = new HeadlessAutoplay(run.Host, BotPlan.Combat, seed: 4);
+        Assert.True(play.PlayUntil(() => GameGlobal.gameState == Enums.GameState.play, 30f), "the level did not start");
+
+        // As after three bites at level 1.
+        GameGlobal.health = 25;
+        Component.FindObjectOfType<HUD>()!.ShowHealth();
+        Assert.True(play.PlayUntil(() => GameGlobal.health > 25 || GameGlobal.gameState != Enums.GameState.play, 90f), "no capsule in 90 s");
+        Assert.Equal(50, GameGlobal.health);
+        Assert.Equal("50", GameObject.Find("TextHealth")!.GetComponent<Text>()!.text);
+    }
+
+    // With the magnet the exit sign never answers (the diver's swim switch takes the click first), so the bot takes the back key.
+    [Theory]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.magnetSensor)]
+    [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
+    public void In_the_aquarium_the_bot_reads_creature_names_and_then_leaves(Enums.GameMode mode, Enums.GameController scheme)
+    {
+        var run = new GameRun(folder.File("settings"));
+        GameGlobal.gameMode = mode;
+        GameGlobal.gameController = scheme;
         run.Start("PlayAquarium");
-        var plan = new BotPlan(new[] { "PlayAquarium" }, int.MaxValue, AquariumSeconds: 40f);
+        var plan = new BotPlan(new[] { "PlayAquarium" }, int.MaxValue, AquariumSeconds: 30f);
         var play = new HeadlessAutoplay(run.Host, plan, seed: 5);
         string[] creatures = GameObject.FindGameObjectsWithTag("Animal").Select(a => a.name).Distinct().ToArray();
 

@@ -27,6 +27,7 @@ public sealed class DesktopControls
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<Touch> touches = new();
     private readonly HashSet<KeyCode> heldKeys = new();
+    private readonly List<KeyCode> released = new();
     private bool reclaimByClick, ignoreLeftUntilUp, stickDown;
 
     public DesktopControls(HeadLook head) => Head = head;
@@ -120,7 +121,10 @@ public sealed class DesktopControls
 
     private void ForwardKeys(InputState s, DeviceFrame d)
     {
-        foreach (KeyCode k in heldKeys.Where(k => !d.Key(k)).ToList())
+        released.Clear();
+        foreach (KeyCode k in heldKeys)
+            if (!d.Key(k)) released.Add(k);
+        foreach (KeyCode k in released)
         {
             s.SetKey(k, false);
             heldKeys.Remove(k);

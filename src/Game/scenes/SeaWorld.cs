@@ -109,7 +109,8 @@ public static class SeaWorld
             Rock(scenery, rng.Next(SceneryModels.Variants), at - Vector3.up * s * 0.15f, Turn(), new Vector3(s * Between(0.8f, 1.3f), s * Between(0.6f, 1f), s));
         }
         for (int i = 0; i < layout.Pinnacles; i++)
-            ReefOutcrops.Outcrop(scenery, rng, floor, Spot(layout.ClearRadius + 6f), Between(0.6f, 1f) * layout.PinnacleHeight);
+            // Most of them out towards the reef's edge, where they break up the open water.
+            ReefOutcrops.Outcrop(scenery, rng, floor, Spot(layout.ClearRadius + 6f, crowding: 0.4f), Between(0.6f, 1f) * layout.PinnacleHeight);
         for (int i = 0; i < layout.Kelp; i++)
         {
             // Kelp grows in groves.
