@@ -74,14 +74,19 @@ public class PlayWindowTests
         FrameCapture f = Picture(host, $"board-{mode}-{yaw}", 20);
 
         // The title's coral shows in the middle of each eye (of the window when flat), untinted by the red dead overlay.
-        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
-        for (int eye = 0; eye < eyes; eye++)
+        foreach ((int eye, int x0, int w) in Eyes(f, mode))
         {
-            int x0 = f.Width * eye / eyes, w = f.Width / eyes;
             int coral = Pictures.Count(f, x0 + w / 4, f.Height / 5, x0 + w * 3 / 4, f.Height / 2,
                 (r, g, b) => r > 200 && g is > 90 and < 170 && b < 130);
             Assert.True(coral > 300, $"eye {eye}: {coral} coral pixels");
         }
+    }
+
+    /// <summary>Each eye's picture as its left edge and width: the two halves in the headset view, the window when flat.</summary>
+    private static IEnumerable<(int eye, int left, int width)> Eyes(FrameCapture f, Enums.GameMode mode)
+    {
+        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
+        for (int e = 0; e < eyes; e++) yield return (e, f.Width * e / eyes, f.Width / eyes);
     }
 
     [WindowTheory]
@@ -115,14 +120,49 @@ public class PlayWindowTests
         FrameCapture f = Picture(host, $"bite-{mode}", 6);
 
         // The arrow's yellow right of the middle of each eye, not on the left.
-        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
-        for (int e = 0; e < eyes; e++)
+        foreach ((int e, int x0, int w) in Eyes(f, mode))
         {
-            int x0 = f.Width * e / eyes, w = f.Width / eyes, cx = x0 + w / 2, cy = f.Height / 2;
-            bool Yellow(int r, int g, int b) => r > 200 && g > 150 && b < 110;
+            int cx = x0 + w / 2, cy = f.Height / 2;
+            bool Yellow(int r, int g, int b) => r > 170 && g > 130 && b < 110 && r - b > 90;
             int right = Pictures.Count(f, cx + w / 10, cy - f.Height / 8, cx + w * 4 / 10, cy + f.Height / 8, Yellow);
             int left = Pictures.Count(f, cx - w * 4 / 10, cy - f.Height / 8, cx - w / 10, cy + f.Height / 8, Yellow);
             Assert.True(right > 200 && right > 5 * left, $"eye {e}: {right} yellow pixels right, {left} left");
+        }
+    }
+
+    [WindowFact]
+    public void In_the_headset_the_display_stays_inside_the_lens_sharp_middle()
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", Enums.GameMode.vr);
+        GameGlobal.gameLevel = 0;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        GameObject.Find("$Player")!.GetComponent<Player>()!.CheckHealth();
+        for (int i = 0; i < 5; i++) host.Step();
+
+        // Laid out as each eye draws it: on the sharp middle of a 640×720 eye, as if that were the screen.
+        (int w, int h) = StereoView.SharpArea(640, 720);
+        ScreenState screen = host.World.Screen;
+        (int sw, int sh) = (screen.width, screen.height);
+        (screen.width, screen.height) = (w, h);
+        try
+        {
+            Graphic[] shown = GameObject.Find("HUD")!.GetComponentsInChildren<Graphic>().Where(g => g.enabled).ToArray();
+            Assert.Contains(shown, g => g.name == "TextScore");
+            Assert.Contains(shown, g => g.name == "TextHealth");
+            foreach (Graphic g in shown)
+            {
+                Rect r = UILayout.ScreenRect(g.rectTransform);
+                // Full-screen flashes are drawn over the whole eye instead.
+                if (r.width >= w - 1f && r.height >= h - 1f) continue;
+                Assert.True(r.xMin >= -1f && r.yMin >= -1f && r.xMax <= w + 1f && r.yMax <= h + 1f, $"{g.name} at {r} leaves the {w}×{h} middle");
+            }
+            // Readable: the score's digits at least 24 pixels tall before the lens magnifies the middle.
+            Text score = GameObject.Find("TextScore")!.GetComponent<Text>()!;
+            Assert.True(score.fontSize * score.canvas!.scaleFactor >= 24f, $"score text {score.fontSize * score.canvas.scaleFactor} px");
+        }
+        finally
+        {
+            (screen.width, screen.height) = (sw, sh);
         }
     }
 }
