@@ -11,6 +11,8 @@ out vec4 finalColor;
 
 // Closer than this a speck is out of focus and lets the view through, metres.
 const float FocusNear = 0.4, FocusFar = 1.6;
+// Specks are tiny: their cores are brighter than a soft puff's middle.
+const float SpeckGain = 1.8;
 
 void main()
 {
@@ -21,11 +23,10 @@ void main()
     vec3 light = seaLight(fragWorld.y);
     if (additive > 0.5)
     {
-        // A speck of matter in the water: a small bright core lit from above, a faint halo, fading into the
-        // distance as the water takes its light.
-        float core = clamp(1.0 - r2 * 3.0, 0.0, 1.0);
-        float halo = clamp(1.0 - r2, 0.0, 1.0);
-        c.a *= (core * core * 0.85 + halo * halo * 0.25) * smoothstep(FocusNear, FocusFar, dist);
+        // A speck of matter in the water: a small bright core lit from above with a thin soft rim, fading into
+        // the distance as the water takes its light.
+        float core = 1.0 - smoothstep(0.1, 0.6, r2);
+        c.a *= core * SpeckGain * smoothstep(FocusNear, FocusFar, dist);
         c.rgb *= light * exp(-fogDensity * dist * SeaExtinction);
     }
     else

@@ -14,11 +14,11 @@ out vec4 finalColor;
 
 const float WaterIndex = 1.333;
 // Sky seen from just below the surface: the zenith, the horizon, and how bright the sun is in it.
-const vec3 Zenith = vec3(1.25, 1.45, 1.6);
-const vec3 Horizon = vec3(1.7, 1.8, 1.8);
+const vec3 Zenith = vec3(1.6, 1.55, 1.6);
+const vec3 Horizon = vec3(1.9, 1.85, 1.8);
 const float SunGlare = 5.0;
 // Steepest slope of each ripple wave.
-const float RippleSlope = 0.06;
+const float RippleSlope = 0.05;
 
 // The ripples' slope (x, z) and their height from -1 to 1: travelling waves of several lengths and headings.
 vec3 ripples(vec2 p)
@@ -41,6 +41,9 @@ vec3 ripples(vec2 p)
 vec3 sky(vec3 dir)
 {
     vec3 c = mix(Horizon, Zenith, clamp(dir.y, 0.0, 1.0));
+    // Soft clouds on a plane high above, so that the ripples' bending shows inside the window.
+    vec2 cloud = dir.xz / max(dir.y, 0.15) * 2.2 + time * vec2(0.010, 0.004);
+    c += 0.22 * smoothstep(0.1, 0.9, sin(cloud.x * 1.7 + sin(cloud.y * 1.3)) * sin(cloud.y * 2.1 - cloud.x * 0.6));
     float toSun = max(dot(dir, -sunDirection), 0.0);
     return c + vec3(1.0, 0.97, 0.85) * (SunGlare * pow(toSun, 900.0) + 0.6 * pow(toSun, 40.0));
 }
@@ -62,7 +65,7 @@ void main()
         c.rgb = mix(mirrored, sky(toSky) * mix(vec3(1.0), tint.rgb, 0.5), through);
         // The ripples focus the light into a moving net of bright lines: a band of their height.
         float line = (wave.z - 0.28) / 0.07;
-        c.rgb += tint.rgb * exp(-line * line) * (0.15 + 0.45 * through);
+        c.rgb += tint.rgb * exp(-line * line) * (0.07 + 0.5 * through);
         c.a = 1.0;
     }
     else
