@@ -63,7 +63,7 @@ internal sealed class SeaLook : IDisposable
     public static Num.Vector3 Refracted(Num.Vector3 direction)
     {
         Num.Vector3 d = direction.LengthSquared() > 0f ? Num.Vector3.Normalize(direction) : new Num.Vector3(0f, -1f, 0f);
-        if (d.Y >= 0f) return new Num.Vector3(0f, -1f, 0f);
+        if (d.Y > 0f) return new Num.Vector3(0f, -1f, 0f);
         // Snell's law: the sideways part shrinks by the index, the downward part makes up the unit length.
         var side = new Num.Vector3(d.X, 0f, d.Z) / WaterIndex;
         return side with { Y = -MathF.Sqrt(MathF.Max(0f, 1f - side.LengthSquared())) };
