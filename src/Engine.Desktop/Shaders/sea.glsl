@@ -43,13 +43,20 @@ float seaShafts(vec3 dir)
     return bands * smoothstep(0.04, 0.45, length(q)) * (0.3 + 0.7 * smoothstep(-0.4, 1.0, toward));
 }
 
-// The colour of the water itself along a view direction from the viewer.
-vec3 seaWater(vec3 dir)
+// The water's own colour along a view direction from the viewer: light from above, dark toward the deep.
+vec3 seaGlow(vec3 dir)
 {
     vec3 grade = mix(vec3(0.30, 0.42, 0.58), vec3(1.45, 1.35, 1.25), smoothstep(-0.85, 0.85, dir.y));
-    vec3 c = fogColor * grade * seaLight(viewPosition.y);
+    return fogColor * grade * seaLight(viewPosition.y);
+}
+
+// The colour of the water itself along a view direction, with a share of the light shafts in it.
+vec3 seaWater(vec3 dir, float shafts)
+{
+    vec3 c = seaGlow(dir);
+    if (shafts <= 0.0) return c;
     float fromSurface = exp(-max(seaLevel - viewPosition.y, 0.0) * 0.035);
-    return c + shaftColor * seaShafts(dir) * fromSurface;
+    return c + shaftColor * (seaShafts(dir) * fromSurface * shafts);
 }
 
 // A surface's colour seen through the water (or the fog above it) from the viewer.
@@ -59,5 +66,7 @@ vec3 seaFog(vec3 c, vec3 world)
     float dist = length(d);
     if (underWater < 0.5) return mix(fogColor, c, exp(-fogDensity * dist));
     vec3 keep = exp(-fogDensity * dist * SeaExtinction);
-    return c * keep + seaWater(d / max(dist, 0.0001)) * (1.0 - keep);
+    // So little water lies in front of what is close by that its shafts would hardly show: they are faded out.
+    vec3 water = seaWater(d / max(dist, 0.0001), smoothstep(0.92, 0.75, keep.b));
+    return c * keep + water * (1.0 - keep);
 }

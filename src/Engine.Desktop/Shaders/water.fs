@@ -61,7 +61,7 @@ void main()
         vec3 toSky = refract(view, -n, WaterIndex);
         // Toward the window's rim less light gets through, and none beyond it (all of it is reflected).
         float through = smoothstep(0.0, 0.4, dot(toSky, n));
-        vec3 mirrored = seaWater(reflect(view, -n)) * 1.25;
+        vec3 mirrored = seaGlow(reflect(view, -n)) * 1.25;
         c.rgb = mix(mirrored, sky(toSky) * mix(vec3(1.0), tint.rgb, 0.5), through);
         // The ripples focus the light into a moving net of bright lines: a band of their height.
         float line = (wave.z - 0.28) / 0.07;
