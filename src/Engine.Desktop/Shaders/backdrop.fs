@@ -6,5 +6,5 @@ out vec4 finalColor;
 
 void main()
 {
-    finalColor = vec4(seaWater(normalize(fragDirection), 1.0), 1.0);
+    finalColor = vec4(seaWater(normalize(fragDirection)), 1.0);
 }
