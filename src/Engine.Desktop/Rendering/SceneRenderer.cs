@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (passes.Count > 0)
         {
             lighting.Gather(world, scene, passes[0].Centre.Position);
-            sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor);
+            sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor, world.Render.fogColor);
             flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
         }
     }

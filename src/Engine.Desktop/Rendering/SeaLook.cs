@@ -30,6 +30,7 @@ internal sealed class SeaLook : IDisposable
     private Num.Vector3 shaftDirection = new(0f, -1f, 0f), shaftSide = new(1f, 0f, 0f), shaftAcross = new(0f, 0f, 1f);
     private Num.Vector3 shaftColor;
     private Num.Vector3 viewLight = Num.Vector3.One;
+    private Num.Vector3 fog;
 
     /// <param name="quad">A unit quad (0 to 1 in x and y) to draw the backdrop with; owned by the caller.</param>
     public SeaLook(Rl.Mesh quad)
@@ -45,8 +46,9 @@ internal sealed class SeaLook : IDisposable
     public bool UnderWater => underWater;
 
     /// <summary>Works out the frame's water from the surfaces in view of the eye and the sun (direction of travel, OpenGL space).</summary>
-    public void Gather(IReadOnlyList<DrawItem> waters, Vector3 eye, Num.Vector3 sunDirection, Num.Vector3 sunColor)
+    public void Gather(IReadOnlyList<DrawItem> waters, Vector3 eye, Num.Vector3 sunDirection, Num.Vector3 sunColor, Color fogColor)
     {
+        fog = new Num.Vector3(fogColor.r, fogColor.g, fogColor.b);
         float? level = SurfaceAbove(waters, eye);
         underWater = level is not null;
         seaLevel = level ?? 0f;
@@ -94,11 +96,10 @@ internal sealed class SeaLook : IDisposable
         program.Set("underWater", underWater ? 1f : 0f);
         program.Set("seaLevel", seaLevel);
         program.Set("seaAbsorption", underWater ? Absorption : 0f);
-        program.Set("glowDeep", underWater ? GlowDeep : Num.Vector3.One);
-        program.Set("glowHigh", underWater ? GlowHigh : Num.Vector3.One);
+        program.Set("glowDeep", underWater ? fog * GlowDeep * viewLight : fog);
+        program.Set("glowHigh", underWater ? fog * GlowHigh * viewLight : fog);
         program.Set("seaReference", ReferenceDepth);
         program.Set("seaDeepest", DeepestDepth);
-        program.Set("viewLight", viewLight);
         program.Set("shaftDirection", shaftDirection);
         program.Set("shaftSide", shaftSide);
         program.Set("shaftAcross", shaftAcross);

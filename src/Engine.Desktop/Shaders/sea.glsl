@@ -13,9 +13,8 @@ uniform float seaLevel;         // the surface's height
 uniform float seaAbsorption;    // green light lost per metre of water (red twice as fast, blue half); 0 above
 uniform float seaReference;     // depth at which the water has the fog's own colour and surfaces their own light
 uniform float seaDeepest;       // deeper water darkens nothing more
-uniform vec3 viewLight;         // the light from above left at the viewer's depth; 1 above the water
-uniform vec3 glowDeep;          // the water's brightness, relative to the fog colour, looking straight down
-uniform vec3 glowHigh;          // and looking straight up; both 1 above the water
+uniform vec3 glowDeep;          // the water's colour looking straight down from the viewer's depth
+uniform vec3 glowHigh;          // and looking straight up; both the fog colour above the water
 uniform vec3 shaftDirection;    // sunlight's direction of travel below the surface
 uniform vec3 shaftSide;         // two axes across it, for the angle of a view direction around the shafts
 uniform vec3 shaftAcross;
@@ -57,7 +56,7 @@ float seaShafts(vec3 dir)
 // The water's own colour along a view direction (its height, dir.y): light from above, dark toward the deep.
 vec3 seaGlow(float up)
 {
-    return fogColor * mix(glowDeep, glowHigh, smoothstep(-0.85, 0.85, up)) * viewLight;
+    return mix(glowDeep, glowHigh, clamp(up * 0.6 + 0.5, 0.0, 1.0));
 }
 
 // The colour of the water itself along a view direction, with the light shafts in it.

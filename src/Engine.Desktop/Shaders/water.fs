@@ -18,21 +18,20 @@ const vec3 Zenith = vec3(1.6, 1.55, 1.6);
 const vec3 Horizon = vec3(1.9, 1.85, 1.8);
 const float SunGlare = 5.0;
 // Steepest slope of each ripple wave.
-const float RippleSlope = 0.065;
+const float RippleSlope = 0.08;
 
 // The ripples' slope (x, z) and their height from -1 to 1: travelling waves of several lengths and headings.
 vec3 ripples(vec2 p)
 {
     vec3 r = vec3(0.0);
     // heading x, heading z, radians per metre, radians per second; each wave as steep as the others.
-    const vec4 waves[4] = vec4[4](
-        vec4(0.83, 0.56, 0.8, 1.0), vec4(-0.42, 0.91, 1.5, 1.4), vec4(0.97, -0.24, 2.6, 1.9), vec4(-0.70, -0.71, 4.3, 2.6));
-    for (int i = 0; i < 4; i++)
+    const vec4 waves[3] = vec4[3](vec4(0.83, 0.56, 0.9, 1.1), vec4(-0.42, 0.91, 1.9, 1.6), vec4(0.97, -0.24, 3.7, 2.4));
+    for (int i = 0; i < 3; i++)
     {
         vec4 w = waves[i];
         float phase = dot(w.xy, p) * w.z + time * w.w;
         r.xy += w.xy * (RippleSlope * cos(phase));
-        r.z += sin(phase) * 0.25;
+        r.z += sin(phase) / 3.0;
     }
     return r;
 }
@@ -40,9 +39,6 @@ vec3 ripples(vec2 p)
 vec3 sky(vec3 dir)
 {
     vec3 c = mix(Horizon, Zenith, clamp(dir.y, 0.0, 1.0));
-    // Soft clouds on a plane high above, so that the ripples' bending shows inside the window.
-    vec2 cloud = dir.xz / max(dir.y, 0.15) * 2.2 + time * vec2(0.010, 0.004);
-    c += 0.22 * smoothstep(0.1, 0.9, sin(cloud.x * 1.7 + cloud.y * 0.5) * sin(cloud.y * 2.1 - cloud.x * 0.6));
     // Powers by squaring: the sun's disc about the 1024th power of the cosine, its glow about the 32nd.
     float p = max(dot(dir, -sunDirection), 0.0);
     p *= p; p *= p; p *= p; p *= p; p *= p;
@@ -66,8 +62,8 @@ void main()
     vec3 mirrored = seaGlow(reflect(view, -n).y) * 1.25;
     c.rgb = mix(mirrored, sky(toSky) * mix(vec3(1.0), tint.rgb, 0.5), through);
     // The ripples focus the light into a moving net of bright lines: a band of their height.
-    float line = (wave.z - 0.28) / 0.07;
-    c.rgb += tint.rgb * exp(-line * line) * (0.07 + 0.5 * through);
+    float line = clamp(1.0 - abs(wave.z - 0.3) * 10.0, 0.0, 1.0);
+    c.rgb += tint.rgb * (line * line) * (0.07 + 0.5 * through);
     c.a = 1.0;
     c.rgb = seaFogShafts(c.rgb, fragWorld);
 #else
