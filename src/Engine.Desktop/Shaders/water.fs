@@ -18,20 +18,21 @@ const vec3 Zenith = vec3(1.6, 1.55, 1.6);
 const vec3 Horizon = vec3(1.9, 1.85, 1.8);
 const float SunGlare = 5.0;
 // Steepest slope of each ripple wave.
-const float RippleSlope = 0.08;
+const float RippleSlope = 0.065;
 
 // The ripples' slope (x, z) and their height from -1 to 1: travelling waves of several lengths and headings.
 vec3 ripples(vec2 p)
 {
     vec3 r = vec3(0.0);
     // heading x, heading z, radians per metre, radians per second; each wave as steep as the others.
-    const vec4 waves[3] = vec4[3](vec4(0.83, 0.56, 0.9, 1.1), vec4(-0.42, 0.91, 1.9, 1.6), vec4(0.97, -0.24, 3.7, 2.4));
-    for (int i = 0; i < 3; i++)
+    const vec4 waves[4] = vec4[4](
+        vec4(0.83, 0.56, 0.8, 1.0), vec4(-0.42, 0.91, 1.5, 1.4), vec4(0.97, -0.24, 2.6, 1.9), vec4(-0.70, -0.71, 4.3, 2.6));
+    for (int i = 0; i < 4; i++)
     {
         vec4 w = waves[i];
         float phase = dot(w.xy, p) * w.z + time * w.w;
         r.xy += w.xy * (RippleSlope * cos(phase));
-        r.z += sin(phase) / 3.0;
+        r.z += sin(phase) * 0.25;
     }
     return r;
 }
