@@ -10,7 +10,7 @@ internal sealed class SeaLook : IDisposable
     /// <summary>Refractive index of sea water.</summary>
     public const float WaterIndex = 1.333f;
     /// <summary>Brightness of the light shafts as a share of the sunlight, just below the surface.</summary>
-    private const float ShaftStrength = 0.16f;
+    private const float ShaftStrength = 0.2f;
     /// <summary>How fast the shafts fade with the viewer's depth, per metre.</summary>
     private const float ShaftFade = 0.035f;
     /// <summary>Green light lost per metre of water; red goes twice as fast, blue half as fast.</summary>

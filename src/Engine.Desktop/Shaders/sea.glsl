@@ -44,8 +44,8 @@ float seaShafts(vec3 dir)
     // Bands over the direction around the axis: denser where it turns across the first axis, which reads as
     // the shafts' own irregular spacing.
     vec2 p = q / max(side, 0.0001);
-    float s1 = 0.5 + 0.5 * sin(p.x * 13.0 + p.y * 4.0 + time * 0.21);
-    float s2 = 0.5 + 0.5 * sin(p.y * 17.0 - p.x * 6.0 - time * 0.34);
+    float s1 = 0.5 + 0.5 * sin(p.x * 29.0 + p.y * 7.0 + time * 0.21);
+    float s2 = 0.5 + 0.5 * sin(p.y * 41.0 - p.x * 11.0 - time * 0.34);
     float bands = s1 * s2;
     bands *= bands;
     // Near the axis the bands would crowd into a point; forward scattering makes them strongest toward the sun.
@@ -65,17 +65,8 @@ vec3 seaWater(vec3 dir)
     return seaGlow(dir.y) + shaftColor * seaShafts(dir);
 }
 
-// A surface's colour seen through the water (or the fog above it) from the viewer.
+// A surface's colour seen through the water (or the fog above it) from the viewer, the light shafts in front of it.
 vec3 seaFog(vec3 c, vec3 world)
-{
-    vec3 d = world - viewPosition;
-    float dist = length(d);
-    vec3 keep = seaKeep(dist);
-    return c * keep + seaGlow(d.y / max(dist, 0.0001)) * (1.0 - keep);
-}
-
-// As seaFog, with the light shafts in the water in front: for the surface, where they are seen against the light.
-vec3 seaFogShafts(vec3 c, vec3 world)
 {
     vec3 d = world - viewPosition;
     float dist = length(d);

@@ -66,7 +66,7 @@ void main()
     float line = clamp(1.0 - abs(wave.z - 0.3) * 10.0, 0.0, 1.0);
     c.rgb += tint.rgb * (line * line) * (0.07 + 0.5 * through);
     c.a = 1.0;
-    c.rgb = seaFogShafts(c.rgb, fragWorld);
+    c.rgb = seaFog(c.rgb, fragWorld);
 #else
     float sun = max(dot(reflect(view, n), -sunDirection), 0.0);
     sun *= sun; sun *= sun; sun *= sun;
