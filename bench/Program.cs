@@ -1,4 +1,5 @@
 using VazuRudiza.Bench;
+using VazuRudiza.Engine.Desktop;
 
 // Usage: dotnet run -c Release --project bench -- <benchmark>|all|list (render takes options, see RenderBench)
 var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
@@ -12,11 +13,16 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["world-fish"] = () => FishLogicBench.Run(args.Skip(1).ToArray()),
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
+    ["startup"] = StartupBench.Run,
     ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
+    ["soak"] = () => SoakBench.Run(args.Skip(1).ToArray()),
 };
+
+// Window benchmarks open host after host in this process; they share the first window.
+DesktopHost.KeepWindowOpen = true;
 
 string choice = args.Length > 0 ? args[0] : "list";
 if (choice == "all")

@@ -18,7 +18,7 @@ internal static class RenderScenesBench
     /// <summary>Frames the head is held at the picture's pitch before it is taken, so that the view has settled.</summary>
     private const int PictureFrames = 3;
 
-    /// <summary>Options: --scene NAME, --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --render-scale S,
+    /// <summary>Options: --scene NAME, --width W, --height H (default 1280 × 720), --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --render-scale S,
     /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much). The scales default to the game's.</summary>
     public static void Run(string[] args)
     {
@@ -35,6 +35,8 @@ internal static class RenderScenesBench
         float eyeScale = Arg(args, "--eye-scale") is { } e ? float.Parse(e, CultureInfo.InvariantCulture) : defaults.EyeResolutionScale;
         float renderScale = Arg(args, "--render-scale") is { } r ? float.Parse(r, CultureInfo.InvariantCulture) : defaults.RenderScale;
         string? screenshot = Arg(args, "--screenshot");
+        (int width, int height) size = (int.Parse(Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture),
+            int.Parse(Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
         float pitch = float.Parse(Arg(args, "--pitch") ?? "0", CultureInfo.InvariantCulture);
         Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | CPU ms / frame | Bytes / frame | Gen 0 GCs |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
@@ -42,7 +44,7 @@ internal static class RenderScenesBench
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
-            (double median, double slowest, double cpu, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch);
+            (double median, double slowest, double cpu, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size);
             Console.WriteLine(FormattableString.Invariant(
                 $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {cpu:0.00} | {bytes} | {gcs} |"));
         }
@@ -54,7 +56,7 @@ internal static class RenderScenesBench
     /// change far less than they change the frame rate.
     /// </returns>
     private static (double median, double slowest, double cpuMs, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
-        (float eye, float render) scale, string? screenshot, float pitch)
+        (float eye, float render) scale, string? screenshot, float pitch, (int width, int height) size)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -63,7 +65,7 @@ internal static class RenderScenesBench
             var log = new DebugLog();
             var options = new DesktopOptions
             {
-                Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, EyeResolutionScale = scale.eye, RenderScale = scale.render,
+                Width = size.width, Height = size.height, Mute = true, LimitFrameRate = false, EyeResolutionScale = scale.eye, RenderScale = scale.render,
                 CaptureCursor = () => false,
             };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);

@@ -17,19 +17,24 @@ internal static class ScenePictures
     private const float Settle = 3f;
     private const float FrameTime = 1f / 60f;
 
-    private sealed record Picture(string Name, string Scene, Action<Stage> Pose);
+    private sealed record Picture(string Name, string Scene, Action<Stage> Pose, float Settle = Settle);
 
     private static readonly Picture[] Pictures =
     {
         new("aquarium-reef", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 20f, pitch: 18f)),
         new("aquarium-open-water", "PlayAquarium", s => s.Diver(new Vector3(62f, -12f, 18f), yaw: 70f, pitch: 5f)),
-        new("school-near", "PlayAquarium", s => s.School(distance: 4f)),
-        new("school-far", "PlayAquarium", s => s.School(distance: 24f)),
+        // Taken before the look at the sign has lasted long enough to leave.
+        new("aquarium-exit", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 0f, pitch: 62f), Settle: 0.5f),
+        new("school-near", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 4f)),
+        new("school-far", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 24f)),
         new("predator-3m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 3f)),
         new("predator-20m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 20f)),
     };
 
-    /// <summary>Options: --out FOLDER (default the working folder), --only NAME, --predator KIND (every picture of a predator shows it).</summary>
+    /// <summary>
+    /// Options: --out FOLDER (default the working folder), --only NAME, --predator KIND (every picture of a predator
+    /// shows it), --school KIND (every picture of a school shows the school of that kind).
+    /// </summary>
     public static void Run(string[] args)
     {
         if (!DisplayCheck.HasDisplay())
@@ -40,17 +45,22 @@ internal static class ScenePictures
         string folder = Arg(args, "--out") ?? ".";
         string? only = Arg(args, "--only");
         string? predator = Arg(args, "--predator");
+        schoolKind = Arg(args, "--school");
         Directory.CreateDirectory(folder);
         foreach (Picture p in Pictures.Where(p => only is null || p.Name == only))
         {
             Picture picture = predator is null || !p.Name.StartsWith("predator", StringComparison.Ordinal)
                 ? p
                 : p with { Name = $"{p.Name}-{predator.Replace(' ', '-').ToLowerInvariant()}", Pose = s => s.Predator(predator, p.Name.EndsWith("3m") ? 3f : 20f) };
+            if (schoolKind is not null && picture.Name.StartsWith("school", StringComparison.Ordinal))
+                picture = picture with { Name = $"{picture.Name}-{schoolKind.Replace(' ', '-').ToLowerInvariant()}" };
             string file = Path.Combine(folder, picture.Name + ".png");
             Take(picture, file);
             Console.WriteLine($"pictures: {file}");
         }
     }
+
+    private static string? schoolKind;
 
     private static void Take(Picture picture, string file)
     {
@@ -66,7 +76,7 @@ internal static class ScenePictures
             SceneDriver.Start(host.World, () => host.Step(), picture.Scene, Enums.GameMode.normal);
             var stage = new Stage(host.World);
             picture.Pose(stage);
-            for (float t = 0f; t < Settle; t += FrameTime)
+            for (float t = 0f; t < picture.Settle; t += FrameTime)
             {
                 stage.Hold();
                 host.Step();
@@ -102,10 +112,11 @@ internal static class ScenePictures
             head = Quaternion.Euler(pitch, yaw, 0f);
         }
 
-        /// <summary>The diver at a distance from the school nearest the start, looking at its fish, a little from above.</summary>
-        public void School(float distance)
+        /// <summary>The diver at a distance from the school of a kind nearest the start, looking at its fish, a little from above.</summary>
+        public void School(string kind, float distance)
         {
             SchoolController school = Component.FindObjectsOfType<SchoolController>()
+                .Where(s => s._childPrefab[0].name == (schoolKind ?? kind))
                 .OrderBy(s => (s.transform.position - diver).sqrMagnitude).First();
             follow = () =>
             {
@@ -124,8 +135,8 @@ internal static class ScenePictures
             List<GameObject>[] levels =
                 { director.enemy0, director.enemy1, director.enemy2, director.enemy3, director.enemy4, director.enemy5, director.enemy6, director.enemy7 };
             GameObject fish = levels.SelectMany(l => l).First(e => e.name == kind);
-            // Away from the level panel, towards the reef behind the diver.
-            head = Quaternion.Euler(4f, 180f, 0f);
+            // Away from the level panel, towards the reef behind the diver, between its outcrops.
+            head = Quaternion.Euler(4f, 150f, 0f);
             Vector3 eye = Camera.main!.transform.position;
             Vector3 at = eye + head * Vector3.forward * distance;
             fish.transform.position = at;
@@ -144,7 +155,7 @@ internal static class ScenePictures
                 diver = at;
                 head = Quaternion.LookRotation(lookAt - at);
             }
-            GameObject player = GameObject.Find("$Player")!;
+            GameObject player = GameObject.Find("$Player") ?? throw new InvalidOperationException($"no diver in {world.Scenes.ActiveSceneName}");
             player.transform.position = diver;
             GameObject.Find("$MainCameraContainer")!.transform.position = diver;
             world.XR.SetRawHeadRotation(head);

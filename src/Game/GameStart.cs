@@ -14,6 +14,8 @@ public static class GameStart
     public static void Begin(World world, string? scene = null, bool flatView = false)
     {
         world.MakeCurrent();
+        GameMusic.BeginComposing();
+        GameSounds.BeginComposing();
         if (flatView)
         {
             GameGlobal.gameMode = Enums.GameMode.normal;

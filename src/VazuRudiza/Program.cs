@@ -33,10 +33,31 @@ internal static class Program
             Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
-        var log = new DebugLog(PrintLog);
-        SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
-        using var host = new DesktopHost(cl.Options, settings, log);
-        return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
+        try
+        {
+            var log = new DebugLog(PrintLog);
+            SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
+            using var host = new DesktopHost(cl.Options, settings, log);
+            if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
+            return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
+        }
+        catch (Exception e)
+        {
+            // The host reports what goes wrong once it runs; this is for what breaks before.
+            return CrashLog.Report(e, UserFolders.Current.State, new DesktopOptions().ProductName);
+        }
+    }
+
+    /// <summary>The bot at the devices: before each frame it looks at the game and its hands act.</summary>
+    private static Action<DeviceFrame> Autoplayer(World world, float mouseSensitivity, DebugLog log)
+    {
+        var hands = new DesktopHands(mouseSensitivity);
+        var bot = new PlayerBot(hands, BotPlan.Tour, seed: 1, log);
+        return devices =>
+        {
+            bot.Tick(world.Time.unscaledDeltaTime);
+            hands.Into(devices);
+        };
     }
 
     private static void PrintLog(LogEntry e)

@@ -9,8 +9,9 @@ public class CommandLineTests
     {
         CommandLine cl = CommandLine.Parse(new[] { "--width", "800", "--height", "600", "--fullscreen", "--mute", "--scene", "Menu",
             "--settings", "/tmp/s.txt", "--screenshot", "out.png", "--at", "2.5", "--view", "flat", "--mouse-sensitivity", "0.5",
-            "--render-scale", "0.75" });
+            "--render-scale", "0.75", "--timings" });
         Assert.Null(cl.Error);
+        Assert.True(cl.Options.ReportTimings);
         Assert.Equal((true, 0.5f), (cl.FlatView, cl.Options.MouseSensitivity));
         Assert.Equal((800, 600, true, true, "Menu"), (cl.Options.Width, cl.Options.Height, cl.Options.Fullscreen, cl.Options.Mute, cl.Options.Scene));
         Assert.Equal(("/tmp/s.txt", "out.png", 2.5f), (cl.SettingsPath, cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));

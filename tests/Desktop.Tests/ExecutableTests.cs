@@ -107,6 +107,7 @@ public class ExecutableTests
     [Theory]
     [InlineData(":4242", null)]
     [InlineData("garbage", null)]
+    [InlineData("nohost:0", null)]
     [InlineData(null, "wayland-9")]
     public void A_display_that_does_not_answer_is_named_in_one_line(string? display, string? wayland)
     {

@@ -99,6 +99,9 @@ public class FrontEndWindowTests
         FrameCapture f = Picture(host, $"modes-{mode}");
         int text = TextPixels(f, panel);
         Assert.True(text > 200, $"the instructions: {text} text pixels");
+        // The panel keeps clear of the window's edges.
+        Rect card = UILayout.ScreenRect((RectTransform)GameObject.Find(panel)!.transform);
+        Assert.True(card.xMin >= 24f && card.xMax <= f.Width - 24f, $"the panel spans {card.xMin} to {card.xMax} of {f.Width} pixels");
         Assert.True(Pictures.Count(f, 0, 0, f.Width, f.Height, (r, g, b) => r > 240 && g > 100 && g < 140 && b < 110) > 2000,
             "the two coral play buttons");
     }

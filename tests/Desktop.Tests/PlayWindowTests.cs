@@ -83,4 +83,46 @@ public class PlayWindowTests
             Assert.True(coral > 300, $"eye {eye}: {coral} coral pixels");
         }
     }
+
+    [WindowTheory]
+    [InlineData(Enums.GameMode.normal)]
+    [InlineData(Enums.GameMode.vr)]
+    public void The_level_panel_shows_its_hint_and_the_predators_above_the_weapon(Enums.GameMode mode)
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", mode);
+        host.World.XR.SetRawHeadRotation(Quaternion.identity);
+        FrameCapture f = Picture(host, $"level-panel-{mode}", 240);
+
+        // The hint and the predators' names are in sand: plenty of it in the upper two thirds, which the weapon leaves free.
+        int sand = Pictures.Count(f, 0, 0, f.Width, f.Height * 2 / 3, (r, g, b) => r > 200 && g > 170 && b is > 90 and < 190 && r - b > 50);
+        Assert.True(sand > 400, $"{sand} sand pixels");
+    }
+
+    [WindowTheory]
+    [InlineData(Enums.GameMode.normal)]
+    [InlineData(Enums.GameMode.vr)]
+    public void A_bite_from_the_right_shows_its_arrow_on_the_right(Enums.GameMode mode)
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", mode);
+        GameGlobal.gameLevel = 0;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        host.World.XR.SetRawHeadRotation(Quaternion.identity);
+        for (int i = 0; i < 60; i++) host.Step();
+        // What the bite volume does when a predator reaches it from the right.
+        Transform eye = Camera.main!.transform;
+        GameObject.Find("HUD")!.GetComponent<HUD>()!.ShowBiteFrom(eye.position + eye.right * 2f + eye.forward * 0.5f);
+        GameObject.Find("$Player")!.GetComponent<Player>()!.CheckHealth();
+        FrameCapture f = Picture(host, $"bite-{mode}", 6);
+
+        // The arrow's yellow right of the middle of each eye, not on the left.
+        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
+        for (int e = 0; e < eyes; e++)
+        {
+            int x0 = f.Width * e / eyes, w = f.Width / eyes, cx = x0 + w / 2, cy = f.Height / 2;
+            bool Yellow(int r, int g, int b) => r > 200 && g > 150 && b < 110;
+            int right = Pictures.Count(f, cx + w / 10, cy - f.Height / 8, cx + w * 4 / 10, cy + f.Height / 8, Yellow);
+            int left = Pictures.Count(f, cx - w * 4 / 10, cy - f.Height / 8, cx - w / 10, cy + f.Height / 8, Yellow);
+            Assert.True(right > 200 && right > 5 * left, $"eye {e}: {right} yellow pixels right, {left} left");
+        }
+    }
 }

@@ -1,6 +1,10 @@
+using Xunit.Sdk;
+
 namespace VazuRudiza.Desktop.Tests;
 
-/// <summary>A test that needs a real window; skipped with the reason when no display server is there.</summary>
+/// <summary>A test that needs a real window; skipped with the reason when no display server is there. It runs on
+/// the <see cref="WindowThread"/>.</summary>
+[XunitTestCaseDiscoverer("VazuRudiza.Desktop.Tests.WindowFactDiscoverer", "Desktop.Tests")]
 public sealed class WindowFact : FactAttribute
 {
     public WindowFact()

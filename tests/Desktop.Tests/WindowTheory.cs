@@ -1,6 +1,10 @@
+using Xunit.Sdk;
+
 namespace VazuRudiza.Desktop.Tests;
 
-/// <summary>A table of cases that need a real window; skipped with the reason when no display server is there.</summary>
+/// <summary>A table of cases that need a real window; skipped with the reason when no display server is there.
+/// Every case runs on the <see cref="WindowThread"/>.</summary>
+[XunitTestCaseDiscoverer("VazuRudiza.Desktop.Tests.WindowTheoryDiscoverer", "Desktop.Tests")]
 public sealed class WindowTheory : TheoryAttribute
 {
     public WindowTheory()

@@ -24,6 +24,8 @@ internal sealed class GameRun
     public GameRun Start(string? scene = null)
     {
         GameStart.Begin(World, scene);
+        // The splash's four seconds give the music time to be composed; a run that skips the splash waits for it.
+        if (scene is not null && scene != GameScenes.Splash) _ = GameMusic.Theme;
         Host.Step();
         return this;
     }

@@ -27,6 +27,17 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Automatic", UiKit.Caption(run.Find<Button>("btnController")).text);
     }
 
+    [Fact]
+    public void The_menu_shows_the_builds_version_small_in_the_lower_right_corner()
+    {
+        MenuRun(1);
+        Text version = GameObject.Find("txtVersion")!.GetComponent<Text>()!;
+        Assert.Equal("v" + Application.version, version.text);
+        Assert.NotEqual("0.0.0", Application.version);
+        Assert.True(version.fontSize < GameObject.Find("btnSettings")!.GetComponentInChildren<Text>()!.fontSize);
+        Assert.Equal(new Vector2(1f, 0f), version.rectTransform.anchorMin);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -150,5 +161,65 @@ public sealed class MenuTests : IDisposable
         Assert.All(levels, v => Assert.InRange(v, 0f, 0.8f));
         Assert.Equal(0.8f, levels[^1]);
         Assert.Equal(levels.OrderBy(v => v), levels);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Music_still_being_composed_when_asked_for_starts_once_it_is_done_unless_stopped(bool stopFirst, bool plays)
+    {
+        GameRun run = MenuRun(1);
+        run.Host.Run(2f);
+        MusicManager music = MusicManager.Instance!;
+        AudioSource source = music.GetComponent<AudioSource>()!;
+        // As when the music object was made before the worker thread had finished: no clip yet.
+        source.Stop();
+        source.clip = null;
+        music.PlayMusic();
+        if (stopFirst) music.StopMusic();
+        run.Host.Steps(2);
+
+        Assert.Same(GameMusic.Theme, source.clip);
+        Assert.Equal(plays, source.isPlaying);
+    }
+
+    [Theory]
+    [InlineData("", "Automatic")]
+    [InlineData("btnVrMode", "Headset off")]
+    [InlineData("btnVrMode btnVrMode", "Automatic")]
+    [InlineData("btnController", "Gamepad")]
+    [InlineData("btnController btnController", "Magnet Sensor")]
+    [InlineData("btnController btnController btnController", "Automatic")]
+    [InlineData("btnVrMode btnController", "Headset off")]
+    public void The_settings_hint_says_what_the_current_choice_does(string clicks, string told)
+    {
+        GameRun run = MenuRun(1);
+        run.Click("btnSettings");
+        foreach (string button in clicks.Split(' ', StringSplitOptions.RemoveEmptyEntries)) run.Click(button);
+        string hint = run.Find<Text>("Hint").text;
+        Assert.Contains(told, hint);
+        // It names only the scheme in force.
+        foreach (string other in new[] { "Automatic", "Gamepad", "Magnet Sensor", "Headset off" }.Where(o => o != told))
+            Assert.DoesNotContain(other, hint);
+    }
+
+    [Theory]
+    [InlineData("btnFacebook", true, "Opening our Facebook page in your browser")]
+    [InlineData("btnPrivacy", true, "Opening the privacy policy in your browser")]
+    [InlineData("btnRate", false, "No web browser could be found to open the game's store page")]
+    [InlineData("btnTwitter", false, "No web browser could be found to open our Twitter page")]
+    public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool browser, string notice)
+    {
+        GameRun run = MenuRun(1);
+        run.Host.HasBrowser = browser;
+        Assert.Null(GameObject.Find("pnlNotice"));
+        run.Click(button);
+        run.Host.Step();
+        Assert.NotNull(GameObject.Find("pnlNotice"));
+        Assert.Equal(notice, run.Find<Text>("txtNotice").text);
+        Assert.Equal(browser ? 1 : 0, run.Host.OpenedUrls.Count);
+
+        run.Host.Run(4.5f);
+        Assert.Null(GameObject.Find("pnlNotice"));
     }
 }

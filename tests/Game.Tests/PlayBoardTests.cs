@@ -82,7 +82,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(65, GameGlobal.health);
         Text loss = run.Find<Text>("TextHealthLoss");
         Assert.True(loss.enabled);
-        Assert.Equal("\u221235", loss.text);
+        Assert.Equal("-35", loss.text);
 
         Transform head = Camera.main!.transform;
         Vector3 local = head.InverseTransformDirection(biter - head.position);
@@ -103,5 +103,67 @@ public sealed class PlayBoardTests : IDisposable
         float side = local.x / MathF.Sqrt(local.x * local.x + local.z * local.z);
         Assert.True(MathF.Abs(side) > 0.3f, $"the predator bit from {local}, nearly straight ahead or behind");
         Assert.True(side > 0 ? right > left * 1.3 : left > right * 1.3, $"left {left:F1}, right {right:F1}, predator at {local}");
+    }
+
+    [Fact]
+    public void The_level_screens_lay_out_their_labels_and_the_lock_without_overlap()
+    {
+        PlaySceneBuild.DiveIn(new GameRun(folder.File("settings")), "PlayVazuRudiza");
+        for (int level = 0; level < 8; level++)
+        {
+            var tile = (RectTransform)GameObject.Find($"Lvl_{level}")!.transform;
+            // What is read on a screen: its texts and the padlock (the frame, the picture and the lock's shade lie under them).
+            Graphic[] marks = tile.GetComponentsInChildren<Graphic>()
+                .Where(g => g is Text || g.name == "Padlock").ToArray();
+            Assert.Equal(level == 0 ? 3 : 5, marks.Length);
+            Rect inside = UILayout.ScreenRect(tile);
+            foreach (Graphic g in marks)
+            {
+                Rect r = UILayout.ScreenRect(g.rectTransform);
+                Assert.True(r.xMin >= inside.xMin && r.xMax <= inside.xMax && r.yMin >= inside.yMin && r.yMax <= inside.yMax,
+                    $"level {level + 1}: {g.name} leaves its screen");
+                if (g is Text t) Assert.True(r.height >= t.fontSize * 1.15f, $"level {level + 1}: {g.name} has no room for its line");
+            }
+            for (int i = 0; i < marks.Length; i++)
+                for (int j = i + 1; j < marks.Length; j++)
+                    Assert.False(UILayout.ScreenRect(marks[i].rectTransform).Overlaps(UILayout.ScreenRect(marks[j].rectTransform)),
+                        $"level {level + 1}: {marks[i].name} overlaps {marks[j].name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(Enums.GameMode.normal)]
+    [InlineData(Enums.GameMode.vr)]
+    public void The_weapon_leaves_the_level_panels_hint_in_view(Enums.GameMode mode)
+    {
+        var run = new GameRun(folder.File("settings"));
+        run.Start("VRWarning");
+        GameGlobal.gameMode = mode;
+        PlaySceneBuild.DiveIn(run, "PlayVazuRudiza");
+        // The weapon rises into its place in the view.
+        run.Host.Run(4f);
+        Camera camera = Camera.main!;
+        camera.aspect = mode == Enums.GameMode.vr ? 0.89f : 16f / 9f;
+
+        Rect hint = InView(camera, UILayout.WorldCorners((RectTransform)GameObject.Find("Hint")!.transform));
+        Assert.True(hint.xMin > 0f && hint.xMax < 1f && hint.yMin > 0f && hint.yMax < 1f, $"the hint at {hint} is not all in view");
+        foreach (MeshRenderer part in GameObject.Find("Crossbow")!.GetComponentsInChildren<MeshRenderer>())
+        {
+            Bounds b = part.bounds;
+            var corners = new List<Vector3>();
+            for (int k = 0; k < 8; k++)
+                corners.Add(new Vector3((k & 1) == 0 ? b.min.x : b.max.x, (k & 2) == 0 ? b.min.y : b.max.y, (k & 4) == 0 ? b.min.z : b.max.z));
+            Rect seen = InView(camera, corners);
+            Assert.False(seen.Overlaps(hint), $"{part.name} at {seen} covers the hint at {hint}");
+        }
+    }
+
+    /// <summary>The bounding rectangle, in viewport units, of points seen by a camera.</summary>
+    private static Rect InView(Camera camera, IEnumerable<Vector3> points)
+    {
+        Vector3[] v = points.Select(camera.WorldToViewportPoint).ToArray();
+        Assert.All(v, p => Assert.True(p.z > 0f));
+        float x0 = v.Min(p => p.x), y0 = v.Min(p => p.y);
+        return new Rect(x0, y0, v.Max(p => p.x) - x0, v.Max(p => p.y) - y0);
     }
 }

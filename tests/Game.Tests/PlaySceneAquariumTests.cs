@@ -97,6 +97,60 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
+    public void Down_through_the_surface_and_up_again_twice_switches_the_water_s_look_each_time()
+    {
+        GameGlobal.gameController = Enums.GameController.gamepad;
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        Transform eye = Camera.main!.transform;
+        var viewer = eye.GetComponent<SubmergedEffect>()!;
+        Projector caustics = Component.FindObjectOfType<Projector>()!;
+        GameObject surface = viewer.waterBody!, surfaceUnder = viewer.waterBodyUnder!;
+        AudioSource ambience = surfaceUnder.GetComponent<AudioSource>()!;
+        AudioSource splashIn = GameObject.FindWithTag("JumpInWater")!.GetComponent<AudioSource>()!;
+        AudioSource splashOut = GameObject.FindWithTag("JumpOutOfWater")!.GetComponent<AudioSource>()!;
+        ParticleSystem motes = GameObject.Find("WaterParticles")!.GetComponent<ParticleSystem>()!;
+        int cloud = motes.GetComponent<WaterParticles>()!.maxParticles;
+
+        void SwimUntil(Vector3 heading, Func<bool> there)
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(heading));
+            run.Host.Input.SetAxis("Vertical", 1f);
+            run.Host.RunUntil(there, 10f);
+            run.Host.Input.SetAxis("Vertical", 0f);
+        }
+        void UnderWater()
+        {
+            Assert.Equal((false, true), (surface.activeSelf, surfaceUnder.activeSelf));
+            Assert.Equal((true, viewer.underWaterColor, viewer.underWaterVisiblity), (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogDensity));
+            Assert.True(caustics.enabled);
+            Assert.True(ambience.isPlaying);
+            Assert.True(motes.isPlaying);
+            Assert.True(motes.particleCount > cloud / 2, $"{motes.particleCount} specks");
+        }
+
+        run.Host.Steps(3);
+        UnderWater();
+        for (int dive = 0; dive < 2; dive++)
+        {
+            SwimUntil(new Vector3(0f, 1f, 0.05f), () => eye.position.y > 0.5f);
+            Assert.True(splashOut.isPlaying);
+            run.Host.Run(0.5f);
+            Assert.Equal((true, false), (surface.activeSelf, surfaceUnder.activeSelf));
+            Assert.Equal((true, SeaWorld.AirColour, SeaWorld.AirFogDensity), (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogDensity));
+            Assert.False(caustics.enabled);
+            Assert.False(ambience.isPlaying);
+            Assert.Equal((false, 0), (motes.isPlaying, motes.particleCount));
+
+            // Slanting, so the gaze stays off the exit button under the diver.
+            SwimUntil(new Vector3(0f, -1f, 0.8f), () => eye.position.y < -2f);
+            Assert.True(splashIn.isPlaying);
+            run.Host.Run(3f);
+            UnderWater();
+        }
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_sea_holds_a_thousand_fish_from_tight_bait_balls_to_loose_groups_of_big_fish()
     {
         GameRun run = NewRun().Start("VRWarning");

@@ -62,7 +62,7 @@ public sealed class WorldWaterTests
     }
 
     [Fact]
-    public void A_viewer_starting_under_water_keeps_the_scene_settings_and_fixes_the_underwater_fog()
+    public void A_viewer_starting_under_water_keeps_the_scene_fog_for_above_and_sees_the_water_s_look_without_a_splash()
     {
         LoadWater(0f);
         fixture.Host.Steps(3);
@@ -70,9 +70,9 @@ public sealed class WorldWaterTests
         Assert.Equal(new Color(0.1254902f, 0.45490196f, 0.6509804f, 1f), viewer.underWaterColor);
         Assert.Equal(0.04f, viewer.underWaterVisiblity);
         Assert.Equal((true, SceneFog, 0.01f), (viewer.aboveWaterFogMode, viewer.aboveWaterColor, viewer.aboveWaterVisiblity));
-        Assert.Equal((SceneFog, 0.01f), (RenderSettings.fogColor, RenderSettings.fogDensity));
+        Assert.Equal((true, viewer.underWaterColor, 0.04f), (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogDensity));
         Assert.False(viewer.checkedIfAboveWater);
-        Assert.False(viewer.Caustics!.enabled);
+        Assert.True(viewer.Caustics!.enabled);
         Assert.Equal(0.1f, Camera.main!.nearClipPlane);
         Assert.True(viewer.WaterParticles!.GetComponent<ParticleSystem>()!.emission.enabled);
         Assert.Equal((0, 0), (listener.under, listener.above));

@@ -15,11 +15,13 @@ public sealed class CommandLine
         "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
         "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 0.75)\n" +
         "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
+        "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
         "  --mute                   open no sound device\n" +
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --timings                print when each scene is first drawn and its slowest frame before\n" +
         "  --version                print the version\n" +
         "  --help                   show this help";
 
@@ -29,6 +31,8 @@ public sealed class CommandLine
     public string? SettingsPath { get; private init; }
     /// <summary>The game starts in the flat view rather than the headset view.</summary>
     public bool FlatView { get; private init; }
+    /// <summary>A player bot plays the game.</summary>
+    public bool Autoplay { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
     /// <summary>What was wrong with the arguments, or null.</summary>
@@ -37,7 +41,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, flat = false;
+        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false;
         float sensitivity = 1f;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
@@ -58,6 +62,8 @@ public sealed class CommandLine
                 case "--version": return new CommandLine { Version = true };
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
+                case "--timings": timings = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
                 case "--screenshot":
@@ -101,6 +107,7 @@ public sealed class CommandLine
         {
             SettingsPath = settings,
             FlatView = flat,
+            Autoplay = autoplay,
             Options = new DesktopOptions
             {
                 Width = width,
@@ -110,6 +117,7 @@ public sealed class CommandLine
                 Scene = scene,
                 ScreenshotPath = screenshot,
                 ScreenshotAtSeconds = at ?? 1f,
+                ReportTimings = timings,
                 MouseSensitivity = sensitivity,
                 RenderScale = renderScale,
             },

@@ -1,8 +1,10 @@
+using System.Diagnostics;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a raylib window: set-up (window, renderer, audio), the frame loop (input, head, audio, one
-/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 is raylib's own screenshot.
+/// world frame with its render) and tear-down. Keys: F11 toggles full screen; F12 saves a screenshot into the pictures folder.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -14,10 +16,13 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private readonly DesktopOptions options;
     private readonly DesktopInput input = new();
+    private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
+    /// <summary>The thread that made the native window, while it is open.</summary>
+    private static Thread? windowThread;
     private int appliedFrameRate = -2;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
@@ -25,6 +30,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
+        Screenshots = new ScreenshotKey(this.options.PicturesFolder ?? UserFolders.Current.Pictures, ProductName);
         controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
         controls.Attach(World);
     }
@@ -40,10 +46,27 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the cursor is captured (see <see cref="DesktopOptions.CaptureCursor"/>).</summary>
     public bool CursorCaptured => controls.Captured;
 
+    /// <summary>
+    /// Another player's hands at the devices (the self-playing mode): each frame they add their own movements and
+    /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
+    /// </summary>
+    public Action<DeviceFrame>? ExtraHands { get; set; }
+
+    /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
+    internal ScreenshotKey Screenshots { get; }
+
     /// <summary>The last frame captured after <see cref="CaptureNextFrame"/>.</summary>
     public FrameCapture? LastCapture { get; private set; }
 
-    public void OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
+    /// <summary>
+    /// Leaves the native window open when a host is disposed, for the next host of this process to take over.
+    /// Raylib over Mesa does not survive a second window in one process (it crashes or hangs in its GL set-up),
+    /// so a process that runs many hosts in turn (the window tests, the benchmarks) keeps the first window. Its GL
+    /// context stays current on the thread that made it, so every later host must run on that thread.
+    /// </summary>
+    public static bool KeepWindowOpen { get; set; }
+
+    public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
     public void Quit() => quitRequested = true;
 
@@ -66,11 +89,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(CrashLog.Write(e, options.CrashFolder ?? UserFolders.Current.State, ProductName, DateTime.UtcNow));
-            return CrashLog.ExitCode;
-        }
+        catch (Exception e) { return CrashLog.Report(e, options.CrashFolder ?? UserFolders.Current.State, ProductName); }
         finally { Dispose(); }
     }
 
@@ -80,13 +99,13 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        SetTraceLogLevel(Rl.TraceLogLevel.Error);
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
-        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+        if (windowThread is null) MakeWindow();
+        else TakeOverWindow();
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Rl.Image icon = GameIcon.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
@@ -99,6 +118,25 @@ public sealed class DesktopHost : IHost, IDisposable
         UpdateScreen();
     }
 
+    private void MakeWindow()
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        SetTraceLogLevel(Rl.TraceLogLevel.Error);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
+        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
+        if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+        windowThread = Thread.CurrentThread;
+    }
+
+    /// <summary>Takes the window a disposed host left open, at this host's size.</summary>
+    private void TakeOverWindow()
+    {
+        if (windowThread != Thread.CurrentThread)
+            throw new InvalidOperationException($"the window belongs to thread {windowThread!.ManagedThreadId}; open every host on it");
+        SetWindowTitle(ProductName);
+        SetWindowSize(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height));
+    }
+
     // ---- the loop ------------------------------------------------------------------------------
 
     /// <summary>One frame: window keys, input, head, audio, the world's frame and its picture. False once closing.</summary>
@@ -107,12 +145,17 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) Open();
         if (quitRequested || WindowShouldClose()) return false;
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        Screenshots.Poll();
         ApplyFrameRate();
         UpdateScreen();
-        controls.Apply(World, input.Read(skipMouseMove), StereoOn, options.CaptureCursor?.Invoke());
+        DeviceFrame devices = input.Read(skipMouseMove);
+        ExtraHands?.Invoke(devices);
+        controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
         audio!.Pump();
+        long start = Stopwatch.GetTimestamp();
         World.Frame(GetFrameTime(), Render);
+        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
 
@@ -123,6 +166,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
+        Screenshots.BeforePresent();
         if (captureRequested)
         {
             captureRequested = false;
@@ -199,7 +243,14 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) return;
         audio?.Dispose();
         renderer?.Dispose();
-        CloseWindow();
         open = false;
+        if (KeepWindowOpen)
+        {
+            if (IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            EnableCursor();
+            return;
+        }
+        CloseWindow();
+        windowThread = null;
     }
 }

@@ -27,6 +27,10 @@ public sealed class DesktopOptions
     /// <summary>Saves the picture as PNG at <see cref="ScreenshotAtSeconds"/> of real time, then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAtSeconds { get; init; } = 1f;
+    /// <summary>Prints a line when each scene is first drawn: seconds since the process started, and the slowest frame before.</summary>
+    public bool ReportTimings { get; init; }
+    /// <summary>Where F12 saves screenshots; by default the user's pictures folder (<see cref="UserFolders.Pictures"/>).</summary>
+    public string? PicturesFolder { get; init; }
     /// <summary>Where a crash report goes; by default the user's state folder (<see cref="UserFolders.State"/>).</summary>
     public string? CrashFolder { get; init; }
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>

@@ -14,23 +14,25 @@ public static class SystemOpener
         return start;
     }
 
-    /// <summary>Opens the link; a refusal or a missing opener is logged, never thrown.</summary>
-    public static void Open(Uri url, DebugLog log)
+    /// <summary>Opens the link: true when the opener started; a refusal or a missing opener is logged, never thrown.</summary>
+    public static bool Open(Uri url, DebugLog log)
     {
         ProcessStartInfo? start = StartInfoFor(url, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
         if (start is null)
         {
             log.Write(LogLevel.Warning, $"Refused to open '{url}': only http and https links are opened");
-            return;
+            return false;
         }
         try
         {
             using Process? p = Process.Start(start);
             log.Write(LogLevel.Info, $"Open URL: {url.AbsoluteUri}");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Write(LogLevel.Warning, $"Could not open '{url.AbsoluteUri}': {e.Message}");
+            return false;
         }
     }
 }

@@ -8,6 +8,8 @@ internal sealed class CameraPass
     public Camera Camera { get; }
     public EyeView Centre { get; set; }
     public readonly Dictionary<(Mesh, Material), OpaqueGroup> Opaque = new();
+    /// <summary>The groups with something in view, nearest first.</summary>
+    public readonly List<OpaqueGroup> OpaqueOrder = new();
     public readonly List<DrawItem> Meshes = new();
     public readonly List<TransparentEntry> Transparent = new();
     public readonly List<DrawItem> Reticles = new();
@@ -40,6 +42,7 @@ internal sealed class CameraPass
             Opaque.Remove(key);
         }
         foreach (OpaqueGroup g in Opaque.Values) { g.Items.Clear(); g.Visible.Clear(); }
+        OpaqueOrder.Clear();
         Meshes.Clear();
         Transparent.Clear();
         Reticles.Clear();

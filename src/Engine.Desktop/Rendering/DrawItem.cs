@@ -3,6 +3,7 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>One mesh renderer ready to draw this frame: its GPU mesh, material, matrix and bounding sphere.</summary>
 internal struct DrawItem
 {
+    public MeshRenderer Renderer;
     public Mesh Mesh;
     public GpuMesh Gpu;
     public Material Material;

@@ -12,6 +12,8 @@ internal sealed class OpaqueGroup : IDisposable
     /// <summary>The renderers the camera may see.</summary>
     public readonly List<DrawItem> Visible = new();
     public MergedBatch? Batch;
+    /// <summary>How far away the nearest seen renderer is: groups are drawn nearest first, so what they hide costs less.</summary>
+    public float Nearest;
 
     public void Dispose() => Batch?.Dispose();
 }

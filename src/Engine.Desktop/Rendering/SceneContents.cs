@@ -57,6 +57,7 @@ internal sealed class SceneContents
         Vector3 centre = r.transform.TransformPoint(gpu.Centre);
         var item = new DrawItem
         {
+            Renderer = r,
             Mesh = mesh,
             Gpu = gpu,
             Material = material,

@@ -9,6 +9,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Renderers sharing a mesh and material from which one merged mesh beats separate draws.</summary>
     private const int MergeThreshold = 4;
+    /// <summary>
+    /// A renderer farther than this, metres, and than this many of its own radii, is drawn from a copy of its mesh of
+    /// at most FarTriangles; it comes back a tenth nearer than it went, so it does not flicker between the two.
+    /// </summary>
+    private const float FarDistance = 10f, FarRadii = 40f, FarReturn = 0.9f;
+    private const int FarTriangles = 36;
+    private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
     private const int Textured = 1, VertexColored = 2;
@@ -33,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CameraPass> passes = new();
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
+    private readonly FarMeshes farMeshes = new(FarTriangles);
     private readonly GpuTextureCache textures;
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
@@ -73,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Used = true;
             float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
-            Cull(pass, margin);
+            Cull(pass, margin, decidesDetail: passes.Count == 0);
             passes.Add(pass);
         }
         goneCameras.Clear();
@@ -177,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- preparing ------------------------------------------------------------------------------
 
-    private void Cull(CameraPass pass, float margin)
+    private void Cull(CameraPass pass, float margin, bool decidesDetail)
     {
         EyeView view = pass.Centre;
         int mask = pass.Camera.cullingMask;
@@ -188,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
             if (!item.IsTransparent)
             {
+                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit) ChooseDetail(ref item, view.Position, decidesDetail);
                 if (!pass.Opaque.TryGetValue((item.Mesh, item.Material), out OpaqueGroup? g))
                     pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Mesh = item.Mesh, Material = item.Material };
                 g.Gpu = item.Gpu;
@@ -199,7 +208,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Meshes.Add(item);
             pass.Transparent.Add(new(TransparentEntry.Source.Mesh, pass.Meshes.Count - 1, item.SortingOrder, Distance(view, item.Centre), item.Material.renderQueue));
         }
-        foreach (OpaqueGroup g in pass.Opaque.Values) PrepareOpaque(g, view, margin);
+        foreach (OpaqueGroup g in pass.Opaque.Values)
+        {
+            PrepareOpaque(g, view, margin);
+            if (g.Visible.Count > 0) pass.OpaqueOrder.Add(g);
+        }
+        pass.OpaqueOrder.Sort(NearestGroupFirst);
         foreach (ParticleSystem ps in scene.Particles)
         {
             if ((mask & (1 << ps.gameObject.layer)) == 0 || ps.particleCount == 0) continue;
@@ -232,10 +246,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pass.Transparent.Sort(TransparentEntry.Compare);
     }
 
+    /// <summary>
+    /// The far copy of the mesh for a renderer far enough away. The main camera's pass decides and remembers; other
+    /// cameras go by their own distance.
+    /// </summary>
+    private void ChooseDetail(ref DrawItem item, Vector3 eye, bool decides)
+    {
+        float switchAt = MathF.Max(FarDistance, FarRadii * item.Radius);
+        if (item.Renderer.drawnFar) switchAt *= FarReturn;
+        bool far = (item.Centre - eye).sqrMagnitude > switchAt * switchAt;
+        if (decides) item.Renderer.drawnFar = far;
+        if (!far || farMeshes.For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) return;
+        item.Mesh = low;
+        item.Gpu = gpu;
+    }
+
     private static void PrepareOpaque(OpaqueGroup g, EyeView view, float margin)
     {
+        g.Nearest = float.MaxValue;
         foreach (DrawItem item in g.Items)
-            if (view.SeesSphere(item.Centre, item.Radius + margin)) g.Visible.Add(item);
+        {
+            if (!view.SeesSphere(item.Centre, item.Radius + margin)) continue;
+            g.Visible.Add(item);
+            g.Nearest = MathF.Min(g.Nearest, (item.Centre - view.Position).magnitude - item.Radius);
+        }
         bool merge = g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Items.Count >= MergeThreshold && MergedBatch.CanMerge(g.Mesh);
         if (merge)
         {
@@ -271,9 +305,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(CameraPass pass)
     {
-        foreach (OpaqueGroup g in pass.Opaque.Values)
+        foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
-            if (g.Visible.Count == 0) continue;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
             if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));

@@ -14,6 +14,16 @@ public sealed class Animation : Behaviour
     private readonly List<AnimationState> sampling = new();
     private readonly List<AnimationState> ended = new();
     private AnimationClip? defaultClip;
+    private Renderer[] seenBy = Array.Empty<Renderer>();
+
+    /// <summary>Within this distance of the main camera, metres, a culled animation writes its pose every frame.</summary>
+    public const float FullRateDistance = 12f;
+    /// <summary>Farther away it writes every this many frames, in turn with the others: a tail beat at 15 frames a second is lost in the fog.</summary>
+    public const int DistantFrameInterval = 4;
+
+    [ThreadStatic] private static World? viewWorld;
+    [ThreadStatic] private static int viewFrame;
+    [ThreadStatic] private static Vector3? viewPosition;
 
     /// <summary>The default clip, played by Play() and, with playAutomatically, before the first frame.</summary>
     public AnimationClip? clip
@@ -28,7 +38,10 @@ public sealed class Animation : Behaviour
 
     public bool playAutomatically { get; set; } = true;
 
-    /// <summary>Kept for the scene content; this engine animates every object whether it is seen or not.</summary>
+    /// <summary>
+    /// With BasedOnRenderers the clips run on but the pose is written only while a renderer below (as found at
+    /// start) is shown, and less often far from the main camera.
+    /// </summary>
     public AnimationCullingType cullingType { get; set; } = AnimationCullingType.AlwaysAnimate;
 
     /// <summary>Whether any clip is running.</summary>
@@ -39,6 +52,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void Start()
     {
+        if (cullingType == AnimationCullingType.BasedOnRenderers) seenBy = GetComponentsInChildren<Renderer>(includeInactive: true);
         if (playAutomatically && defaultClip is not null && !isPlaying) Play();
     }
 
@@ -189,9 +203,29 @@ public sealed class Animation : Behaviour
         }
 
         // A clip that plays once shows its last pose in the frame it ends, then stops.
-        Sample();
+        bool write = ended.Count > 0 || PoseWanted();
+        if (write) Sample();
         foreach (AnimationState s in ended) s.Halt();
-        if (StartQueued()) Sample();
+        if (StartQueued() && write) Sample();
+    }
+
+    /// <summary>Whether this frame's pose would be seen: always, unless culling by renderers says otherwise.</summary>
+    private bool PoseWanted()
+    {
+        if (cullingType != AnimationCullingType.BasedOnRenderers) return true;
+        bool shown = false;
+        foreach (Renderer r in seenBy)
+            if (r.enabled && !r.IsDestroyed && r.gameObject.activeInHierarchy) { shown = true; break; }
+        if (!shown) return false;
+        int frame = Time.frameCount;
+        if (viewFrame != frame || viewWorld != gameObject.World)
+        {
+            viewFrame = frame;
+            viewWorld = gameObject.World;
+            viewPosition = Camera.main?.transform.position;
+        }
+        if (viewPosition is not { } eye || (transform.position - eye).sqrMagnitude <= FullRateDistance * FullRateDistance) return true;
+        return (frame + Key) % DistantFrameInterval == 0;
     }
 
     private bool StartQueued()

@@ -96,7 +96,7 @@ public sealed class World
                 try
                 {
                     for (fixedUpdates.Cursor = 0; fixedUpdates.Cursor < fixedUpdates.Count; fixedUpdates.Cursor++)
-                        if (fixedUpdates[fixedUpdates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.FixedUpdate();
+                        if (fixedUpdates[fixedUpdates.Cursor] is { started: true, enabledCalled: true } b) b.FixedUpdate();
                 }
                 finally { fixedUpdates.Cursor = -1; }
                 Physics.Step();
@@ -105,11 +105,12 @@ public sealed class World
         }
 
         RunPendingStarts();
+        // Switched on (OnEnable called, OnDisable not since) is active and enabled, without asking up the hierarchy.
         OrderedList<Behaviour> updates = Index.Updates;
         try
         {
             for (updates.Cursor = 0; updates.Cursor < updates.Count; updates.Cursor++)
-                if (updates[updates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.Update();
+                if (updates[updates.Cursor] is { started: true, enabledCalled: true } b) b.Update();
         }
         finally { updates.Cursor = -1; }
 
@@ -121,7 +122,7 @@ public sealed class World
         try
         {
             for (lateUpdates.Cursor = 0; lateUpdates.Cursor < lateUpdates.Count; lateUpdates.Cursor++)
-                if (lateUpdates[lateUpdates.Cursor] is { started: true, isActiveAndEnabled: true } b) b.LateUpdate();
+                if (lateUpdates[lateUpdates.Cursor] is { started: true, enabledCalled: true } b) b.LateUpdate();
         }
         finally { lateUpdates.Cursor = -1; }
 

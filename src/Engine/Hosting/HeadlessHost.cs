@@ -24,10 +24,19 @@ public sealed class HeadlessHost : IHost
     /// <summary>Game seconds per frame; 60 frames per second unless a test says otherwise.</summary>
     public float FrameStep { get; set; } = 1f / 60f;
 
-    public void OpenUrl(Uri url)
+    /// <summary>Whether the machine has a browser to open links with; a test can take it away.</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public bool OpenUrl(Uri url)
     {
+        if (!HasBrowser)
+        {
+            World.Log.Write(LogLevel.Warning, $"Could not open '{url}': no browser");
+            return false;
+        }
         openedUrls.Add(url);
         World.Log.Write(LogLevel.Info, $"Open URL: {url}");
+        return true;
     }
 
     public void Quit() => QuitCalled = true;

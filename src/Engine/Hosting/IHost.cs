@@ -5,8 +5,8 @@ public interface IHost
 {
     string ProductName { get; }
     RuntimePlatform Platform { get; }
-    /// <summary>Hands an http(s) link to the system opener (the headless host only logs it).</summary>
-    void OpenUrl(Uri url);
+    /// <summary>Hands an http(s) link to the system opener (the headless host only logs it); false when there is none.</summary>
+    bool OpenUrl(Uri url);
     /// <summary>Asks the host to close after this frame.</summary>
     void Quit();
 }

@@ -39,8 +39,15 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     /// <summary>Roll about z, then pitch about x, then yaw about y (degrees).</summary>
-    public static Quaternion Euler(float pitch, float yaw, float roll) =>
-        AngleAxis(yaw, Vector3.up) * AngleAxis(pitch, Vector3.right) * AngleAxis(roll, Vector3.forward);
+    public static Quaternion Euler(float pitch, float yaw, float roll)
+    {
+        // The product yaw × pitch × roll of the three axis rotations, written out: schools turn thousands of fish a frame.
+        float k = Mathf.Deg2Rad * 0.5f;
+        (float sx, float cx) = MathF.SinCos(pitch * k);
+        (float sy, float cy) = MathF.SinCos(yaw * k);
+        (float sz, float cz) = MathF.SinCos(roll * k);
+        return new(cy * sx * cz + sy * cx * sz, sy * cx * cz - cy * sx * sz, cy * cx * sz - sy * sx * cz, cy * cx * cz + sy * sx * sz);
+    }
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 

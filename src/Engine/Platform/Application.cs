@@ -18,14 +18,15 @@ public static class Application
     public static bool isQuitting => World.Current.QuitRequested;
 
     /// <summary>Opens an absolute http or https link in the system's browser; anything else is refused and logged.</summary>
-    public static void OpenURL(string url)
+    /// <returns>Whether the link went to a browser: false when it was refused or no browser could be started.</returns>
+    public static bool OpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Debug.LogWarning($"Refused to open '{url}': only http and https links are opened");
-            return;
+            return false;
         }
-        World.Current.Host.OpenUrl(uri);
+        return World.Current.Host.OpenUrl(uri);
     }
 
     public static void Quit()

@@ -9,6 +9,13 @@ public static class CrashLog
     /// <summary>The exit code of a run stopped by an unexpected error (the BSD "internal software error").</summary>
     public const int ExitCode = 70;
 
+    /// <summary>Writes the report, says where on standard error, and returns <see cref="ExitCode"/>.</summary>
+    public static int Report(Exception error, string folder, string product)
+    {
+        Console.Error.WriteLine(Write(error, folder, product, DateTime.UtcNow));
+        return ExitCode;
+    }
+
     /// <summary>Writes the report and returns the one line for the terminal saying where it is.</summary>
     public static string Write(Exception error, string folder, string product, DateTime utcNow)
     {

@@ -301,7 +301,8 @@ public sealed class SettingsStore
     private static string Target(string path)
     {
         try { return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
-        catch (IOException) { return path; } // a loop of links: reading finds nothing, saving reports it
+        // A loop of links, or a folder on the way that cannot be read: reading finds nothing, saving reports it.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
     }
 
     private static string TemporaryPath(string path, string tag) => $"{path}.{tag}{TemporarySuffix}";

@@ -81,6 +81,12 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitContinuously(float dt)
     {
+        // A full system emits nothing, and draws no random numbers for particles it would drop.
+        if (count >= maxParticles)
+        {
+            emitCarry = 0f;
+            return;
+        }
         emitCarry += emission.rateOverTime * dt;
         Vector3 centre = simulationSpace == ParticleSystemSimulationSpace.World ? transform.position : Vector3.zero;
         while (emitCarry >= 1f)

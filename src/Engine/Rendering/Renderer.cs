@@ -7,6 +7,8 @@ public abstract class Renderer : Component
     private Material? shared;
 
     public bool enabled { get; set; } = true;
+    /// <summary>Whether a window drew this renderer from its far, low-detail copy last frame (it switches back a little nearer).</summary>
+    internal bool drawnFar;
     /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
     public int sortingOrder { get; set; }
 

@@ -21,6 +21,9 @@ public struct Rect
     public readonly float xMax => x + width;
     public readonly float yMax => y + height;
 
+    /// <summary>Whether the two rectangles share some area (touching edges do not count).</summary>
+    public readonly bool Overlaps(Rect other) => other.xMax > xMin && other.xMin < xMax && other.yMax > yMin && other.yMin < yMax;
+
     public readonly bool Contains(Vector2 p) => p.x >= x && p.x < x + width && p.y >= y && p.y < y + height;
     public override readonly string ToString() => $"(x:{x:F1}, y:{y:F1}, w:{width:F1}, h:{height:F1})";
 }

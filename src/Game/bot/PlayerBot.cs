@@ -12,7 +12,7 @@ public sealed class PlayerBot
     public const float ReactionTime = 0.25f;
 
     private readonly List<GameResult> games = new();
-    private readonly HashSet<string> names = new();
+    private readonly List<string> names = new();
     private readonly DebugLog? log;
     private string? scene;
     private IBotPlay? play;
@@ -36,8 +36,8 @@ public sealed class PlayerBot
     /// <summary>The games of Vazu Rudiza played so far.</summary>
     public IReadOnlyList<GameResult> Games => games;
 
-    /// <summary>The creature names read in the aquarium.</summary>
-    public IReadOnlyCollection<string> NamesRead => names;
+    /// <summary>The creature names read in the aquarium, in the order read.</summary>
+    public IReadOnlyList<string> NamesRead => names;
 
     /// <summary>Games played since the bot last came from the mode selection.</summary>
     public int GamesThisVisit { get; private set; }

@@ -4,7 +4,7 @@ namespace VazuRudiza.Game;
 
 /// <summary>
 /// Makes a bite plain on the display: while the pain flash lasts, an arrow near the middle of the view points
-/// towards the predator that bit, and the health lost ("−25") rises from the health box as the box flashes red.
+/// towards the predator that bit, and the health lost ("-25") rises from the health box as the box flashes red.
 /// </summary>
 public sealed class BiteCue : Behaviour
 {
@@ -58,7 +58,7 @@ public sealed class BiteCue : Behaviour
     public void ShowLoss(int amount)
     {
         if (amount <= 0 || loss is null) return;
-        loss.text = "\u2212" + amount;
+        loss.text = "-" + amount;
         loss.enabled = true;
         lossAge = 0f;
     }

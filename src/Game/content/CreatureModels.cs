@@ -62,6 +62,8 @@ public static class CreatureModels
     private static void Animate(GameObject model, AnimationClip swim)
     {
         var animation = model.AddComponent<Animation>();
+        // Hidden or far swimmers need not write their pose every frame.
+        animation.cullingType = AnimationCullingType.BasedOnRenderers;
         animation.clip = swim;
     }
 

@@ -45,6 +45,8 @@ public static class FishModel
                 new Vector3(0f, 0f, (PeduncleZ - JointZ) * l));
 
         var animation = model.AddComponent<Animation>();
+        // Hidden or far swimmers need not write their pose every frame.
+        animation.cullingType = AnimationCullingType.BasedOnRenderers;
         animation.AddClip(CreatureClips.Swim(kind), CreatureClips.SwimName);
         if (kind.Jaw) animation.AddClip(CreatureClips.Eat(kind), CreatureClips.EatName);
         animation.clip = CreatureClips.Swim(kind);

@@ -51,6 +51,18 @@ public static class GameSounds
     /// <summary>The ambience heard below the surface, an 8 s seamless stereo loop.</summary>
     public static AudioClip UnderwaterAmbience => underwaterAmbience.Value;
 
+    /// <summary>Starts making every clip on a worker thread (the splash calls it), so no scene's loading frame makes them.</summary>
+    public static void BeginComposing() => Task.Run(() =>
+    {
+        foreach (Lazy<AudioClip> clip in new[]
+                 {
+                     select, ambiance, scuba, gunFire, gunReload, flashLightOpen, flashLightClose, help, health, attack, died,
+                     startGame, crossbowFire, jumpInWater, jumpOutOfWater, underwaterAmbience,
+                 })
+            _ = clip.Value;
+        _ = ouch.Value;
+    });
+
     /// <summary>Renders a clip to a 16-bit PCM WAV file, for listening to it outside the game.</summary>
     public static void WriteWav(AudioClip clip, string path) => WavWriter.Write(clip, path);
 }

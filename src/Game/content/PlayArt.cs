@@ -37,6 +37,13 @@ public static class PlayArt
         bool shaft = v <= 0f && v > -0.8f && MathF.Abs(u) < 0.2f;
         return head || shaft ? Color.white : Color.clear;
     }));
+    private static readonly Lazy<Texture2D> painVignette = new(() => Paint("PainVignette", 128, (u, v) =>
+    {
+        // Clear in the middle, where the player aims, and thick towards the edges.
+        float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+        float t = Mathf.Clamp01((d - 0.3f) / 0.62f);
+        return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+    }));
     private static readonly Lazy<Texture2D> biteMark = new(() => Paint("BiteMark", 64, (u, v) =>
     {
         // Two arcs of pointed teeth closing on each other, as a jaw leaves them.
@@ -70,6 +77,8 @@ public static class PlayArt
     public static Texture2D JoystickRing => joystickRing.Value;
     public static Texture2D JoystickKnob => joystickKnob.Value;
     public static Texture2D ShootButton => shootButton.Value;
+    /// <summary>A white frame that thickens from a clear middle to the edges; the pain flash tints it.</summary>
+    public static Texture2D PainVignette => painVignette.Value;
     /// <summary>White tooth marks of a bite; the display tints them.</summary>
     public static Texture2D BiteMark => biteMark.Value;
     /// <summary>A white arrow pointing up; the display tints it.</summary>

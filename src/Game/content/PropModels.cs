@@ -137,18 +137,34 @@ public static class PropModels
         var b = new MeshBuilder();
         var yellow = Color.FromBytes(250, 200, 30);
         var black = Color.FromBytes(30, 30, 35);
+        var lamp = Color.FromBytes(230, 245, 255);
+        // The tail cone is pale, so the dark propeller shows turning in front of it.
+        var cone = Color.FromBytes(150, 155, 160);
         b.Loft(new[]
         {
-            new LoftSection(-0.34f, 0.13f, 0.13f, 0f, black, black),
+            new LoftSection(-0.34f, 0.13f, 0.13f, 0f, cone, cone),
             new LoftSection(-0.3f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
-            new LoftSection(0.2f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
-            new LoftSection(0.34f, 0.1f, 0.1f, 0f, yellow, yellow * 0.8f),
-            LoftSection.Tip(0.4f, 0f, Color.FromBytes(200, 220, 240)),
+            new LoftSection(0.04f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
+            // A dark band round the middle, and a lamp in the nose.
+            new LoftSection(0.05f, 0.162f, 0.162f, 0f, black, black),
+            new LoftSection(0.1f, 0.162f, 0.162f, 0f, black, black),
+            new LoftSection(0.11f, 0.16f, 0.16f, 0f, yellow, yellow * 0.8f),
+            new LoftSection(0.3f, 0.12f, 0.12f, 0f, yellow, yellow * 0.8f),
+            new LoftSection(0.34f, 0.08f, 0.08f, 0f, lamp, lamp),
+            LoftSection.Tip(0.36f, 0f, lamp),
         }, 10);
         for (int side = -1; side <= 1; side += 2)
         {
-            b.Box(new Vector3(side * 0.2f, 0.02f, -0.1f), new Vector3(0.06f, 0.05f, 0.16f), black);
-            b.Box(new Vector3(side * 0.27f, 0.02f, -0.12f), new Vector3(0.05f, 0.12f, 0.05f), black);
+            // The handles the diver holds, on arms out to the sides.
+            b.Box(new Vector3(side * 0.2f, 0.02f, -0.1f), new Vector3(0.1f, 0.04f, 0.12f), black);
+            b.Box(new Vector3(side * 0.27f, 0.02f, -0.14f), new Vector3(0.045f, 0.14f, 0.045f), black);
+        }
+        // Stabiliser fins in a cross round the propeller.
+        foreach (Vector3 out1 in new[] { Vector3.up, Vector3.down, Vector3.left, Vector3.right })
+        {
+            Vector3 n = Vector3.Cross(out1, Vector3.forward);
+            b.Fin(new[] { out1 * 0.12f + new Vector3(0f, 0f, -0.1f), out1 * 0.22f + new Vector3(0f, 0f, -0.3f), out1 * 0.2f + new Vector3(0f, 0f, -0.36f),
+                out1 * 0.12f + new Vector3(0f, 0f, -0.34f) }, black, black, n);
         }
         return b.Build("Scooter Hull");
     }

@@ -128,7 +128,7 @@ public static class SceneryModels
         {
             new LoftSection(0f, radius, radius, 0f, c * 0.85f, c * 0.7f),
             depth == 0 ? new LoftSection(length, radius * 0.6f, radius * 0.6f, 0f, c * 1.15f, c * 1.05f) : new LoftSection(length, radius * 0.75f, radius * 0.75f, 0f, c, c * 0.9f),
-        }, 5);
+        }, 4);
         b.Rotation = saved;
         b.Offset = savedOffset;
         if (depth == 0) return;
@@ -155,21 +155,25 @@ public static class SceneryModels
         return b.Build($"Brain Coral {variant}");
     });
 
-    /// <summary>A sea fan: a flat lattice of red-orange twigs, about 1.2 m tall (two-sided material).</summary>
+    /// <summary>A sea fan: a flat spray of red-orange or purple twigs, about 1.2 m tall (two-sided material).</summary>
     public static Mesh FanCoral(int variant) => ModelParts.Cached($"coral:fan:{variant}", () =>
     {
         var b = new MeshBuilder();
         var rng = new System.Random(500 + variant);
-        var root = Color.FromBytes(170, 40, 40);
-        var tip = variant == 1 ? Color.FromBytes(250, 200, 70) : Color.FromBytes(240, 90, 60);
-        var outline = new List<Vector3> { Vector3.zero };
-        for (int i = 0; i <= 8; i++)
+        // Bright at the rim, where the fan's twigs thin out against the water.
+        var root = variant == 1 ? Color.FromBytes(150, 60, 150) : Color.FromBytes(190, 70, 60);
+        var tip = variant == 1 ? Color.FromBytes(235, 150, 240) : Color.FromBytes(255, 160, 90);
+        const int twigs = 9;
+        for (int i = 0; i < twigs; i++)
         {
-            float a = MathF.PI * (0.12f + 0.76f * i / 8f);
+            float a = MathF.PI * (0.12f + 0.76f * i / (twigs - 1f));
             float r = 0.9f + 0.3f * (float)rng.NextDouble();
-            outline.Add(new Vector3(MathF.Cos(a) * r * 0.7f, 0.15f + MathF.Sin(a) * r, 0f));
+            var end = new Vector3(MathF.Cos(a) * r * 0.7f, 0.15f + MathF.Sin(a) * r, 0f);
+            // Each twig bends a little on its way out and thins to its tip.
+            Vector3 mid = end * 0.5f + new Vector3(((float)rng.NextDouble() - 0.5f) * 0.12f, 0.05f, 0f);
+            Vector3 across = Vector3.Cross(end.normalized, Vector3.forward) * 0.03f;
+            b.Fin(new[] { -across, across, mid + across * 0.7f, end, mid - across * 0.7f }, root, tip, Vector3.forward);
         }
-        b.Fin(outline, root, tip, Vector3.forward);
         return b.Build($"Fan Coral {variant}");
     });
 
@@ -257,34 +261,43 @@ public static class SceneryModels
     });
 
     /// <summary>
-    /// A patch of sand ripples, 5 m square: low parallel ridges along x, pale on their crests, that sink into
-    /// the floor at the patch's edges.
+    /// A patch of sand ripples, 5 m square: low, gently winding ridges along x, pale on their crests and shaded
+    /// on their steep lee sides, whose blunt ends and feet sink into the floor.
     /// </summary>
     public static Mesh SandRipples(int variant) => ModelParts.Cached($"ripples:{variant}", () =>
     {
         var b = new MeshBuilder();
         var rng = new System.Random(900 + variant);
-        var crest = Color.FromBytes(196, 178, 134);
-        var trough = Color.FromBytes(150, 132, 96);
-        const int ridges = 9;
+        // The floor's own sand: the ridges show by their light and shade, not as a colour of their own.
+        var crest = Color.FromBytes(216, 199, 154);
+        var foot = Color.FromBytes(200, 182, 138);
+        var lee = Color.FromBytes(182, 164, 122);
+        const int ridges = 7;
         const float half = 2.5f, spacing = 2f * half / ridges;
         for (int i = 0; i < ridges; i++)
         {
             float z = -half + spacing * (i + 0.5f);
             float reach = half * (0.55f + 0.45f * MathF.Sin(MathF.PI * (i + 0.5f) / ridges)) * (0.85f + 0.15f * (float)rng.NextDouble());
-            float bow = ((float)rng.NextDouble() - 0.5f) * spacing * 0.6f;
-            // A long crest with a gentle stoss side ahead and a steep lee side behind, sunk at both ends.
-            float zf = z + bow - spacing * 0.45f, zb = z + bow + spacing * 0.3f, x = reach * 0.65f;
-            int e0 = b.Vertex(new Vector3(-reach, -0.05f, z + bow), trough), e1 = b.Vertex(new Vector3(reach, -0.05f, z + bow), trough);
-            int c0 = b.Vertex(new Vector3(-x, 0.08f, z + bow), crest), c1 = b.Vertex(new Vector3(x, 0.08f, z + bow), crest);
-            int f0 = b.Vertex(new Vector3(-x, -0.03f, zf), trough), f1 = b.Vertex(new Vector3(x, -0.03f, zf), trough);
-            int r0 = b.Vertex(new Vector3(-x, -0.03f, zb), trough), r1 = b.Vertex(new Vector3(x, -0.03f, zb), trough);
-            b.Quad(f0, f1, c1, c0, Vector3.up + Vector3.back);
-            b.Quad(c0, c1, r1, r0, Vector3.up + Vector3.forward);
-            b.Triangle(e0, f0, c0, Vector3.up + Vector3.left);
-            b.Triangle(e0, c0, r0, Vector3.up + Vector3.left);
-            b.Triangle(e1, c1, f1, Vector3.up + Vector3.right);
-            b.Triangle(e1, r1, c1, Vector3.up + Vector3.right);
+            float wind = ((float)rng.NextDouble() - 0.5f) * spacing * 0.8f;
+            // Crest, foot ahead (the gentle side) and foot behind (the steep side), at the two ends and the middle.
+            int[] c = new int[3], f = new int[3], r = new int[3];
+            for (int k = 0; k < 3; k++)
+            {
+                float x = (k - 1) * reach * 0.85f, zc = z + (k == 1 ? wind : -wind * 0.3f);
+                c[k] = b.Vertex(new Vector3(x, 0.05f, zc), crest);
+                f[k] = b.Vertex(new Vector3(x, -0.03f, zc - spacing * 0.45f), foot);
+                r[k] = b.Vertex(new Vector3(x, -0.03f, zc + spacing * 0.3f), lee);
+            }
+            int e0 = b.Vertex(new Vector3(-reach, -0.03f, z), foot), e1 = b.Vertex(new Vector3(reach, -0.03f, z), foot);
+            for (int k = 0; k < 2; k++)
+            {
+                b.Quad(f[k], f[k + 1], c[k + 1], c[k], Vector3.up + Vector3.back);
+                b.Quad(c[k], c[k + 1], r[k + 1], r[k], Vector3.up + Vector3.forward);
+            }
+            b.Triangle(e0, f[0], c[0], Vector3.up + Vector3.left);
+            b.Triangle(e0, c[0], r[0], Vector3.up + Vector3.left);
+            b.Triangle(e1, c[2], f[2], Vector3.up + Vector3.right);
+            b.Triangle(e1, r[2], c[2], Vector3.up + Vector3.right);
         }
         return b.Build($"Sand Ripples {variant}");
     });

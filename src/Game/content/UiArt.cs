@@ -9,6 +9,8 @@ public static class UiArt
     private static Texture2D? phone;
     private static Texture2D? viewer;
     private static Texture2D? fish;
+    private static Texture2D? bubble;
+    private static Texture2D? lightRay;
 
     /// <summary>A deep-water backdrop: light from the surface, god rays, drifting bubbles and a sandy glow below.</summary>
     public static Texture2D Backdrop => backdrop ??= PaintBackdrop(512, 288);
@@ -21,6 +23,45 @@ public static class UiArt
 
     /// <summary>A fish silhouette for the title.</summary>
     public static Texture2D Fish => fish ??= PaintFish(256, 128);
+
+    /// <summary>One bubble: a pale ring with a glint, clear inside.</summary>
+    public static Texture2D Bubble => bubble ??= PaintBubbleSprite(48);
+
+    /// <summary>A soft shaft of light from the surface: bright at the top, fading down and to its sides.</summary>
+    public static Texture2D LightRay => lightRay ??= PaintLightRay(64, 256);
+
+    private static Texture2D PaintBubbleSprite(int size)
+    {
+        var tex = new Texture2D(size, size, "Bubble");
+        float r = size * 0.5f - 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.5f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float ring = Mathf.Clamp01(1f - MathF.Abs(d - r) / 2.2f);
+            float inside = d < r ? 0.12f : 0f;
+            float gx = dx + r * 0.4f, gy = dy - r * 0.4f;
+            float glint = Mathf.Clamp01(1f - MathF.Sqrt(gx * gx + gy * gy) / (r * 0.28f));
+            tex.SetPixel(x, y, new Color(UiPalette.Foam.r, UiPalette.Foam.g, UiPalette.Foam.b, MathF.Min(1f, ring * 0.8f + inside + glint)));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static Texture2D PaintLightRay(int w, int h)
+    {
+        var tex = new Texture2D(w, h, "LightRay");
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float u = (x + 0.5f) / w * 2f - 1f, v = (y + 0.5f) / h; // v is 1 at the top
+            float across = MathF.Max(0f, 1f - u * u);
+            tex.SetPixel(x, y, new Color(0.85f, 1f, 1f, across * across * MathF.Pow(v, 1.5f)));
+        }
+        tex.Apply();
+        return tex;
+    }
 
     private static Texture2D PaintBackdrop(int w, int h)
     {

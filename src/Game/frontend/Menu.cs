@@ -14,7 +14,15 @@ public sealed class Menu : Behaviour
     public Text? txtVrModeState;
     public Text? txtController;
     public Text? txtControllerState;
+    /// <summary>The settings panel's line that says what the chosen view and controller do.</summary>
+    public Text? txtSettingsHint;
+    /// <summary>A short notice after a link: opened in the browser, or no browser found.</summary>
+    public GameObject? pnlNotice;
+    public Text? txtNotice;
     private readonly Color disableColor = new(0.55f, 0.55f, 0.55f, 1f);
+    /// <summary>How long a notice stays, seconds.</summary>
+    private const float NoticeSeconds = 4f;
+    private float noticeUntil;
 
     protected override void Awake()
     {
@@ -22,6 +30,7 @@ public sealed class Menu : Behaviour
         if (txtRateTitle is not null) txtRateTitle.text = Application.productName;
         pnlSettings?.SetActive(false);
         messageRate?.SetActive(false);
+        pnlNotice?.SetActive(false);
         musicManager = GameObject.FindWithTag("MusicManager")?.GetComponent<MusicManager>();
         musicManager?.PlayGameMusic();
     }
@@ -37,6 +46,7 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) ExitGame();
+        if (pnlNotice is { activeSelf: true } && Time.unscaledTime > noticeUntil) pnlNotice.SetActive(false);
     }
 
     public void PlayGame()
@@ -87,13 +97,13 @@ public sealed class Menu : Behaviour
     public void RateOnClick()
     {
         soundController?.PlaySelectSound();
-        GameGlobal.OpenApplicationRatePage();
+        ShowLinkNotice(GameGlobal.OpenApplicationRatePage(), "the game's store page");
     }
 
-    public void FacebookOnClick() => OpenLink(GameLinks.FacebookUrl);
-    public void TwitterOnClick() => OpenLink(GameLinks.TwitterUrl);
-    public void InstagramOnClick() => OpenLink(GameLinks.InstagramUrl);
-    public void PrivacyPolicyOnClick() => OpenLink(GameLinks.PrivacyPolicyUrl);
+    public void FacebookOnClick() => OpenLink(GameLinks.FacebookUrl, "our Facebook page");
+    public void TwitterOnClick() => OpenLink(GameLinks.TwitterUrl, "our Twitter page");
+    public void InstagramOnClick() => OpenLink(GameLinks.InstagramUrl, "our Instagram page");
+    public void PrivacyPolicyOnClick() => OpenLink(GameLinks.PrivacyPolicyUrl, "the privacy policy");
 
     public void ExitGame()
     {
@@ -139,7 +149,18 @@ public sealed class Menu : Behaviour
         Color textColor = headset ? Color.white : disableColor;
         if (txtController is not null) txtController.color = textColor;
         if (txtControllerState is not null) txtControllerState.color = textColor;
+        if (txtSettingsHint is not null) txtSettingsHint.text = SettingsHint(GameGlobal.gameMode, GameGlobal.gameController);
     }
+
+    /// <summary>What the chosen view and controller scheme do, in a line or two.</summary>
+    public static string SettingsHint(Enums.GameMode mode, Enums.GameController controller) => mode == Enums.GameMode.normal
+        ? "Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press Space to shoot."
+        : controller switch
+        {
+            Enums.GameController.gamepad => "Headset on: two pictures for a phone viewer. Gamepad: aim with your head, press the gamepad's A (or Space) to act.",
+            Enums.GameController.magnetSensor => "Headset on: two pictures for a phone viewer. Magnet Sensor: aim with your head, pull the viewer's magnet (M) to act.",
+            _ => "Headset on: two pictures for a phone viewer. Automatic: rest the reticle on a target or a button for a moment to use it.",
+        };
 
     /// <summary>The name of a controller scheme as the settings panel shows it.</summary>
     public static string ControllerText(Enums.GameController controller) => controller switch
@@ -150,10 +171,17 @@ public sealed class Menu : Behaviour
         _ => "Manual",
     };
 
-    private void OpenLink(string url)
+    private void OpenLink(string url, string page)
     {
         soundController?.PlaySelectSound();
-        Application.OpenURL(url);
+        ShowLinkNotice(Application.OpenURL(url), page);
+    }
+
+    private void ShowLinkNotice(bool opened, string page)
+    {
+        if (txtNotice is not null) txtNotice.text = opened ? $"Opening {page} in your browser" : $"No web browser could be found to open {page}";
+        pnlNotice?.SetActive(true);
+        noticeUntil = Time.unscaledTime + NoticeSeconds;
     }
 
     // A yes or no answer is final: it is stored and the prompt never shows again.

@@ -28,17 +28,22 @@ public static class CombatPanels
         back.raycastTarget = false;
         Unpointable(UiKit.Label("Title", root, "CHOOSE A LEVEL", 72, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 90f),
             style: FontStyle.Bold));
-        Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 34, new Vector2(0.5f, 0f), new Vector2(0f, 50f),
-            new Vector2(1400f, 50f), color: UiPalette.TextDim));
+        // Under the title, where the weapon in the lower half of the view never covers it.
+        Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 36, new Vector2(0.5f, 1f), new Vector2(0f, -148f),
+            new Vector2(1600f, 52f), color: UiPalette.Sand));
         for (int level = 0; level < 8; level++)
         {
             int col = level % 4, row = level / 4;
-            var at = new Vector2(-600f + col * 400f, 150f - row * 330f);
+            var at = new Vector2(-600f + col * 400f, 100f - row * 320f);
             LevelScreen(root, level, at, director);
         }
         return canvas.gameObject;
     }
 
+    /// <summary>
+    /// One level's screen, in three bands that never meet: the level's number on top, the lock (when locked) in the
+    /// middle, the predators and the catch target at the bottom, drawn over the lock's shade so they stay readable.
+    /// </summary>
     private static void LevelScreen(Transform root, int level, Vector2 at, VRManager director)
     {
         var size = new Vector2(360f, 290f);
@@ -56,22 +61,26 @@ public static class CombatPanels
         screen.preserveAspect = false;
         screen.cornerRadius = 18f;
         screen.raycastTarget = true;
-        Unpointable(UiKit.Label("Number", button, $"LEVEL {level + 1}", 50, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(340f, 64f),
+        if (level > 0) LockOverlay(button, level);
+        Unpointable(UiKit.Label("Number", button, $"LEVEL {level + 1}", 46, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(340f, 56f),
             style: FontStyle.Bold)).shadow = true;
-        Unpointable(UiKit.Label("Foes", button, Foes[level], 26, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(340f, 40f),
-            color: UiPalette.Sand)).shadow = true;
-        Unpointable(UiKit.Label("Target", button, $"{level * 5 + 50} to catch", 24, new Vector2(0.5f, 0f), new Vector2(0f, 28f),
-            new Vector2(340f, 36f), color: UiPalette.TextDim));
-        if (level == 0) return;
+        Unpointable(UiKit.Label("Foes", button, Foes[level], 28, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(344f, 38f),
+            style: FontStyle.Bold, color: UiPalette.Sand)).shadow = true;
+        Unpointable(UiKit.Label("Target", button, $"{level * 5 + 50} to catch", 30, new Vector2(0.5f, 0f), new Vector2(0f, 34f),
+            new Vector2(344f, 38f), color: UiPalette.Foam)).shadow = true;
+    }
 
+    /// <summary>The shade over a locked level's screen, with the padlock and "LOCKED" side by side across its middle.</summary>
+    private static void LockOverlay(RectTransform button, int level)
+    {
         RectTransform lockRect = UiKit.Stretched($"Screens{level}Lock", button, 6f);
         var shade = lockRect.gameObject.AddComponent<Image>();
-        shade.color = new Color(0.02f, 0.05f, 0.1f, 0.78f);
+        shade.color = new Color(0.02f, 0.05f, 0.1f, 0.72f);
         shade.cornerRadius = 18f;
         shade.raycastTarget = false;
-        Unpointable(UiKit.Picture("Padlock", lockRect, PlayArt.Padlock, Centre, new Vector2(0f, 10f), new Vector2(110f, 110f)));
-        Unpointable(UiKit.Label("Locked", lockRect, "LOCKED", 30, Centre, new Vector2(0f, -80f), new Vector2(300f, 40f), style: FontStyle.Bold,
-            color: UiPalette.TextDim));
+        Unpointable(UiKit.Picture("Padlock", lockRect, PlayArt.Padlock, Centre, new Vector2(-78f, 18f), new Vector2(72f, 72f)));
+        Unpointable(UiKit.Label("Locked", lockRect, "LOCKED", 34, Centre, new Vector2(48f, 18f), new Vector2(170f, 50f), TextAnchor.MiddleLeft,
+            FontStyle.Bold, UiPalette.Sand));
     }
 
     /// <summary>
@@ -105,6 +114,7 @@ public static class CombatPanels
         face.outlineWidth = 3f;
         click.targetGraphic = face;
         click.onClick.AddListener(onClick);
+        ButtonLook.On(click, face, primary);
         Unpointable(UiKit.Label(captionName, button, caption, 44, Centre, Vector2.zero, size, style: FontStyle.Bold,
             color: primary ? UiPalette.Abyss : UiPalette.Foam));
     }

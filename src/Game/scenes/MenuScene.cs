@@ -24,12 +24,17 @@ public sealed class MenuScene : ISceneBuilder
         Canvas canvas = UiKit.ScreenCanvas("MenuCanvas");
         Transform root = canvas.transform;
         UiKit.Backdrop(root, UiArt.Backdrop);
+        UiKit.Ambience(root);
         UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
         UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
+        // The build's version, small in the lower right corner.
+        UiKit.Label("txtVersion", root, "v" + Application.version, 18, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
+            TextAnchor.LowerRight, color: UiPalette.TextDim);
 
         menu.pnlMenu = BuildMainPanel(root, menu);
         (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
         (menu.messageRate, menu.txtRateTitle) = BuildRatePrompt(root, menu);
+        (menu.pnlNotice, menu.txtNotice) = BuildNotice(root);
         yield return 1f;
     }
 
@@ -52,7 +57,7 @@ public sealed class MenuScene : ISceneBuilder
 
     private static (GameObject, Text, Text, Text) BuildSettingsPanel(Transform root, Menu menu)
     {
-        Image panel = UiKit.Panel("pnlSettings", root, Centre, new Vector2(0f, -30f), new Vector2(760f, 440f));
+        Image panel = UiKit.Panel("pnlSettings", root, Centre, new Vector2(0f, -30f), new Vector2(760f, 470f));
         Transform p = panel.transform;
         UiKit.Label("Heading", p, "SETTINGS", 42, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 60f), style: FontStyle.Bold);
 
@@ -64,11 +69,22 @@ public sealed class MenuScene : ISceneBuilder
         Button scheme = UiKit.Button("btnController", p, "Automatic", Centre, new Vector2(190f, -20f), new Vector2(280f, 64f),
             menu.ControllerOnClick);
 
-        UiKit.Label("Hint", p, "Without a headset the game uses the on-screen controls.", 22, Centre, new Vector2(0f, -85f),
-            new Vector2(680f, 40f), color: UiPalette.TextDim);
+        menu.txtSettingsHint = UiKit.Label("Hint", p, "", 21, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
         UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 64f),
             () => menu.ShowSettingsOnClick(false), primary: true);
         return (panel.gameObject, UiKit.Caption(vr), controller, UiKit.Caption(scheme));
+    }
+
+    /// <summary>A pill above the links that tells what became of a link.</summary>
+    private static (GameObject, Text) BuildNotice(Transform root)
+    {
+        Image pill = UiKit.Panel("pnlNotice", root, Bottom, new Vector2(0f, 96f), new Vector2(820f, 54f));
+        pill.cornerRadius = 27f;
+        pill.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 0.96f);
+        pill.raycastTarget = false;
+        Text text = UiKit.Label("txtNotice", pill.transform, "", 24, Centre, Vector2.zero, new Vector2(790f, 50f), style: FontStyle.Bold,
+            color: UiPalette.Sand);
+        return (pill.gameObject, text);
     }
 
     private static (GameObject, Text) BuildRatePrompt(Transform root, Menu menu)

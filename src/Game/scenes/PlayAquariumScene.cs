@@ -10,8 +10,8 @@ public sealed class PlayAquariumScene : ISceneBuilder
 {
     private static readonly Vector3 PlayerPosition = new(0f, -14f, 0f);
     /// <summary>The scooter's place in the flat view, relative to the camera, metres.</summary>
-    private static readonly Vector3 ScooterPosition = new(0f, -0.7f, 1.1f);
-    private const float ScooterScale = 0.55f;
+    private static readonly Vector3 ScooterPosition = new(0f, -0.46f, 1f);
+    private const float ScooterScale = 0.5f;
 
     /// <summary>The diver swims freely within this many metres of the middle; past it a current turns it back.</summary>
     public const float SoftBound = 60f;
@@ -69,13 +69,13 @@ public sealed class PlayAquariumScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
-        SeaWorld.Submerge(eye.gameObject);
+        SeaWorld.Sea sea = SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject, sea);
         var bounds = new GameObject("SwimBounds").AddComponent<SwimBounds>();
         bounds.centre = Vector3.zero;
         bounds.softRadius = SoftBound;
         bounds.hardRadius = HardBound;
-        bounds.floor = floor;
+        bounds.floor = sea.Floor;
         yield return 0.4f;
 
         GameObject scooter = PropModels.Scooter(eye, "Jet");
@@ -85,7 +85,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
         director.jet = scooter.transform;
         yield return 0.5f;
 
-        AquariumLife.Schools(Schools, floor);
+        AquariumLife.Schools(Schools, sea.Floor);
         yield return 0.7f;
         AquariumLife.Patrols(Patrols);
         yield return 0.85f;

@@ -26,6 +26,7 @@ public static class PlayHud
         if (combat)
         {
             Image pain = Full("PainUI", root);
+            pain.texture = PlayArt.PainVignette;
             pain.color = new Color(0.8f, 0f, 0f, 0f);
             Image dead = Full("DeadUI", root);
             dead.color = new Color(0.35f, 0f, 0.02f, 0.55f);
@@ -49,7 +50,8 @@ public static class PlayHud
             Image bite = UiKit.Picture("DamageArrowUI", root, PlayArt.BiteMark, Centre, new Vector2(0f, -110f), new Vector2(170f, 120f));
             bite.color = new Color(0.8f, 0f, 0f, 0f);
             Image towards = UiKit.Picture("BiteDirectionUI", root, PlayArt.DamageArrow, Centre, Vector2.zero, new Vector2(90f, 110f));
-            towards.color = new Color(1f, 0.16f, 0.1f, 0f);
+            // Warm yellow: it stands out of the red flash it sits on.
+            towards.color = new Color(1f, 0.78f, 0.2f, 0f);
         }
         HUD hud = canvas.gameObject.AddComponent<HUD>();
         if (combat) canvas.gameObject.AddComponent<BiteCue>();

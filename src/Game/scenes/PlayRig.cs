@@ -94,6 +94,11 @@ public static class PlayRig
         var canvas = sign.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         ((RectTransform)sign.transform).sizeDelta = new Vector2(280f, 280f);
+        // A white rim round the red face makes it read as a sign against the sand.
+        Image rim = UiKit.Panel("Rim", sign.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(280f, 280f));
+        rim.cornerRadius = 140f;
+        rim.color = new Color(0.96f, 0.96f, 0.92f, 0.95f);
+        rim.raycastTarget = false;
         Image disc = UiKit.Panel("Disc", sign.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(260f, 260f));
         disc.cornerRadius = 130f;
         disc.color = new Color(0.85f, 0.3f, 0.22f, 0.92f);

@@ -41,8 +41,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         Transform eye = rig.Camera;
         yield return 0.1f;
 
-        SeaFloor floor = SeaWorld.Build(Sea, rig.Player.transform);
-        SeaWorld.Submerge(eye.gameObject);
+        SeaWorld.Sea sea = SeaWorld.Build(Sea, rig.Player.transform);
+        SeaWorld.Submerge(eye.gameObject, sea);
         yield return 0.4f;
 
         GameObject crossbow = PropModels.Crossbow(eye, "Crossbow");
@@ -57,8 +57,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         yield return 0.5f;
 
         CombatPools.Build(director, PlayerPosition);
-        ReefOutcrops.Build(Sea.Seed, floor, PlayerPosition, director.enemyPoints);
-        AquariumLife.Schools(Schools, floor);
+        ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
+        AquariumLife.Schools(Schools, sea.Floor);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
         CombatPools.FirstEnemy(PlayerPosition);

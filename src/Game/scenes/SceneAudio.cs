@@ -13,7 +13,8 @@ public static class SceneAudio
     {
         var go = new GameObject("MusicManager") { tag = "MusicManager" };
         var source = go.AddComponent<AudioSource>();
-        source.clip = GameMusic.Theme;
+        // Composed while the splash shows; should it not be done yet, the manager takes it when it is.
+        source.clip = GameMusic.ThemeIfComposed;
         source.loop = true;
         source.playOnAwake = false;
         source.priority = 0;

@@ -11,7 +11,11 @@ public static class SeaWorld
 {
     /// <summary>The water's colour, which is also the under-water fog.</summary>
     public static readonly Color WaterColour = new(0.1254902f, 0.45490196f, 0.6509804f, 1f);
-    public const float FogDensity = 0.04f;
+    /// <summary>The haze over the sea, the scene's own look: what a viewer who surfaces sees.</summary>
+    public static readonly Color AirColour = new(0.72f, 0.84f, 0.92f, 1f);
+    public const float AirFogDensity = 0.006f;
+    /// <summary>Seconds the floating specks take to fill the water again after a dive.</summary>
+    private const float ParticleRefillSeconds = 1.5f;
     public const float WaterLevel = 0f;
     /// <summary>Draw order of the water surface among translucent things: before all of them.</summary>
     private const int BackdropOrder = -10;
@@ -37,11 +41,15 @@ public static class SeaWorld
         public float PinnacleHeight { get; init; } = 9f;
     }
 
-    public static SeaFloor Build(Layout layout, Transform viewer)
+    /// <summary>What the viewer's switch between the media works on.</summary>
+    public sealed record Sea(SeaFloor Floor, GameObject Surface, GameObject SurfaceUnder, GameObject Particles, Projector Caustics);
+
+    public static Sea Build(Layout layout, Transform viewer)
     {
+        // The scene's own fog is the look above the water; the viewer's switch puts the water's on as it starts under it.
         RenderSettings.fog = true;
-        RenderSettings.fogColor = WaterColour;
-        RenderSettings.fogDensity = FogDensity;
+        RenderSettings.fogColor = AirColour;
+        RenderSettings.fogDensity = AirFogDensity;
         RenderSettings.ambientLight = new Color(0.32f, 0.46f, 0.55f);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Quaternion.Euler(68f, 30f, 0f);
@@ -55,24 +63,25 @@ public static class SeaWorld
         ground.AddComponent<MeshCollider>().SetTriangles(floor.Mesh.vertices, floor.Mesh.triangles);
 
         Scatter(layout, floor);
-        WaterSurfaces(layout.Size);
-        Caustics(viewer.position);
-        Particles(viewer, layout.Particles);
+        (GameObject above, GameObject below) = WaterSurfaces(layout.Size);
+        Projector caustics = Caustics(viewer.position);
+        GameObject particles = Particles(viewer, layout.Particles);
         Splash("JumpInWater", GameSounds.JumpInWater);
         Splash("JumpOutOfWater", GameSounds.JumpOutOfWater);
-        return floor;
+        return new Sea(floor, above, below, particles, caustics);
     }
 
-    /// <summary>The viewer's switch between above and under the water, wired to this sea's objects.</summary>
-    public static void Submerge(GameObject viewer)
+    /// <summary>
+    /// The viewer's switch between above and under the water, wired to this sea's objects by reference: the scene
+    /// is still being built, and a search by name finds nothing until it runs.
+    /// </summary>
+    public static void Submerge(GameObject viewer, Sea sea)
     {
         var effect = viewer.AddComponent<SubmergedEffect>();
-        effect.waterBody = GameObject.Find("WaterSurface");
-        effect.waterBodyUnder = GameObject.Find("WaterSurfaceUnder");
-        effect.WaterParticles = GameObject.Find("WaterParticles");
-        // Left unset on purpose: the floor lies under water wherever the viewer is, so the caustics stay on
-        // (the effect would switch them off at start for a viewer that starts under water).
-        effect.Caustics = null;
+        effect.waterBody = sea.Surface;
+        effect.waterBodyUnder = sea.SurfaceUnder;
+        effect.WaterParticles = sea.Particles;
+        effect.Caustics = sea.Caustics;
     }
 
     private static void Scatter(Layout layout, SeaFloor floor)
@@ -126,7 +135,7 @@ public static class SeaWorld
         {
             Vector3 at = Spot(0f);
             Place("Sand Ripples", scenery, SceneryModels.SandRipples(rng.Next(SceneryModels.Variants)), GameMaterials.VertexLit, at, Turn(),
-                new Vector3(Between(1f, 2f), 1f, Between(1f, 1.6f)));
+                new Vector3(Between(0.8f, 1.4f), 1f, Between(0.8f, 1.2f)));
         }
         for (int i = 0; i < layout.Coral; i++)
         {
@@ -194,7 +203,7 @@ public static class SeaWorld
         return go;
     }
 
-    private static void WaterSurfaces(float size)
+    private static (GameObject Above, GameObject Below) WaterSurfaces(float size)
     {
         Mesh sheet = PropModels.WaterSheet(size, 24);
         GameObject above = ModelParts.Part("WaterSurface", null, sheet, GameMaterials.WaterAbove, new Vector3(0f, WaterLevel, 0f));
@@ -209,9 +218,10 @@ public static class SeaWorld
         ambience.loop = true;
         ambience.volume = 0.5f;
         ambience.playOnAwake = true;
+        return (above, below);
     }
 
-    private static void Caustics(Vector3 viewer)
+    private static Projector Caustics(Vector3 viewer)
     {
         var go = new GameObject("Caustics");
         go.transform.position = new Vector3(viewer.x, 10f, viewer.z);
@@ -224,10 +234,11 @@ public static class SeaWorld
         var frames = go.AddComponent<AnimatedProjector>();
         frames.frames = CausticTextures.Frames;
         frames.fps = 18f;
-        go.AddComponent<AnimatedProjector_Movement>();
+        go.AddComponent<AnimatedProjector_Movement>().WaterProjector = go;
+        return projector;
     }
 
-    private static void Particles(Transform viewer, int count)
+    private static GameObject Particles(Transform viewer, int count)
     {
         // A child of the viewer, so the cloud of specks travels with it.
         var go = new GameObject("WaterParticles");
@@ -242,6 +253,14 @@ public static class SeaWorld
         motes.range = 24f;
         motes.minParticleSize = 0.04f;
         motes.maxParticleSize = 0.12f;
+        // The specks emitted once at start are cleared when the viewer surfaces; on diving again the system's own
+        // emission (switched on by the viewer's switch) fills the ball around the viewer back up.
+        system.emission.rateOverTime = count / ParticleRefillSeconds;
+        system.startLifetime = float.PositiveInfinity;
+        system.shapeRadius = motes.range * motes.distanceMove;
+        system.startSize = (motes.minParticleSize + motes.maxParticleSize) * 0.5f;
+        system.startSpeed = 0.3f;
+        return go;
     }
 
     private static void Splash(string tag, AudioClip clip)

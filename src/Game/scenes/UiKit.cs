@@ -52,6 +52,31 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>Bubbles and light shafts that drift over the backdrop, under everything else; seeded, so the same each time.</summary>
+    public static MenuAmbience Ambience(Transform parent)
+    {
+        RectTransform layer = Stretched("Ambience", parent);
+        var ambience = layer.gameObject.AddComponent<MenuAmbience>();
+        var rng = new System.Random(11);
+        foreach ((float x, float tilt) in new[] { (-380f, 14f), (60f, 20f), (430f, 11f) })
+        {
+            Image ray = Picture("LightRay", layer, UiArt.LightRay, new Vector2(0.5f, 1f), new Vector2(x, -260f), new Vector2(240f, 760f));
+            ray.preserveAspect = false;
+            ray.color = new Color(1f, 1f, 1f, 0f);
+            ambience.AddRay(ray, tilt, (float)rng.NextDouble(), 0.16f);
+        }
+        for (int i = 0; i < 22; i++)
+        {
+            float size = 10f + 20f * (float)(rng.NextDouble() * rng.NextDouble());
+            var anchor = new Vector2((float)rng.NextDouble(), 0f);
+            Image bubble = Picture("Bubble", layer, UiArt.Bubble, anchor, Vector2.zero, new Vector2(size, size));
+            bubble.color = new Color(1f, 1f, 1f, 0.35f + 0.4f * (float)rng.NextDouble());
+            // Big bubbles rise faster.
+            ambience.AddBubble(bubble.rectTransform, 18f + size * 2.2f, 4f + 8f * (float)rng.NextDouble(), (float)rng.NextDouble());
+        }
+        return ambience;
+    }
+
     /// <summary>A translucent rounded card with a light edge.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -97,6 +122,7 @@ public static class UiKit
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
+        ButtonLook.On(button, image, primary);
         Text label = Label("Text", rt, caption, fontSize, new Vector2(0.5f, 0.5f), Vector2.zero, size, style: FontStyle.Bold,
             color: primary ? UiPalette.Abyss : UiPalette.Foam);
         label.rectTransform.Stretch(12f, 4f, 12f, 4f);

@@ -8,6 +8,8 @@ public sealed class VRWarningScene : ISceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     // The phone slides this far into the viewer and back every two seconds (canvas units).
     private const float PhoneTravel = 70f;
+    /// <summary>The instruction panels: narrow enough to keep a margin in an 800×600 window, whose layout is 1108 units wide.</summary>
+    private static readonly Vector2 PanelSize = new(1000f, 330f);
 
     public IEnumerable<float> Build(World world)
     {
@@ -22,6 +24,7 @@ public sealed class VRWarningScene : ISceneBuilder
         Canvas canvas = UiKit.ScreenCanvas("VRWarningCanvas");
         Transform root = canvas.transform;
         UiKit.Backdrop(root, UiArt.Backdrop);
+        UiKit.Ambience(root);
         UiKit.Label("Title", root, "CHOOSE YOUR DIVE", 56, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 80f), style: FontStyle.Bold);
 
         (screen.pnlVrMode, screen.imageMobile) = BuildHeadsetPanel(root);
@@ -42,28 +45,28 @@ public sealed class VRWarningScene : ISceneBuilder
 
     private static (GameObject, Transform) BuildHeadsetPanel(Transform root)
     {
-        Image panel = UiKit.Panel("pnlVrMode", root, Centre, new Vector2(0f, 60f), new Vector2(1100f, 330f));
+        Image panel = UiKit.Panel("pnlVrMode", root, Centre, new Vector2(0f, 60f), PanelSize);
         Transform p = panel.transform;
         var left = new Vector2(0f, 0.5f);
-        UiKit.Label("Heading", p, "Headset mode", 36, left, new Vector2(330f, 105f), new Vector2(580f, 50f), TextAnchor.MiddleLeft,
+        UiKit.Label("Heading", p, "Headset mode", 36, left, new Vector2(320f, 105f), new Vector2(560f, 50f), TextAnchor.MiddleLeft,
             FontStyle.Bold, UiPalette.Sand);
         UiKit.Label("Instructions", p, ControlTexts.HeadsetInstructions,
-            24, left, new Vector2(330f, -20f), new Vector2(580f, 190f), TextAnchor.UpperLeft);
+            24, left, new Vector2(320f, -20f), new Vector2(560f, 190f), TextAnchor.UpperLeft);
         // The phone is drawn first so that it slides down behind the viewer's front.
-        Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(300f, 75f), new Vector2(240f, 128f));
-        UiKit.Picture("imgViewer", p, UiArt.Viewer, Centre, new Vector2(300f, -70f), new Vector2(300f, 166f));
+        Image phone = UiKit.Picture("imageMobile", p, UiArt.Phone, Centre, new Vector2(285f, 75f), new Vector2(240f, 128f));
+        UiKit.Picture("imgViewer", p, UiArt.Viewer, Centre, new Vector2(285f, -70f), new Vector2(300f, 166f));
         return (panel.gameObject, phone.transform);
     }
 
     private static GameObject BuildFlatPanel(Transform root)
     {
-        Image panel = UiKit.Panel("pnlNormalVrMode", root, Centre, new Vector2(0f, 60f), new Vector2(1100f, 330f));
+        Image panel = UiKit.Panel("pnlNormalVrMode", root, Centre, new Vector2(0f, 60f), PanelSize);
         Transform p = panel.transform;
         var top = new Vector2(0.5f, 1f);
-        UiKit.Label("Heading", p, "Flat screen mode", 36, top, new Vector2(0f, -45f), new Vector2(1000f, 50f), style: FontStyle.Bold,
+        UiKit.Label("Heading", p, "Flat screen mode", 36, top, new Vector2(0f, -45f), new Vector2(920f, 50f), style: FontStyle.Bold,
             color: UiPalette.Sand);
         UiKit.Label("Instructions", p, ControlTexts.FlatInstructions,
-            26, Centre, new Vector2(0f, -25f), new Vector2(1000f, 190f));
+            26, Centre, new Vector2(0f, -25f), new Vector2(920f, 190f));
         return panel.gameObject;
     }
 }

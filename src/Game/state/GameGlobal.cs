@@ -42,8 +42,8 @@ public static class GameGlobal
         if (World.CurrentOrNull is not null) Screen.sleepTimeout = SleepTimeout.NeverSleep;
     }
 
-    /// <summary>Opens the game's page in the application store so the player can rate it.</summary>
-    public static void OpenApplicationRatePage() => Application.OpenURL(GameLinks.StoreUrl);
+    /// <summary>Opens the game's page in the application store so the player can rate it; false when no browser took it.</summary>
+    public static bool OpenApplicationRatePage() => Application.OpenURL(GameLinks.StoreUrl);
 
     /// <summary>True on a phone platform whose screen diagonal is at least six inches.</summary>
     public static bool IsTablet()

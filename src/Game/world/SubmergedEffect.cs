@@ -43,7 +43,6 @@ public class SubmergedEffect : Behaviour
         if (Particles is { } particles) particles.emission.enabled = true;
         underWaterColor = UnderWaterFogColor;
         Player = GameObject.FindWithTag("Player");
-        if (Caustics is not null) Caustics.enabled = false;
         checkedIfAboveWater = false;
         underWaterVisiblity = UnderWaterFogDensity;
         m_AudioSource = waterBodyUnder?.GetComponent<AudioSource>();
@@ -52,6 +51,10 @@ public class SubmergedEffect : Behaviour
         if (Camera.main is { } cam) cam.nearClipPlane = CameraNearClip;
         waterHeight = waterBody is null ? 0f : waterBody.transform.position.y;
         AssignAboveWaterSettings();
+        // The switch starts in "under water". Keeping the scene's look until the first surfacing would leave a
+        // viewer who starts under the water in the air's fog with the caustics off; one who starts above gets the
+        // above-water settings on the first frame anyway.
+        UnderWaterLook();
     }
 
     protected override void Update()
@@ -104,13 +107,18 @@ public class SubmergedEffect : Behaviour
         waterBodyUnder?.SetActive(true);
         PlayEnterSplashSound();
         PlayUnderWaterSound();
+        UnderWaterLook();
+        Player?.SendMessage("underWater");
+        if (Particles is { isPlaying: false } particles) particles.Play();
+    }
+
+    private void UnderWaterLook()
+    {
         // The fog switch is the scene's own in both media; only colour and density change.
         RenderSettings.fog = aboveWaterFogMode;
         RenderSettings.fogColor = underWaterColor;
         RenderSettings.fogDensity = underWaterVisiblity;
         if (Caustics is not null) Caustics.enabled = true;
-        Player?.SendMessage("underWater");
-        if (Particles is { isPlaying: false } particles) particles.Play();
     }
 
     /// <summary>Switches every active lens flare of the scene on or off.</summary>

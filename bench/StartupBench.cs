@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using VazuRudiza.Engine;
+using VazuRudiza.Engine.Desktop;
+using VazuRudiza.Game;
+
+namespace VazuRudiza.Bench;
+
+/// <summary>
+/// What a player waits for: the real game started as its own process until the menu is drawn (its --timings
+/// lines), and each play scene loaded through its loading screen in a window, every loading frame timed.
+/// </summary>
+internal static partial class StartupBench
+{
+    private const int Starts = 3;
+    private static readonly string[] PlayScenes = { "PlayAquarium", "PlayVazuRudiza" };
+
+    public static void Run()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine($"startup: skipped, {DisplayCheck.NoDisplayMessage}");
+            return;
+        }
+        string game = BuildGame();
+        Console.WriteLine("| Start | Splash drawn, s | Menu drawn, s | Slowest frame before the menu, ms |");
+        Console.WriteLine("|---|---|---|---|");
+        var menus = new List<double>();
+        for (int i = 1; i <= Starts; i++)
+        {
+            (double splash, double menu, double slowest) = StartToMenu(game);
+            menus.Add(menu);
+            Console.WriteLine(FormattableString.Invariant($"| {i} | {splash:F2} | {menu:F2} | {slowest:F0} |"));
+        }
+        menus.Sort();
+        Console.WriteLine(FormattableString.Invariant($"Process start → menu drawn, median of {Starts}: {menus[Starts / 2]:F2} s"));
+        Console.WriteLine();
+        Console.WriteLine("| Scene | View | Loading frames | Load, ms | Slowest loading frame, ms | First frame of the scene, ms |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        foreach (string scene in PlayScenes)
+        foreach (bool stereo in new[] { false, true })
+            Load(scene, stereo);
+    }
+
+    /// <summary>The executable, freshly built in Release beside this benchmark.</summary>
+    private static string BuildGame()
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "VazuRudiza.sln"))) root = Path.GetDirectoryName(root);
+        if (root is null) throw new InvalidOperationException("the repository is not above the benchmark");
+        string project = Path.Combine(root, "src", "VazuRudiza");
+        using (Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{project}\" -c Release -v q -nologo")
+               { RedirectStandardOutput = true })!)
+        {
+            build.StandardOutput.ReadToEnd();
+            build.WaitForExit();
+            if (build.ExitCode != 0) throw new InvalidOperationException("the game did not build");
+        }
+        return Path.Combine(project, "bin", "Release", "net10.0", "VazuRudiza.dll");
+    }
+
+    private static (double splash, double menu, double slowest) StartToMenu(string game)
+    {
+        string settings = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { game, "--mute", "--timings", "--settings", settings }) info.ArgumentList.Add(a);
+        using Process p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double splash = double.NaN;
+        try
+        {
+            while (p.StandardOutput.ReadLine() is { } line)
+            {
+                if (Timing().Match(line) is not { Success: true } m) continue;
+                double at = double.Parse(m.Groups["at"].Value, CultureInfo.InvariantCulture);
+                if (m.Groups["scene"].Value == "Splash") splash = at;
+                if (m.Groups["scene"].Value == "Menu") return (splash, at, double.Parse(m.Groups["slowest"].Value, CultureInfo.InvariantCulture));
+            }
+            throw new InvalidOperationException("the game ended before its menu was drawn");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            File.Delete(settings);
+        }
+    }
+
+    [GeneratedRegex(@"^timing: (?<scene>\S+) drawn (?<at>[0-9.]+) s after start, slowest frame before (?<slowest>[0-9.]+) ms")]
+    private static partial Regex Timing();
+
+    /// <summary>From the mode selection into the scene through "LoadingScreenVR", as the player goes: every frame timed until the scene's first.</summary>
+    private static void Load(string scene, bool stereo)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var log = new DebugLog();
+            var options = new DesktopOptions { Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, CaptureCursor = () => false };
+            using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
+            host.Open();
+            SceneDriver.Start(host.World, () => host.Step(), "VRWarning", stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
+            GameGlobal.sceneName = scene;
+            SceneManager.LoadScene("LoadingScreenVR");
+            var frames = new List<double>();
+            long start = Stopwatch.GetTimestamp();
+            double first = 0;
+            for (int i = 0; i < 2_000; i++)
+            {
+                long frame = Stopwatch.GetTimestamp();
+                host.Step();
+                double ms = Stopwatch.GetElapsedTime(frame).TotalMilliseconds;
+                if (host.World.Scenes.ActiveSceneName == scene)
+                {
+                    first = ms;
+                    break;
+                }
+                frames.Add(ms);
+            }
+            if (host.World.Scenes.ActiveSceneName != scene) throw new InvalidOperationException($"{scene} did not load");
+            double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double slowest = frames.DefaultIfEmpty(0).Max();
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {scene} | {(stereo ? "stereo" : "flat")} | {frames.Count} | {total:F0} | {slowest:F1} | {first:F1} |"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

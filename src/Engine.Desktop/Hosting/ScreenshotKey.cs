@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// F12: the finished picture is saved into the user's pictures folder, and a short notice says where.
+/// </summary>
+internal sealed class ScreenshotKey
+{
+    private const double NoticeSeconds = 3.0;
+    private const int NoticeFontSize = 20, NoticePadding = 10;
+
+    private readonly string folder;
+    private readonly string product;
+    // Raylib's own F12 capture cannot be switched off; it writes screenshotNNN.png into the folder the game
+    // started in, counting every press. The copy it has just written is removed.
+    private readonly string startFolder = Directory.GetCurrentDirectory();
+    private int presses;
+    private bool requested;
+    private string? notice;
+    private double noticeUntil;
+
+    public ScreenshotKey(string folder, string product)
+    {
+        this.folder = folder;
+        this.product = product;
+    }
+
+    /// <summary>The file of the last screenshot saved, or null.</summary>
+    public string? LastSaved { get; private set; }
+
+    /// <summary>Reads the key; raylib has already taken its copy by the time the press shows here.</summary>
+    public void Poll()
+    {
+        if (!IsKeyPressed(Rl.KeyboardKey.F12)) return;
+        RemoveRaylibCopy(Path.Combine(startFolder, $"screenshot{presses++:000}.png"));
+        Request();
+    }
+
+    /// <summary>Saves the next finished picture.</summary>
+    public void Request() => requested = true;
+
+    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds.</summary>
+    public void BeforePresent()
+    {
+        if (requested)
+        {
+            requested = false;
+            notice = Save();
+            noticeUntil = GetTime() + NoticeSeconds;
+        }
+        if (notice is null || GetTime() > noticeUntil) return;
+        int width = MeasureText(notice, NoticeFontSize);
+        int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
+        DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
+        DrawText(notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
+        Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
+    }
+
+    private string Save()
+    {
+        string stamp = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        string file = Path.Combine(folder, $"{product} {stamp}.png");
+        for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{product} {stamp} {n}.png");
+        Rl.Image image = LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (!ExportImage(image, file)) return LogText.Escape($"Screenshot not saved: {folder} cannot be written");
+            LastSaved = file;
+            return LogText.Escape($"Screenshot saved: {Shorten(file)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return LogText.Escape($"Screenshot not saved: {e.Message}");
+        }
+        finally { UnloadImage(image); }
+    }
+
+    private static string Shorten(string file)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && file.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + file[home.Length..] : file;
+    }
+
+    private static void RemoveRaylibCopy(string file)
+    {
+        try
+        {
+            if (File.Exists(file) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < TimeSpan.FromSeconds(2)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

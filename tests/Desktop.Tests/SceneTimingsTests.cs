@@ -1,0 +1,20 @@
+using VazuRudiza.Engine.Desktop;
+
+namespace VazuRudiza.Desktop.Tests;
+
+public class SceneTimingsTests
+{
+    [Fact]
+    public void Each_scene_is_reported_once_when_first_drawn_with_the_slowest_frame_since_the_scene_before()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        foreach ((string scene, double ms) in new[] { ("Splash", 300.0), ("Splash", 12.0), ("Loading", 9.0), ("Loading", 48.5), ("Loading", 20.0), ("Menu", 30.0), ("Menu", 99.0) })
+            timings.Frame(scene, TimeSpan.FromMilliseconds(ms));
+
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(new[] { "Splash", "Loading", "Menu" }, lines.Select(l => l.Split(' ')[1]));
+        Assert.Contains("slowest frame before 12.0 ms, this frame 9.0 ms", lines[1]);
+        Assert.Contains("slowest frame before 48.5 ms, this frame 30.0 ms", lines[2]);
+    }
+}
