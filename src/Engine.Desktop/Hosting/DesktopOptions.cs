@@ -7,11 +7,12 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 720;
     public const int DefaultFrameRate = 60;
     /// <summary>
-    /// The flat view's 3D picture and each eye's image at three quarters of the window's size: the software
-    /// rasteriser's fragment work is most of a frame, and the underwater look's water, shafts and caustics are
-    /// paid per pixel. This keeps the play scenes at their frame rates of before that look.
+    /// The flat view's 3D picture at 0.6 of the window's size and each eye's image at three quarters: the
+    /// software rasteriser's fragment work is most of a frame, and the underwater look's water, shafts and
+    /// caustics are paid per pixel. The flat view pays besides for showing its picture over the window. These
+    /// keep the play scenes at their frame rates of before that look.
     /// </summary>
-    public const float DefaultRenderScale = 0.75f, DefaultEyeScale = 0.75f;
+    public const float DefaultRenderScale = 0.6f, DefaultEyeScale = 0.75f;
     /// <summary>Smallest and largest render and eye scales.</summary>
     public const float MinScale = 0.25f, MaxScale = 1f;
 

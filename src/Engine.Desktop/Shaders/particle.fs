@@ -12,7 +12,7 @@ out vec4 finalColor;
 // Closer than this a speck is out of focus and lets the view through, metres.
 const float FocusNear = 0.4, FocusFar = 1.6;
 // Specks are tiny: their cores are brighter than a soft puff's middle.
-const float SpeckGain = 1.8;
+const float SpeckGain = 2.4;
 
 void main()
 {
@@ -25,7 +25,7 @@ void main()
     vec3 lit = c.rgb * seaLight(fragWorld.y) * keep;
     // A speck of matter: a small bright core lit from above with a thin soft rim, fading to nothing in the
     // distance as the water takes its light. A puff: a soft disc fading into the water.
-    float speck = (1.0 - smoothstep(0.1, 0.6, r2)) * SpeckGain * smoothstep(FocusNear, FocusFar, dist);
+    float speck = (1.0 - smoothstep(0.15, 0.8, r2)) * SpeckGain * smoothstep(FocusNear, FocusFar, dist);
     float soft = clamp(1.0 - r2, 0.0, 1.0);
     c.a *= mix(soft * soft, speck, additive);
     c.rgb = lit + seaGlow(toView.y / max(dist, 0.0001)) * (1.0 - keep) * (1.0 - additive);

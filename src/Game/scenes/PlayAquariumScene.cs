@@ -23,7 +23,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
     /// edge is never seen; the reef reaches past the bounds, densest in the middle.
     /// </summary>
     private static readonly SeaWorld.Layout Sea = new(Seed: 5, FloorHeight: -22f, Size: 2f * (HardBound + 110f), Clear: PlayerPosition,
-        ClearRadius: 5f, ReefRadius: HardBound + 30f, Rocks: 70, Kelp: 64, Grass: 200, Coral: 40, Particles: 2000)
+        ClearRadius: 5f, ReefRadius: HardBound + 30f, Rocks: 70, Kelp: 64, Grass: 200, Coral: 40, Particles: 900)
     {
         Pinnacles = 12, Whips = 60, Anemones = 30, Ripples = 60,
     };

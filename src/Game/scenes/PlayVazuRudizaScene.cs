@@ -16,7 +16,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
     private const float CrossbowScale = 0.6f;
 
     private static readonly SeaWorld.Layout Sea = new(Seed: 17, FloorHeight: -22f, Size: 220f, Clear: PlayerPosition, ClearRadius: 6f,
-        ReefRadius: 92f, Rocks: 34, Kelp: 36, Grass: 90, Coral: 22, Particles: 2000)
+        ReefRadius: 92f, Rocks: 34, Kelp: 36, Grass: 90, Coral: 22, Particles: 900)
     {
         Whips = 20, Anemones = 10, Ripples = 30,
     };
