@@ -76,9 +76,21 @@ internal static class PhysicsBench
             creatures[i] = go.AddComponent<CharacterController>();
         }
         host.Step();
+        // Each creature walks 2 m and back over the rough floor, so every move climbs, crosses or descends it.
+        int grounded = 0, moves = 0;
         Measure.Run("CharacterController.Move over the floor, 500 colliders", Runs, i =>
-            creatures[i % creatures.Length].Move(new Vector3(0.05f, -0.1f, 0.03f)));
+        {
+            int walked = i / creatures.Length;
+            float sign = walked / WalkMoves % 2 == 0 ? 1f : -1f;
+            CollisionFlags hit = creatures[i % creatures.Length].Move(new Vector3(0.05f * sign, -0.1f, 0.03f * sign));
+            moves++;
+            if ((hit & CollisionFlags.Below) != 0) grounded++;
+        });
+        Console.WriteLine(FormattableString.Invariant($"  ({100.0 * grounded / moves:F0} % of the moves ended on the floor)"));
     }
+
+    /// <summary>Moves a creature makes one way before it turns back.</summary>
+    private const int WalkMoves = 40;
 
     /// <summary>A sea floor mesh and colliders of every kind spread over it.</summary>
     private static HeadlessHost Scene(int colliders, out Random random)

@@ -14,6 +14,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["render"] = () => RenderBench.Run(args.Skip(1).ToArray()),
     ["scenes"] = ScenesBench.Run,
     ["startup"] = StartupBench.Run,
+    ["swim"] = () => SwimBench.Run(args.Skip(1).ToArray()),
     ["settings-fuzz"] = SettingsFuzzBench.Run,
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),

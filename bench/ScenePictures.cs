@@ -27,6 +27,7 @@ internal static class ScenePictures
         new("aquarium-exit", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 0f, pitch: 62f), Settle: 0.5f),
         new("school-near", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 4f)),
         new("school-far", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 24f)),
+        new("vazu-rudiza-behind", "PlayVazuRudiza", s => s.Diver(new Vector3(0f, -12f, 0f), yaw: 185f, pitch: -4f)),
         new("predator-3m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 3f)),
         new("predator-20m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 20f)),
     };

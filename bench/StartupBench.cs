@@ -23,7 +23,7 @@ internal static partial class StartupBench
             Console.WriteLine($"startup: skipped, {DisplayCheck.NoDisplayMessage}");
             return;
         }
-        string game = BuildGame();
+        string game = GameProcess.Build();
         Console.WriteLine("| Start | Splash drawn, s | Menu drawn, s | Slowest frame before the menu, ms |");
         Console.WriteLine("|---|---|---|---|");
         var menus = new List<double>();
@@ -43,49 +43,21 @@ internal static partial class StartupBench
             Load(scene, stereo);
     }
 
-    /// <summary>The executable, freshly built in Release beside this benchmark.</summary>
-    private static string BuildGame()
-    {
-        string? root = AppContext.BaseDirectory;
-        while (root is not null && !File.Exists(Path.Combine(root, "VazuRudiza.sln"))) root = Path.GetDirectoryName(root);
-        if (root is null) throw new InvalidOperationException("the repository is not above the benchmark");
-        string project = Path.Combine(root, "src", "VazuRudiza");
-        using (Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{project}\" -c Release -v q -nologo")
-               { RedirectStandardOutput = true })!)
-        {
-            build.StandardOutput.ReadToEnd();
-            build.WaitForExit();
-            if (build.ExitCode != 0) throw new InvalidOperationException("the game did not build");
-        }
-        return Path.Combine(project, "bin", "Release", "net10.0", "VazuRudiza.dll");
-    }
-
     private static (double splash, double menu, double slowest) StartToMenu(string game)
     {
-        string settings = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { game, "--mute", "--timings", "--settings", settings }) info.ArgumentList.Add(a);
-        using Process p = Process.Start(info)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        double splash = double.NaN;
-        try
+        double splash = double.NaN, menu = double.NaN, slowest = double.NaN;
+        GameProcess.Run(game, Array.Empty<string>(), line =>
         {
-            while (p.StandardOutput.ReadLine() is { } line)
-            {
-                if (Timing().Match(line) is not { Success: true } m) continue;
-                double at = double.Parse(m.Groups["at"].Value, CultureInfo.InvariantCulture);
-                if (m.Groups["scene"].Value == "Splash") splash = at;
-                if (m.Groups["scene"].Value == "Menu") return (splash, at, double.Parse(m.Groups["slowest"].Value, CultureInfo.InvariantCulture));
-            }
-            throw new InvalidOperationException("the game ended before its menu was drawn");
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit();
-            File.Delete(settings);
-        }
+            if (Timing().Match(line) is not { Success: true } m) return true;
+            double at = double.Parse(m.Groups["at"].Value, CultureInfo.InvariantCulture);
+            if (m.Groups["scene"].Value == "Splash") splash = at;
+            if (m.Groups["scene"].Value != "Menu") return true;
+            menu = at;
+            slowest = double.Parse(m.Groups["slowest"].Value, CultureInfo.InvariantCulture);
+            return false;
+        });
+        if (double.IsNaN(menu)) throw new InvalidOperationException("the game ended before its menu was drawn");
+        return (splash, menu, slowest);
     }
 
     [GeneratedRegex(@"^timing: (?<scene>\S+) drawn (?<at>[0-9.]+) s after start, slowest frame before (?<slowest>[0-9.]+) ms")]

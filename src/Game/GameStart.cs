@@ -9,13 +9,18 @@ public static class GameStart
     public static string? CheckScene(string? scene) =>
         scene is null || GameScenes.Names.Contains(scene) ? null : $"unknown scene '{scene}' (known: {string.Join(", ", GameScenes.Names)})";
 
+    /// <summary>Starts making the music and the sounds on worker threads; the splash does it once it is on screen.</summary>
+    public static void ComposeAudio()
+    {
+        GameMusic.BeginComposing();
+        GameSounds.BeginComposing();
+    }
+
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>
     /// <param name="flatView">Start without the headset view, with the on-screen controls, as the menu's switch would set it.</param>
     public static void Begin(World world, string? scene = null, bool flatView = false)
     {
         world.MakeCurrent();
-        GameMusic.BeginComposing();
-        GameSounds.BeginComposing();
         if (flatView)
         {
             GameGlobal.gameMode = Enums.GameMode.normal;
@@ -29,6 +34,7 @@ public static class GameStart
             return;
         }
         if (CheckScene(scene) is { } unknown) throw new ArgumentException(unknown, nameof(scene));
+        ComposeAudio();
         SplashScreen.LoadSettings();
         XRSettings.LoadDeviceByName("cardboard");
         GameGlobal.sceneName = scene;

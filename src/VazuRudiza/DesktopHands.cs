@@ -7,14 +7,14 @@ namespace VazuRudiza;
 /// <summary>
 /// The bot's hands at the desktop's devices: it moves the mouse to turn the head, holds the gamepad's A button
 /// for "Fire1", the left button for the flat view's trigger, the gamepad stick to swim, presses M for the magnet
-/// and clicks flat screens with the mouse. The desktop stand-ins then treat it all as a person's input.
+/// and Escape for the back key, and clicks flat screens with the mouse. The desktop stand-ins then treat it all as a person's input.
 /// </summary>
 internal sealed class DesktopHands : IBotHands
 {
     private readonly float degreesPerPixel;
     private Vector2 mouseMove, stick;
     private Vector2? pointer, cursor;
-    private bool fire1, trigger, magnet, wasFire1, wasLeft;
+    private bool fire1, trigger, magnet, back, wasFire1, wasLeft;
 
     /// <param name="mouseSensitivity">The sensitivity the head stand-in turns with.</param>
     public DesktopHands(float mouseSensitivity) => degreesPerPixel = HeadLook.DegreesPerPixel * mouseSensitivity;
@@ -28,6 +28,8 @@ internal sealed class DesktopHands : IBotHands
     public void HoldStick(Vector2 direction) => stick = direction;
 
     public void PullMagnet() => magnet = true;
+
+    public void PressBack() => back = true;
 
     public void HoldPointer(Vector2? pixel) => pointer = pixel;
 
@@ -48,6 +50,7 @@ internal sealed class DesktopHands : IBotHands
         d.LeftPressed |= left && !wasLeft;
         wasLeft = left;
         if (magnet) d.KeysPressed.Add(KeyCode.M);
-        magnet = false;
+        if (back) d.KeysPressed.Add(KeyCode.Escape);
+        magnet = back = false;
     }
 }

@@ -16,7 +16,7 @@ public class DesktopPlayTests
     }
 
     [Fact]
-    public void In_the_flat_view_the_mouse_aims_a_tap_picks_the_level_and_a_click_shoots_the_tutorial_fish()
+    public void In_the_flat_view_the_mouse_aims_a_tap_picks_the_level_and_clicks_shoot_the_tutorial_fish_and_a_predator()
     {
         var run = new DeskRun("PlayVazuRudiza", flatView: true);
         run.Frames(3);
@@ -47,6 +47,20 @@ public class DesktopPlayTests
         });
         run.Frame();
         Assert.False(hint.enabled);
+
+        // Then the predators come; the nearest in the crosshair and a click, and the score counts it.
+        var score = GameObject.Find("TextScore")!.GetComponent<Text>()!;
+        string before = score.text;
+        Enemy? Nearest() => Component.FindObjectsOfType<Enemy>().Where(e => e.isActive && !e.isDead)
+            .OrderBy(e => (e.transform.position - Camera.main!.transform.position).sqrMagnitude).FirstOrDefault();
+        run.RunUntil(() => score.text != before, 30f, d =>
+        {
+            if (Nearest() is not { } enemy) return;
+            d.MouseDelta = run.MouseTowards(Centre(enemy.gameObject));
+            down = !down;
+            d.LeftDown = down;
+            d.LeftPressed = down;
+        });
     }
 
     [Fact]
@@ -95,6 +109,7 @@ public class DesktopPlayTests
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     [InlineData(2560, 1440)]
+    [InlineData(720, 1280)]
     public void After_a_resize_the_trigger_is_in_the_lower_right_and_a_click_still_presses_it(int width, int height)
     {
         var run = new DeskRun("PlayVazuRudiza", flatView: true);
@@ -127,7 +142,11 @@ public class DesktopPlayTests
         run.Frames(3);
         Transform player = GameObject.Find("$Player")!.transform;
         Vector3 start = player.position;
+        var ring = (RectTransform)GameObject.Find("JoystickCircle")!.transform;
+        Vector2 ringAtRest = ring.anchoredPosition;
         for (int i = 0; i < 2 * fps; i++) run.Frame(d => d.KeysDown.Add(KeyCode.W));
+        // The finger W stands for lands on the stick where it rests and drags its knob.
+        Assert.Equal(ringAtRest, ring.anchoredPosition);
         run.Frames(2);
 
         // Full deflection at the phone's 60 frames a second: 0.15 m a frame, 9 m a second.

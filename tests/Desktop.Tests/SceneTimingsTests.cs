@@ -16,5 +16,9 @@ public class SceneTimingsTests
         Assert.Equal(new[] { "Splash", "Loading", "Menu" }, lines.Select(l => l.Split(' ')[1]));
         Assert.Contains("slowest frame before 12.0 ms, this frame 9.0 ms", lines[1]);
         Assert.Contains("slowest frame before 48.5 ms, this frame 30.0 ms", lines[2]);
+
+        timings.Close();
+        Assert.EndsWith("Menu closed after 1 more frames, median 99.0 ms, 99th percentile 99.0 ms, slowest 99.0 ms",
+            output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
     }
 }

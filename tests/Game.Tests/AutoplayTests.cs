@@ -45,12 +45,19 @@ public sealed class AutoplayTests : IDisposable
         Assert.False(PlayerPrefsX.GetBool(StoredSettings.FirstEnemyLevelKey, true));
     }
 
-    [Fact]
-    public void In_the_aquarium_the_bot_reads_creature_names_and_leaves_by_the_exit()
+    // With the magnet the exit sign never answers (the diver's swim switch takes the click first), so the bot takes the back key.
+    [Theory]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.magnetSensor)]
+    [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
+    public void In_the_aquarium_the_bot_reads_creature_names_and_then_leaves(Enums.GameMode mode, Enums.GameController scheme)
     {
         var run = new GameRun(folder.File("settings"));
+        GameGlobal.gameMode = mode;
+        GameGlobal.gameController = scheme;
         run.Start("PlayAquarium");
-        var plan = new BotPlan(new[] { "PlayAquarium" }, int.MaxValue, AquariumSeconds: 40f);
+        var plan = new BotPlan(new[] { "PlayAquarium" }, int.MaxValue, AquariumSeconds: 30f);
         var play = new HeadlessAutoplay(run.Host, plan, seed: 5);
         string[] creatures = GameObject.FindGameObjectsWithTag("Animal").Select(a => a.name).Distinct().ToArray();
 

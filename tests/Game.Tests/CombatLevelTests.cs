@@ -220,18 +220,14 @@ public sealed class CombatProgressionTests
     }
 
     [Fact]
-    public void Restart_from_the_end_panel_reloads_the_scene_through_the_headset_loading_screen()
+    public void A_game_lost_to_bites_restarts_from_the_end_panel_through_the_headset_loading_screen()
     {
         using var run = new CombatRun(tutorialDone: true);
         run.StartPlaying(0);
-        // The panel comes up in front of the view: look ahead, at the water above the enemies.
+        // Looking ahead, at the water above the predators, until they have bitten the game away.
         run.LookAlong(new Vector3(0f, 3f, 10f));
-        run.Host.Step();
-        run.Player.CheckHealth();
-        run.Player.CheckHealth();
-        run.Player.CheckHealth();
-        run.Player.CheckHealth();
-        Assert.Equal(Enums.GameState.gameOver, GameGlobal.gameState);
+        run.RunUntil(() => GameGlobal.gameState == Enums.GameState.gameOver, 120f);
+        Assert.Equal(0, run.Score.Score);
         Assert.False(PlayerPrefs.HasKey(StoredSettings.LevelsKey));
 
         run.LookAt(run.ButtonFace("btnRestart"));
@@ -245,5 +241,29 @@ public sealed class CombatProgressionTests
         Assert.Equal("PlayVazuRudiza", GameGlobal.sceneName);
         Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
         Assert.Equal(0, GameGlobal.gameLevel);
+    }
+
+    [Fact]
+    public void A_level_won_by_gaze_unlocks_the_next_and_next_level_dives_in_again()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        run.StartPlaying(0);
+        float started = run.World.Time.time;
+        while (GameGlobal.gameState == Enums.GameState.play && run.World.Time.time < started + 400f) run.Defend();
+
+        Assert.Equal(Enums.GameState.missionCompleted, GameGlobal.gameState);
+        Assert.Equal(GameGlobal.scoreMax, run.Score.Score);
+        Assert.True(GameGlobal.health > 0);
+        Assert.Equal("MISSION COMPLETED", run.Text("TextGameOver"));
+        Assert.Equal("NEXT LEVEL", run.Text("TextRestart"));
+        Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0, 0 }, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
+
+        run.LookAt(run.ButtonFace("btnRestart"));
+        run.RunUntil(() => run.Scene == "LoadingScreenVR", 3f);
+        run.Game.RunUntilScene(CombatRun.SceneName);
+        run.Host.Steps(2);
+        Assert.False(run.Object("Screens1Lock").activeSelf);
+        Assert.True(run.Object("Screens2Lock").activeSelf);
+        Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
     }
 }

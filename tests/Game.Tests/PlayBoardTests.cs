@@ -166,4 +166,45 @@ public sealed class PlayBoardTests : IDisposable
         float x0 = v.Min(p => p.x), y0 = v.Min(p => p.y);
         return new Rect(x0, y0, v.Max(p => p.x) - x0, v.Max(p => p.y) - y0);
     }
+
+    [Fact]
+    public void Bites_and_shots_stand_out_over_the_music_and_the_beds_of_play()
+    {
+        // The music starts in the menu and plays on into the dive.
+        GameRun run = new GameRun(folder.File("settings")).Start("Menu");
+        run.Host.Run(1f);
+        GameGlobal.sceneName = "PlayVazuRudiza";
+        SceneManager.LoadScene("LoadingScreenVR");
+        run.RunUntilScene("PlayVazuRudiza");
+        run.Host.Run(3f);
+
+        AudioSource[] beds = run.World.Objects.SelectMany(o => o.Components).OfType<AudioSource>()
+            .Where(a => a.isPlaying && a.loop && a.clip is not null).ToArray();
+        Assert.Contains(beds, a => a.name == "MusicManager");
+        Assert.Contains(beds, a => a.name == "audioScuba");
+        foreach (string strike in new[] { "audioAttack", "audioCrossbowFire" })
+        {
+            AudioSource source = run.Find<AudioSource>(strike);
+            float loud = Loudest(source.clip!, source.volume);
+            foreach (AudioSource bed in beds)
+            {
+                float under = Loudest(bed.clip!, bed.volume);
+                Assert.True(loud >= under + 10f, $"{strike} at {loud:F1} dB over {bed.name} at {under:F1} dB");
+            }
+        }
+    }
+
+    /// <summary>The loudest 50 ms of a clip played at a volume, dB of full scale (RMS over both channels).</summary>
+    private static float Loudest(AudioClip clip, float volume)
+    {
+        int channels = clip.channels, window = clip.frequency / 20;
+        double best = 0;
+        for (int start = 0; start + window <= clip.samples; start += window / 2)
+        {
+            double sum = 0;
+            for (int i = start * channels; i < (start + window) * channels; i++) sum += clip.data[i] * clip.data[i];
+            best = Math.Max(best, sum / (window * channels));
+        }
+        return (float)(10 * Math.Log10(best * volume * volume));
+    }
 }

@@ -59,6 +59,31 @@ public sealed class PlaySceneVazuRudizaTests : IDisposable
             }
     }
 
+    [Fact]
+    public void The_ambient_schools_roam_clear_of_every_predator_run()
+    {
+        GameRun run = NewRun().Start("VRWarning");
+        var build = new PlaySceneBuild(run, Scene);
+        VRManager director = build.Named("$VRManager").Single().GetComponent<VRManager>()!;
+        Vector3 player = build.Named("$Player").Single().transform.position;
+        SchoolController[] schools = build.Objects.Select(o => o.GetComponent<SchoolController>()).OfType<SchoolController>().ToArray();
+        Assert.True(schools.Sum(s => s._childPrefab.Length) >= 300, "a sea as full as the aquarium's near the diver");
+        foreach (SchoolController s in schools)
+        {
+            // Every fish's waypoint lies in the box its school's centre roams, widened by the cloud round that centre.
+            var reach = new Vector3(s._positionSphere + s._spawnSphere, s._positionSphereHeight + s._spawnSphereHeight,
+                s._positionSphereDepth + s._spawnSphereDepth);
+            var box = new Bounds(s.transform.position, reach * 2f);
+            foreach (Transform point in director.enemyPoints)
+                for (int i = 0; i <= 200; i++)
+                {
+                    Vector3 on = Vector3.Lerp(point.position, player, i / 200f);
+                    Vector3 nearest = Vector3.Min(Vector3.Max(on, box.min), box.max);
+                    Assert.True(Vector3.Distance(on, nearest) > 1f, $"{s.name} near the run from {point.name}");
+                }
+        }
+    }
+
     [Theory]
     [InlineData(0f, 20f, true)]
     [InlineData(150f, 20f, false)]

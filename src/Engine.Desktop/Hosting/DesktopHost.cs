@@ -82,6 +82,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Open();
             startGame(World, options.Scene);
             while (Step()) { }
+            if (options.ReportTimings) timings.Close();
             return screenshotFailed ? 1 : 0;
         }
         catch (WindowUnavailableException e)

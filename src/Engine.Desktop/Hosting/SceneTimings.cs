@@ -12,6 +12,8 @@ internal sealed class SceneTimings(TextWriter output)
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private string? scene;
     private TimeSpan slowest;
+    /// <summary>Every frame of the running scene since it was first drawn, milliseconds.</summary>
+    private readonly List<double> frames = new();
 
     /// <summary>After a frame has been drawn: the scene that drew it and how long the frame took.</summary>
     public void Frame(string activeScene, TimeSpan took)
@@ -24,8 +26,20 @@ internal sealed class SceneTimings(TextWriter output)
                 $"timing: {activeScene} drawn {since:F3} s after start, slowest frame before {slowest.TotalMilliseconds:F1} ms, this frame {took.TotalMilliseconds:F1} ms"));
             output.Flush();
             slowest = TimeSpan.Zero;
+            frames.Clear();
             return;
         }
         if (took > slowest) slowest = took;
+        frames.Add(took.TotalMilliseconds);
+    }
+
+    /// <summary>When the game closes: how the frames of the last scene went.</summary>
+    public void Close()
+    {
+        if (frames.Count == 0) return;
+        frames.Sort();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"timing: {scene} closed after {frames.Count} more frames, median {frames[frames.Count / 2]:F1} ms, 99th percentile {frames[(int)(frames.Count * 0.99)]:F1} ms, slowest {frames[^1]:F1} ms"));
+        output.Flush();
     }
 }

@@ -10,7 +10,7 @@ namespace VazuRudiza.Engine.Desktop;
 internal sealed unsafe class ButtonTaps
 {
     private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    private const int GenericEvent = 35, RawButtonPress = 15, LeftButton = 1, AllMasterDevices = 1;
+    private const int GenericEvent = 35, RawButtonPress = 15, LeftButton = 1, AllDevices = 0;
     /// <summary>An X event is a union of this many longs.</summary>
     private const int EventLongs = 24;
 
@@ -36,7 +36,8 @@ internal sealed unsafe class ButtonTaps
         {
             nint d = XOpenDisplay(null);
             if (d == 0) return new ButtonTaps(0, 0);
-            int major = 2, minor = 0;
+            // Raw events reach every client that asks from version 2.1 of the extension on (a device and its master may both report one press).
+            int major = 2, minor = 2;
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0)
             {
                 XCloseDisplay(d);
@@ -44,7 +45,7 @@ internal sealed unsafe class ButtonTaps
             }
             byte* bits = stackalloc byte[4];
             bits[RawButtonPress >> 3] = (byte)(1 << (RawButtonPress & 7));
-            var mask = new EventMask { deviceid = AllMasterDevices, mask_len = 4, mask = bits };
+            var mask = new EventMask { deviceid = AllDevices, mask_len = 4, mask = bits };
             XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
             XFlush(d);
             return new ButtonTaps(d, op);

@@ -12,8 +12,12 @@ public sealed class DesktopControls
 {
     /// <summary>A drag this long, pixels, gives the phone's joystick full deflection.</summary>
     public const float StickDragPixels = 75f;
-    /// <summary>Where the phone's joystick rests: its centre, as shares of the window width (x and y) and height (y).</summary>
-    private const float StickRestX = 0.1875f, StickRestYOfHeight = 0.1875f, StickRestYOfWidth = 0.09375f;
+    /// <summary>
+    /// The grid the game lays its on-screen controls out in: units across and up a landscape window (swapped
+    /// when portrait). The stick rests with its centre 1.5 units from the left and 0.75 of a unit up plus half
+    /// its 1.5-unit ring (units across) above the bottom; the shoot button mirrors it on the right.
+    /// </summary>
+    private const float UnitsAcross = 10f, UnitsUp = 5f;
     /// <summary>Finger ids of the stand-in fingers, clear of a touch screen's own.</summary>
     private const int ShootFinger = 100, StickFinger = 101;
     private const string Horizontal = "Horizontal", Vertical = "Vertical", Fire1 = "Fire1";
@@ -23,6 +27,7 @@ public sealed class DesktopControls
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<Touch> touches = new();
     private readonly HashSet<KeyCode> heldKeys = new();
+    private readonly List<KeyCode> released = new();
     private bool reclaimByClick, ignoreLeftUntilUp, stickDown;
 
     public DesktopControls(HeadLook head) => Head = head;
@@ -46,6 +51,7 @@ public sealed class DesktopControls
     public void Apply(World world, DeviceFrame d, bool stereo, bool? captureWanted = null)
     {
         InputState s = world.InputState;
+        bool wasCaptured = Captured;
         UpdateCapture(captureWanted ?? world.Screen.cursorLockState == CursorLockMode.Locked, d);
         bool left = d.LeftDown && !ignoreLeftUntilUp, leftPressed = d.LeftPressed && !ignoreLeftUntilUp;
         if (!d.LeftDown) ignoreLeftUntilUp = false;
@@ -66,7 +72,8 @@ public sealed class DesktopControls
         s.SetMouseButton(1, d.RightDown);
         s.SetMouseButton(2, d.MiddleDown);
 
-        if (Captured || d.RightDown)
+        // The movement of the frame that captures the cursor is the pointer's way to the window, no turn.
+        if ((Captured && wasCaptured) || (!Captured && d.RightDown))
         {
             Head.Turn(d.MouseDelta.x, d.MouseDelta.y);
             XrBridge.SetHeadRotation(world, Head.Rotation);
@@ -114,7 +121,10 @@ public sealed class DesktopControls
 
     private void ForwardKeys(InputState s, DeviceFrame d)
     {
-        foreach (KeyCode k in heldKeys.Where(k => !d.Key(k)).ToList())
+        released.Clear();
+        foreach (KeyCode k in heldKeys)
+            if (!d.Key(k)) released.Add(k);
+        foreach (KeyCode k in released)
         {
             s.SetKey(k, false);
             heldKeys.Remove(k);
@@ -142,7 +152,9 @@ public sealed class DesktopControls
     private void FlatStandIns(DeviceFrame d, bool fire, bool firePressed, Vector2 axes)
     {
         float w = d.ScreenWidth, h = d.ScreenHeight;
-        var rest = new Vector2(StickRestX * w, StickRestYOfHeight * h + StickRestYOfWidth * w);
+        bool landscape = w > h;
+        float across = w / (landscape ? UnitsAcross : UnitsUp), up = h / (landscape ? UnitsUp : UnitsAcross);
+        var rest = new Vector2(1.5f * across, 0.75f * up + 0.75f * across);
         // The shoot area mirrors the joystick on the right.
         Add(shootTouch.Next(fire, new Vector2(w - rest.x, rest.y), firePressed));
 

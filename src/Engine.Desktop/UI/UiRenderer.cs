@@ -96,9 +96,11 @@ internal sealed class UiRenderer
         if (!node.gameObject.activeInHierarchy) return;
         if (node is RectTransform rt)
         {
-            foreach (Component c in node.gameObject.Components)
+            // By index: a foreach over the interface would box an enumerator per element, every frame.
+            IReadOnlyList<Component> components = node.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not Graphic { enabled: true } g) continue;
+                if (components[i] is not Graphic { enabled: true } g) continue;
                 (Rect r, float scale) = UiLayout.InRoot(rt, root);
                 Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
                 Color color = g.color * g.tint;
@@ -113,7 +115,8 @@ internal sealed class UiRenderer
                 }
             }
         }
-        foreach (Transform child in node.Children) DrawTree(child, root, rootRect, k, imageHeight);
+        IReadOnlyList<Transform> children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], root, rootRect, k, imageHeight);
     }
 
     private void DrawImage(Image image, Rl.Rectangle px, Color color, float k)

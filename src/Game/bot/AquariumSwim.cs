@@ -32,6 +32,11 @@ internal sealed class AquariumSwim : IBotPlay
     private const float RiseSeconds = 2f, LookDownSeconds = 4f;
     /// <summary>How steeply it looks up to rise, degrees.</summary>
     private const float RiseAngle = 50f;
+    /// <summary>
+    /// With the magnet, the diver's own swim switch takes every click before the exit can, so the sign never
+    /// answers it; after this long a person gives up and takes the back key, seconds.
+    /// </summary>
+    private const float GiveUpExitSeconds = 20f;
 
     private readonly PlayerBot bot;
     private readonly Dictionary<GameObject, float> lookedAt = new();
@@ -133,6 +138,12 @@ internal sealed class AquariumSwim : IBotPlay
         {
             float yaw = HeadAim.YawPitch(eye.transform.forward).yaw;
             bot.Aim.TowardDirection(eye, Quaternion.Euler(-RiseAngle, yaw, 0f) * Vector3.forward, dt);
+            return;
+        }
+        if (now - leavingSince > GiveUpExitSeconds)
+        {
+            bot.Hands.PressBack();
+            leavingSince = now;
             return;
         }
         if (GameObject.Find("$ExitButton") is not { } exit) return;

@@ -196,13 +196,13 @@ internal sealed class CombatPlay : IBotPlay
     private static bool RingShowsTarget() =>
         GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>()?.Material?.GetColor("_Color") is { g: > 0.5f, r: < 0.5f };
 
-    /// <summary>Looks at a button or a fish and, once on it for a reaction time, uses the scheme's trigger (the gaze alone in the automatic scheme).</summary>
+    /// <summary>Looks at a button or a fish and, a reaction time after first getting on it, uses the scheme's trigger while on it (the gaze alone in the automatic scheme).</summary>
     private void PressWithGaze(Camera eye, Vector3 point, float now, float dt, float interval)
     {
         bool onIt = bot.Aim.Toward(eye, point, dt) < OnTargetAngle && RingShowsTarget();
-        if (!onIt) onTargetSince = float.PositiveInfinity;
-        else if (onTargetSince == float.PositiveInfinity) onTargetSince = now;
-        if (now - onTargetSince >= PlayerBot.ReactionTime) bot.Trigger.Press(Scheme, now, interval);
+        // The first time the aim is on it takes a reaction; then the presses keep the crossbow's rhythm while it stays on.
+        if (onIt && onTargetSince == float.PositiveInfinity) onTargetSince = now;
+        if (onIt && now - onTargetSince >= PlayerBot.ReactionTime) bot.Trigger.Press(Scheme, now, interval);
     }
 
     /// <summary>Where a thing was last seen, the course it seemed to keep, and since when it has been in mind.</summary>

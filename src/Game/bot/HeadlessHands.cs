@@ -52,6 +52,8 @@ public sealed class HeadlessHands : IBotHands
 
     public void PullMagnet() => pulledLeft = PulledFrames;
 
+    public void PressBack() => Input.TapKey(KeyCode.Escape);
+
     public void HoldPointer(Vector2? pixel)
     {
         if (pixel is { } p) Input.mousePosition = new Vector3(p.x, p.y, 0f);

@@ -23,6 +23,9 @@ public interface IBotHands
     /// <summary>Pulls the viewer's magnet and lets it go.</summary>
     void PullMagnet();
 
+    /// <summary>Presses the back key (the phone's back button, Escape on the desktop).</summary>
+    void PressBack();
+
     /// <summary>Presses a flat screen at a pixel (origin lower left), or lifts the finger with null.</summary>
     void HoldPointer(Vector2? pixel);
 }

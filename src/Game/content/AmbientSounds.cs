@@ -58,7 +58,7 @@ internal static class AmbientSounds
 
         var mono = new float[loop];
         for (int i = 0; i < loop; i++) mono[i] = inhale[i] + exhale[i] + bubbles[i];
-        return Mixdown.Loop("Scuba", mono, null, Mixdown.BedPeakDb);
+        return Mixdown.Loop("Scuba", mono, null, Mixdown.BreathPeakDb);
     }
 
     private static AudioClip Render(Bed bed)

@@ -25,7 +25,7 @@ internal static class EffectSounds
         Instruments.Glide(buffer, 0, 130f, 45f, 0.04f, 0.1f, 1f);
         AddBubbleTrail(buffer, noise, count: 14, from: 0.04f, to: 0.45f, lowHz: 300f, highHz: 900f, level: 0.18f);
         Processing.Apply(buffer, buffer, OnePole.LowPass(5000f));
-        return Mixdown.OneShot("GunFire", buffer);
+        return Mixdown.OneShot("GunFire", buffer, Mixdown.StrikePeakDb);
     }
 
     /// <summary>Cocking a weapon: a click, a slide, a click and a heavier clack.</summary>
@@ -98,7 +98,7 @@ internal static class EffectSounds
         Instruments.NoiseSweep(buffer, Synth.Frames(0.03f), 0.45f, 1400f, 330f, 6f, 0.02f, 0.12f, 1.4f, noise);
         Instruments.NoiseSweep(buffer, Synth.Frames(0.06f), 0.4f, 500f, 250f, 1f, 0.03f, 0.1f, 0.4f, noise);
         Processing.Apply(buffer, buffer, OnePole.LowPass(6000f));
-        return Mixdown.OneShot("Attack", buffer);
+        return Mixdown.OneShot("Attack", buffer, Mixdown.StrikePeakDb);
     }
 
     /// <summary>A low, sad, descending minor sting that settles on a dark chord.</summary>
@@ -149,7 +149,7 @@ internal static class EffectSounds
         // Water takes the highs: two poles for a steeper, duller top.
         Processing.Apply(buffer, buffer, OnePole.LowPass(2600f));
         Processing.Apply(buffer, buffer, OnePole.LowPass(2600f));
-        return Mixdown.OneShot("CrossbowFire", buffer);
+        return Mixdown.OneShot("CrossbowFire", buffer, Mixdown.StrikePeakDb);
     }
 
     /// <summary>Diving in: a bright impact that sinks under the surface into a cloud of bubbles.</summary>

@@ -15,6 +15,11 @@ public sealed record FishKind(string Name)
     /// <summary>Body width as a share of the length.</summary>
     public float Width { get; init; } = 0.12f;
     public Color Back { get; init; } = Color.grey;
+    /// <summary>
+    /// Where the back's colour gives way to the belly's round the body, as the cosine from the top: 0 at the
+    /// middle of the flank; higher leaves only the top of the back dark, so the fish shows pale in dark water.
+    /// </summary>
+    public float BellyLine { get; init; }
     public Color Belly { get; init; } = Color.white;
     public Color FinColour { get; init; } = Color.grey;
     /// <summary>The colour of the markings.</summary>

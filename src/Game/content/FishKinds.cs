@@ -76,14 +76,14 @@ public static class FishKinds
     {
         Length = 2.2f, Depth = 0.2f, Width = 0.17f, Back = Color.FromBytes(72, 70, 66), Belly = Color.FromBytes(240, 240, 236),
         FinColour = Color.FromBytes(66, 64, 60), FinTip = Color.FromBytes(245, 245, 240), TailColour = Color.FromBytes(62, 60, 57),
-        Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
+        Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, BellyLine = 0.5f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
         Sides = 10,
     };
 
     public static readonly FishKind GreatWhite = ReefShark with
     {
         Name = "Great White Shark", Length = 4.5f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(58, 64, 72),
-        FinColour = Color.FromBytes(52, 58, 66), FinTip = null, TailColour = Color.FromBytes(50, 56, 64), Gape = 18f, Eye = 0.025f,
+        FinColour = Color.FromBytes(52, 58, 66), FinTip = null, TailColour = Color.FromBytes(50, 56, 64), Gape = 18f, BellyLine = 0.35f, Eye = 0.025f,
         BeatPeriod = 1.3f,
     };
 
@@ -91,7 +91,7 @@ public static class FishKinds
     {
         Length = 1.6f, Depth = 0.13f, Width = 0.1f, Back = Color.FromBytes(55, 75, 85), Belly = Color.FromBytes(230, 235, 238),
         FinColour = Color.FromBytes(50, 62, 70), Accent = Color.FromBytes(25, 32, 40), Pattern = FishPattern.Bars, Marks = 7,
-        TailColour = Color.FromBytes(45, 58, 66), FinTip = Color.FromBytes(20, 24, 28), Dorsal = 0.06f, Jaw = true, Gape = 16f,
+        TailColour = Color.FromBytes(45, 58, 66), FinTip = Color.FromBytes(20, 24, 28), Dorsal = 0.06f, Jaw = true, Gape = 16f, BellyLine = 0.5f,
         Eye = 0.035f, Slender = true, BeatPeriod = 0.8f, BeatAngle = 10f,
     };
 
@@ -99,14 +99,14 @@ public static class FishKinds
     {
         Length = 1.4f, Depth = 0.5f, Width = 0.2f, Back = Color.FromBytes(60, 66, 76), Belly = Color.FromBytes(240, 120, 70),
         FinColour = Color.FromBytes(90, 60, 60), FinTip = Color.FromBytes(200, 45, 35), TailColour = Color.FromBytes(60, 52, 52),
-        Dorsal = 0.08f, Jaw = true, Gape = 22f, Eye = 0.06f, BeatPeriod = 0.5f, BeatAngle = 16f,
+        Dorsal = 0.08f, Jaw = true, Gape = 22f, BellyLine = 0.3f, Eye = 0.06f, BeatPeriod = 0.5f, BeatAngle = 16f,
     };
 
     public static readonly FishKind Moray = new("Moray Eel")
     {
         Length = 2.4f, Depth = 0.09f, Width = 0.08f, Back = Color.FromBytes(55, 88, 28), Belly = Color.FromBytes(205, 215, 120),
         FinColour = Color.FromBytes(70, 105, 35), Accent = Color.FromBytes(30, 45, 15), Pattern = FishPattern.Spots,
-        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Gape = 26f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Gape = 26f, BellyLine = 0.2f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
     };
 
     /// <summary>The predators, in the order the levels bring them in.</summary>

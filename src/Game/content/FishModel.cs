@@ -110,7 +110,7 @@ public static class FishModel
     {
         float t = TOf(p.z / kind.Length);
         // Countershading: a dark back, a pale belly and a clear line between them along the flank.
-        Color c = Color.Lerp(kind.Belly, kind.Back, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((cos + 0.4f) / 0.8f)));
+        Color c = Color.Lerp(kind.Belly, kind.Back, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((cos - kind.BellyLine + 0.4f) / 0.8f)));
         switch (kind.Pattern)
         {
             case FishPattern.Bands:

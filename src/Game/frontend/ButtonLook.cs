@@ -20,11 +20,16 @@ public sealed class ButtonLook : Behaviour
     private Button? button;
     private Image? face;
     private Vector3 restScale;
+    private int shown = -1;
 
     protected override void Update()
     {
         if (button is null || face is null) return;
         bool pressed = button.isPressed && button.interactable, hovered = button.isHighlighted && button.interactable;
+        // Restyled only when the state changes: a moved or recoloured element costs the frame more than a test.
+        int state = pressed ? 2 : hovered ? 1 : 0;
+        if (state == shown) return;
+        shown = state;
         face.color = pressed ? pressedFill : hovered ? hoverFill : normalFill;
         face.outlineColor = pressed || hovered ? hoverEdge : normalEdge;
         face.outlineWidth = pressed || hovered ? 3f : 2f;

@@ -41,9 +41,11 @@ public static class ControlTexts
         : GazeActs ? "Look at a level for a second to dive in" : $"Look at a level and {HeadsetButton} to dive in";
 
     /// <summary>On the way into play.</summary>
-    public static string LoadingHint => Flat && !OnPhone
-        ? "Get ready: move the mouse to aim, click or press Space to shoot"
-        : "Get ready: look around to aim, look at a target to act on it";
+    public static string LoadingHint => OnPhone
+        ? "Get ready: look around to aim, look at a target to act on it"
+        : Flat
+            ? "Get ready: move the mouse to aim, click or press Space to shoot"
+            : "Get ready: move the mouse to look around, the reticle is your pointer";
 
     /// <summary>The aquarium's first words: how to swim and how to leave.</summary>
     public static string AquariumHint
@@ -54,13 +56,15 @@ public static class ControlTexts
                 return OnPhone
                     ? "Drag on the left half to swim and turn. Look down at EXIT to leave"
                     : "Mouse to look, W and S to swim, A and D to turn. Look down at EXIT and click to leave";
+            // Each eye of the headset view shows only the middle of the screen: short lines.
             return GameGlobal.gameController switch
             {
                 Enums.GameController.gamepad => OnPhone
-                    ? "Swim with the stick. Look down at EXIT and press the button to leave"
-                    : "W and S or the stick to swim. Look down at EXIT and press Space or A to leave",
-                Enums.GameController.magnetSensor => $"You swim where you look; {(OnPhone ? "the magnet" : "M")} stops and starts. Look down at EXIT and {(OnPhone ? "pull the magnet" : "press M")} to leave",
-                _ => $"You swim where you look; {(OnPhone ? "the magnet" : "M")} stops and starts. Look down at EXIT for a second to leave",
+                    ? "Swim with the stick\nLook down at EXIT and press the button to leave"
+                    : "W and S or the stick swim\nLook down at EXIT and press Space or A",
+                Enums.GameController.magnetSensor => $"You swim where you look. {(OnPhone ? "Magnet" : "M")}: stop or go\n" +
+                    $"Look down at EXIT and {(OnPhone ? "pull the magnet" : "press M")} to leave",
+                _ => $"You swim where you look. {(OnPhone ? "Magnet" : "M")}: stop or go\nLook down at EXIT for a second to leave",
             };
         }
     }
@@ -68,5 +72,5 @@ public static class ControlTexts
     /// <summary>Told to a first-time player while the tutorial fish swims.</summary>
     public static string TutorialHint => Flat
         ? OnPhone ? "Shoot the fish: aim at it and touch the lower right corner" : "Shoot the fish: aim at it with the mouse and click or press Space"
-        : GazeActs ? "Shoot the fish: hold the reticle on it" : $"Shoot the fish: aim the reticle at it and {HeadsetButton}";
+        : GazeActs ? "Shoot the fish: hold the reticle on it" : $"Shoot the fish: aim the reticle at it\nand {HeadsetButton}";
 }

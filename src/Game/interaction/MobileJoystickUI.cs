@@ -56,20 +56,6 @@ public sealed class MobileJoystickUI : Behaviour
         Layout();
     }
 
-    /// <summary>Sizes and places the stick and the shoot picture for the current screen; the stick goes to its rest place.</summary>
-    public void Layout()
-    {
-        GetScreenSize();
-        marginLeft = 0.75f * horizontalSize;
-        marginBottom = 0.75f * verticalSize;
-        circleSize = 1.5f * horizontalSize;
-        buttonSize = circleSize / 5f * 4f;
-        Place(btnShoot, new Vector2(ScreenSize.x - (circleSize + marginLeft), marginBottom), circleSize);
-        float inset = (circleSize - buttonSize) * 0.5f;
-        restArea = new Rect(new Vector2(marginLeft + inset, marginBottom + inset), new Vector2(buttonSize, buttonSize));
-        if (!moveTouch.isActive) Rest();
-    }
-
     protected override void Update()
     {
         // A resized window or a turned phone: everything is laid out again.
@@ -96,6 +82,20 @@ public sealed class MobileJoystickUI : Behaviour
             moveDirection = new Vector2(Mathf.Clamp(d.x, -1f, 1f), Mathf.Clamp(d.y, -1f, 1f));
         }
         else moveDirection = Vector2.zero;
+    }
+
+    /// <summary>Sizes and places the stick and the shoot picture for the current screen; the stick goes to its rest place.</summary>
+    public void Layout()
+    {
+        GetScreenSize();
+        marginLeft = 0.75f * horizontalSize;
+        marginBottom = 0.75f * verticalSize;
+        circleSize = 1.5f * horizontalSize;
+        buttonSize = circleSize / 5f * 4f;
+        Place(btnShoot, new Vector2(ScreenSize.x - (circleSize + marginLeft), marginBottom), circleSize);
+        float inset = (circleSize - buttonSize) * 0.5f;
+        restArea = new Rect(new Vector2(marginLeft + inset, marginBottom + inset), new Vector2(buttonSize, buttonSize));
+        if (!moveTouch.isActive) Rest();
     }
 
     public void ShowButtons(bool status)

@@ -29,55 +29,57 @@ public static class AquariumLife
     /// <summary>A floor under cruising speed, metres per second, so that tiny fish still get somewhere.</summary>
     private const float LeastSpeed = 0.35f;
 
-    /// <summary>Room kept between a school's cloud and the sand below it, metres.</summary>
-    private const float FloorRoom = 0.8f;
-
-    /// <summary>The schools, each lifted where its cloud of fish would reach into the floor, if there is one.</summary>
-    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null)
+    /// <summary>
+    /// The schools, each lifted where its fish could reach the floor or the rocks of the reefs, if there are any.
+    /// </summary>
+    public static void Schools(IEnumerable<School> schools, SeaFloor? floor = null, params Transform[] reefs)
     {
         int n = 0;
-        foreach (School layout in schools)
+        foreach (School s in schools) Build(s, n++, floor, reefs);
+    }
+
+    /// <summary>One school, the index-th of its scene (it seeds where the fish start); a scene may build its schools a frame apart.</summary>
+    public static void Build(School s, int index, SeaFloor? floor = null, params Transform[] reefs)
+    {
+        var school = new GameObject($"{s.Kind.Name} School");
+        var controller = school.AddComponent<SchoolController>();
+        float length = s.Kind.Length;
+        controller._minSpeed = LeastSpeed + SlowLengths * length;
+        controller._maxSpeed = LeastSpeed + FastLengths * length;
+        controller._childSpeedMultipler = 1.5f;
+        controller._minScale = 0.85f;
+        controller._maxScale = 1.15f;
+        // A tight ball turns sharply to keep together; a loose group drifts.
+        float tightness = Mathf.Clamp01(1f - s.Spread / 12f);
+        controller._minDamping = 1f + 3f * tightness;
+        controller._maxDamping = 2f + 4f * tightness;
+        controller._waypointDistance = MathF.Max(0.3f, s.Spread * 0.25f);
+        controller._spawnSphere = s.Spread;
+        controller._spawnSphereDepth = s.Spread;
+        controller._spawnSphereHeight = s.Spread * s.Flatness;
+        controller._positionSphere = s.Roam;
+        controller._positionSphereDepth = s.Roam;
+        controller._positionSphereHeight = RoamHeight(s);
+        controller._autoRandomPosition = true;
+        controller._forceChildWaypoints = true;
+        controller._updateDivisor = 2;
+        float lowest = SchoolRoom.LowestCentre(s.Centre, s.Roam + s.Spread, RoamHeight(s) + s.Spread * s.Flatness,
+            SchoolRoom.Overshoot(controller), floor, reefs);
+        if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
+        school.transform.position = s.Centre;
+        PlayRig.TouchVolume(school, s.Spread + 1.5f);
+        var rng = new System.Random(40 + index);
+        float Around() => ((float)rng.NextDouble() * 2f - 1f) * s.Spread;
+        var fish = new SchoolChild[s.Count];
+        for (int i = 0; i < s.Count; i++)
         {
-            School s = layout;
-            float lowest = floor is null ? float.NegativeInfinity : floor.HeightAt(s.Centre.x, s.Centre.z) + s.Spread * s.Flatness + RoamHeight(s) + FloorRoom;
-            if (s.Centre.y < lowest) s = s with { Centre = new Vector3(s.Centre.x, lowest, s.Centre.z) };
-            var school = new GameObject($"{s.Kind.Name} School");
-            school.transform.position = s.Centre;
-            PlayRig.TouchVolume(school, s.Spread + 1.5f);
-            var controller = school.AddComponent<SchoolController>();
-            float length = s.Kind.Length;
-            controller._minSpeed = LeastSpeed + SlowLengths * length;
-            controller._maxSpeed = LeastSpeed + FastLengths * length;
-            controller._childSpeedMultipler = 1.5f;
-            controller._minScale = 0.85f;
-            controller._maxScale = 1.15f;
-            // A tight ball turns sharply to keep together; a loose group drifts.
-            float tightness = Mathf.Clamp01(1f - s.Spread / 12f);
-            controller._minDamping = 1f + 3f * tightness;
-            controller._maxDamping = 2f + 4f * tightness;
-            controller._waypointDistance = MathF.Max(0.3f, s.Spread * 0.25f);
-            controller._spawnSphere = s.Spread;
-            controller._spawnSphereDepth = s.Spread;
-            controller._spawnSphereHeight = s.Spread * s.Flatness;
-            controller._positionSphere = s.Roam;
-            controller._positionSphereDepth = s.Roam;
-            controller._positionSphereHeight = RoamHeight(s);
-            controller._autoRandomPosition = true;
-            controller._forceChildWaypoints = true;
-            controller._updateDivisor = 2;
-            var rng = new System.Random(40 + n++);
-            float Around() => ((float)rng.NextDouble() * 2f - 1f) * s.Spread;
-            var fish = new SchoolChild[s.Count];
-            for (int i = 0; i < s.Count; i++)
-            {
-                var body = new GameObject(s.Kind.Name);
-                body.transform.position = s.Centre + new Vector3(Around(), Around() * s.Flatness, Around());
-                GameObject model = ModelParts.Pivot("Model", body.transform, Vector3.zero);
-                FishModel.Build(s.Kind, model.transform, "Swimmer");
-                fish[i] = body.AddComponent<SchoolChild>();
-            }
-            controller._childPrefab = fish;
+            var body = new GameObject(s.Kind.Name);
+            body.transform.position = s.Centre + new Vector3(Around(), Around() * s.Flatness, Around());
+            GameObject model = ModelParts.Pivot("Model", body.transform, Vector3.zero);
+            FishModel.Build(s.Kind, model.transform, "Swimmer");
+            fish[i] = body.AddComponent<SchoolChild>();
         }
+        controller._childPrefab = fish;
     }
 
     private static float RoamHeight(School s) => MathF.Min(2f, s.Roam * 0.3f);

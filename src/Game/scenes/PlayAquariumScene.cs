@@ -25,7 +25,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
     private static readonly SeaWorld.Layout Sea = new(Seed: 5, FloorHeight: -22f, Size: 2f * (HardBound + 110f), Clear: PlayerPosition,
         ClearRadius: 5f, ReefRadius: HardBound + 30f, Rocks: 70, Kelp: 64, Grass: 200, Coral: 40, Particles: 900)
     {
-        Pinnacles = 12, Whips = 60, Anemones = 30, Ripples = 60,
+        Pinnacles = 18, Whips = 60, Anemones = 30, Ripples = 60,
     };
 
     /// <summary>
@@ -58,8 +58,8 @@ public sealed class PlayAquariumScene : ISceneBuilder
         new("Moon Jellyfish", t => CreatureModels.Jellyfish(t, "Swimmer"), 0.7f, 0.4f, new Vector3(3f, -10f, 6f), new Vector2(2f, 2f), 1f, 0.3f),
         new("Moon Jellyfish", t => CreatureModels.Jellyfish(t, "Swimmer"), 0.7f, 0.4f, new Vector3(-5f, -9f, 9f), new Vector2(1.5f, 2.5f), 1.2f, 0.25f),
         new("Moon Jellyfish", t => CreatureModels.Jellyfish(t, "Swimmer"), 0.7f, 0.4f, new Vector3(-2f, -11f, -8f), new Vector2(2.5f, 1.5f), 0.8f, 0.3f),
-        new("Reef Shark", t => FishModel.Build(FishKinds.ReefShark, t, "Swimmer"), 2.6f, 0.3f, new Vector3(-10f, -21f, -20f), new Vector2(14f, 12f), 1f, 2.4f),
-        new("Barracuda", t => FishModel.Build(FishKinds.Barracuda, t, "Swimmer"), 1.8f, 0.15f, new Vector3(20f, -16f, 20f), new Vector2(10f, 8f), 1f, 2f),
+        new("Reef Shark", t => FishModel.Build(FishKinds.ReefShark, t, "Swimmer"), FishKinds.ReefShark.Length, 0.3f, new Vector3(-10f, -21f, -20f), new Vector2(14f, 12f), 1f, 2.4f),
+        new("Barracuda", t => FishModel.Build(FishKinds.Barracuda, t, "Swimmer"), FishKinds.Barracuda.Length, 0.15f, new Vector3(20f, -16f, 20f), new Vector2(10f, 8f), 1f, 2f),
     };
 
     public IEnumerable<float> Build(World world)
@@ -85,8 +85,12 @@ public sealed class PlayAquariumScene : ISceneBuilder
         director.jet = scooter.transform;
         yield return 0.5f;
 
-        AquariumLife.Schools(Schools, sea.Floor);
-        yield return 0.7f;
+        // A school a frame: a thousand fish built at once would hold up one loading frame far too long.
+        for (int i = 0; i < Schools.Length; i++)
+        {
+            AquariumLife.Build(Schools[i], i, sea.Floor, sea.Reef);
+            yield return 0.5f + 0.2f * (i + 1) / Schools.Length;
+        }
         AquariumLife.Patrols(Patrols);
         yield return 0.85f;
 

@@ -31,10 +31,14 @@ public static class PlayHud
             Image dead = Full("DeadUI", root);
             dead.color = new Color(0.35f, 0f, 0.02f, 0.55f);
         }
-        Text message = UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
-            style: FontStyle.Bold, color: UiPalette.Sand);
+        // In the headset the line wraps within the lens's sharp middle rather than running out to its edges.
+        Text message = headset
+            ? UiKit.Label("TextMessage", root, "", 34, new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(560f, 100f),
+                style: FontStyle.Bold, color: UiPalette.Sand)
+            : UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
+                style: FontStyle.Bold, color: UiPalette.Sand);
         message.shadow = true;
-        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(1200f, 44f),
+        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1200f, 80f),
             color: HudText);
         hint.shadow = true;
         hint.gameObject.AddComponent<ControlHint>();
@@ -47,7 +51,7 @@ public static class PlayHud
             score.shadow = true;
             HealthBox(root, headset ? -190f : -280f);
             // The display turns the bite mark edge-on by 135° about the vertical; it is drawn that much wider, to stay round.
-            Image bite = UiKit.Picture("DamageArrowUI", root, PlayArt.BiteMark, Centre, new Vector2(0f, -110f), new Vector2(170f, 120f));
+            Image bite = UiKit.Picture("DamageArrowUI", root, PlayArt.BiteMark, Centre, new Vector2(0f, -88f), new Vector2(150f, 106f));
             bite.color = new Color(0.8f, 0f, 0f, 0f);
             Image towards = UiKit.Picture("BiteDirectionUI", root, PlayArt.DamageArrow, Centre, Vector2.zero, new Vector2(90f, 110f));
             // Warm yellow: it stands out of the red flash it sits on.

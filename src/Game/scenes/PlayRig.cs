@@ -57,11 +57,11 @@ public static class PlayRig
     {
         SceneAudio.Clock();
         UiKit.EventSystem();
-        // The active area covers the shoot picture the joystick draws: the right half, up to the picture's top.
+        // The active area covers the shoot picture the joystick draws: the right half, up to the picture's top, either way up.
         var shoot = new GameObject("VRUIButton").AddComponent<VRUIButton>();
         shoot.landscapeHorizontalUnit = 4f;
         shoot.landscapeVerticalUnit = 2.4f;
-        shoot.portraitHorizontalUnit = 2f;
+        shoot.portraitHorizontalUnit = 4f;
         shoot.portraitVerticalUnit = 4.8f;
     }
 

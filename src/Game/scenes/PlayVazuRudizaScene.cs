@@ -27,11 +27,11 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
     /// </summary>
     private static readonly AquariumLife.School[] Schools =
     {
-        new(FishKinds.BlueTang, new Vector3(-7f, -18.5f, 13f), 30, Spread: 2f, Roam: 3f),
-        new(FishKinds.YellowTang, new Vector3(8f, -19f, 15f), 25, Spread: 2f, Roam: 3f),
-        new(FishKinds.Anchovy, new Vector3(-10f, -10f, -24f), 160, Spread: 1.6f, Roam: 3f) { Flatness = 0.8f },
-        new(FishKinds.Sardine, new Vector3(14f, -14f, -20f), 100, Spread: 2.5f, Roam: 5f) { Flatness = 0.6f },
-        new(FishKinds.Fusilier, new Vector3(0f, -8f, -30f), 60, Spread: 4f, Roam: 6f),
+        new(FishKinds.BlueTang, new Vector3(-7f, -18.5f, 13f), 30, Spread: 1.5f, Roam: 1.5f),
+        new(FishKinds.YellowTang, new Vector3(8f, -19f, 15f), 25, Spread: 1.5f, Roam: 1.5f),
+        new(FishKinds.Anchovy, new Vector3(-6f, -10f, -12f), 160, Spread: 1.6f, Roam: 3f) { Flatness = 0.8f },
+        new(FishKinds.Sardine, new Vector3(9f, -14f, -11f), 100, Spread: 2.5f, Roam: 5f) { Flatness = 0.6f },
+        new(FishKinds.Fusilier, new Vector3(2f, -8f, -16f), 60, Spread: 4f, Roam: 6f),
     };
 
     public IEnumerable<float> Build(World world)
@@ -57,8 +57,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         yield return 0.5f;
 
         CombatPools.Build(director, PlayerPosition);
-        ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
-        AquariumLife.Schools(Schools, sea.Floor);
+        Transform outcrops = ReefOutcrops.Build(Sea.Seed, sea.Floor, PlayerPosition, director.enemyPoints);
+        AquariumLife.Schools(Schools, sea.Floor, sea.Reef, outcrops);
         CombatPools.BloodImpacts();
         CombatPools.EnemyTarget(PlayerPosition);
         CombatPools.FirstEnemy(PlayerPosition);

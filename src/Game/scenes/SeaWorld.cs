@@ -42,7 +42,7 @@ public static class SeaWorld
     }
 
     /// <summary>What the viewer's switch between the media works on.</summary>
-    public sealed record Sea(SeaFloor Floor, GameObject Surface, GameObject SurfaceUnder, GameObject Particles, Projector Caustics);
+    public sealed record Sea(SeaFloor Floor, Transform Reef, GameObject Surface, GameObject SurfaceUnder, GameObject Particles, Projector Caustics);
 
     public static Sea Build(Layout layout, Transform viewer)
     {
@@ -62,13 +62,13 @@ public static class SeaWorld
         ground.AddComponent<MeshRenderer>().sharedMaterial = GameMaterials.VertexLit;
         ground.AddComponent<MeshCollider>().SetTriangles(floor.Mesh.vertices, floor.Mesh.triangles);
 
-        Scatter(layout, floor);
+        Transform reef = Scatter(layout, floor);
         (GameObject above, GameObject below) = WaterSurfaces(layout.Size);
         Projector caustics = Caustics(viewer.position);
         GameObject particles = Particles(viewer, layout.Particles);
         Splash("JumpInWater", GameSounds.JumpInWater);
         Splash("JumpOutOfWater", GameSounds.JumpOutOfWater);
-        return new Sea(floor, above, below, particles, caustics);
+        return new Sea(floor, reef, above, below, particles, caustics);
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public static class SeaWorld
         effect.Caustics = sea.Caustics;
     }
 
-    private static void Scatter(Layout layout, SeaFloor floor)
+    private static Transform Scatter(Layout layout, SeaFloor floor)
     {
         var rng = new System.Random(layout.Seed);
         var scenery = new GameObject("Reef").transform;
@@ -109,7 +109,8 @@ public static class SeaWorld
             Rock(scenery, rng.Next(SceneryModels.Variants), at - Vector3.up * s * 0.15f, Turn(), new Vector3(s * Between(0.8f, 1.3f), s * Between(0.6f, 1f), s));
         }
         for (int i = 0; i < layout.Pinnacles; i++)
-            ReefOutcrops.Outcrop(scenery, rng, floor, Spot(layout.ClearRadius + 6f), Between(0.6f, 1f) * layout.PinnacleHeight);
+            // Most of them out towards the reef's edge, where they break up the open water.
+            ReefOutcrops.Outcrop(scenery, rng, floor, Spot(layout.ClearRadius + 6f, crowding: 0.4f), Between(0.6f, 1f) * layout.PinnacleHeight);
         for (int i = 0; i < layout.Kelp; i++)
         {
             // Kelp grows in groves.
@@ -162,6 +163,7 @@ public static class SeaWorld
                 Place(name, head, mesh, m, off, Turn(), Vector3.one * Between(1f, 2.2f), local: true);
             }
         }
+        return scenery;
     }
 
     /// <summary>A boulder with a body the diver bumps into.</summary>

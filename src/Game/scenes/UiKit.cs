@@ -60,12 +60,12 @@ public static class UiKit
         var rng = new System.Random(11);
         foreach ((float x, float tilt) in new[] { (-380f, 14f), (60f, 20f), (430f, 11f) })
         {
-            Image ray = Picture("LightRay", layer, UiArt.LightRay, new Vector2(0.5f, 1f), new Vector2(x, -260f), new Vector2(240f, 760f));
+            Image ray = Picture("LightRay", layer, UiArt.LightRay, new Vector2(0.5f, 1f), new Vector2(x, -210f), new Vector2(140f, 560f));
             ray.preserveAspect = false;
             ray.color = new Color(1f, 1f, 1f, 0f);
             ambience.AddRay(ray, tilt, (float)rng.NextDouble(), 0.16f);
         }
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 18; i++)
         {
             float size = 10f + 20f * (float)(rng.NextDouble() * rng.NextDouble());
             var anchor = new Vector2((float)rng.NextDouble(), 0f);

@@ -7,10 +7,14 @@ internal static class Mixdown
 {
     /// <summary>Peak of a sound effect, dBFS.</summary>
     public const float EffectPeakDb = -3f;
-    /// <summary>Peak of a looping bed (ambience, breathing), dBFS: it sits under the effects.</summary>
+    /// <summary>Peak of the shots and the bite, dBFS: the loudest moments of play, heard over everything.</summary>
+    public const float StrikePeakDb = -1f;
+    /// <summary>Peak of a looping bed (ambience), dBFS: it sits under the effects.</summary>
     public const float BedPeakDb = -6f;
-    /// <summary>Peak of the music, dBFS.</summary>
-    public const float MusicPeakDb = -5f;
+    /// <summary>Peak of the diver's breathing, dBFS: always there, so well under the shots and bites.</summary>
+    public const float BreathPeakDb = -11f;
+    /// <summary>Peak of the music, dBFS: it plays on through the game, under the effects.</summary>
+    public const float MusicPeakDb = -8f;
 
     // Edge fades of one-shots, seconds: short enough to keep the attack, long enough to avoid a click.
     private const float FadeInSeconds = 0.002f;
