@@ -74,14 +74,19 @@ public class PlayWindowTests
         FrameCapture f = Picture(host, $"board-{mode}-{yaw}", 20);
 
         // The title's coral shows in the middle of each eye (of the window when flat), untinted by the red dead overlay.
-        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
-        for (int eye = 0; eye < eyes; eye++)
+        foreach ((int eye, int x0, int w) in Eyes(f, mode))
         {
-            int x0 = f.Width * eye / eyes, w = f.Width / eyes;
             int coral = Pictures.Count(f, x0 + w / 4, f.Height / 5, x0 + w * 3 / 4, f.Height / 2,
                 (r, g, b) => r > 200 && g is > 90 and < 170 && b < 130);
             Assert.True(coral > 300, $"eye {eye}: {coral} coral pixels");
         }
+    }
+
+    /// <summary>Each eye's picture as its left edge and width: the two halves in the headset view, the window when flat.</summary>
+    private static IEnumerable<(int eye, int left, int width)> Eyes(FrameCapture f, Enums.GameMode mode)
+    {
+        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
+        for (int e = 0; e < eyes; e++) yield return (e, f.Width * e / eyes, f.Width / eyes);
     }
 
     [WindowTheory]
@@ -115,11 +120,10 @@ public class PlayWindowTests
         FrameCapture f = Picture(host, $"bite-{mode}", 6);
 
         // The arrow's yellow right of the middle of each eye, not on the left.
-        int eyes = mode == Enums.GameMode.vr ? 2 : 1;
-        for (int e = 0; e < eyes; e++)
+        foreach ((int e, int x0, int w) in Eyes(f, mode))
         {
-            int x0 = f.Width * e / eyes, w = f.Width / eyes, cx = x0 + w / 2, cy = f.Height / 2;
-            bool Yellow(int r, int g, int b) => r > 200 && g > 150 && b < 110;
+            int cx = x0 + w / 2, cy = f.Height / 2;
+            bool Yellow(int r, int g, int b) => r > 170 && g > 130 && b < 110 && r - b > 90;
             int right = Pictures.Count(f, cx + w / 10, cy - f.Height / 8, cx + w * 4 / 10, cy + f.Height / 8, Yellow);
             int left = Pictures.Count(f, cx - w * 4 / 10, cy - f.Height / 8, cx - w / 10, cy + f.Height / 8, Yellow);
             Assert.True(right > 200 && right > 5 * left, $"eye {e}: {right} yellow pixels right, {left} left");

@@ -11,6 +11,7 @@ public sealed class AutoplayTests : IDisposable
     [Theory]
     [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
     [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.magnetSensor)]
     [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
     public void A_new_player_bot_wins_level_one_within_human_limits_and_the_win_is_stored(Enums.GameMode mode, Enums.GameController scheme)
     {
@@ -43,6 +44,25 @@ public sealed class AutoplayTests : IDisposable
         new GameRun(settings).Start("VRWarning");
         Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0, 0 }, GameGlobal.levels);
         Assert.False(PlayerPrefsX.GetBool(StoredSettings.FirstEnemyLevelKey, true));
+    }
+
+    [Fact]
+    public void Low_on_health_the_bot_shoots_a_capsule_and_heals()
+    {
+        var run = new GameRun(folder.File("settings"));
+        // With the gamepad a capsule is taken only by choice: a gaze passing over it does not.
+        GameGlobal.gameController = Enums.GameController.gamepad;
+        PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
+        run.Start("PlayVazuRudiza");
+        var play = new HeadlessAutoplay(run.Host, BotPlan.Combat, seed: 4);
+        Assert.True(play.PlayUntil(() => GameGlobal.gameState == Enums.GameState.play, 30f), "the level did not start");
+
+        // As after three bites at level 1.
+        GameGlobal.health = 25;
+        Component.FindObjectOfType<HUD>()!.ShowHealth();
+        Assert.True(play.PlayUntil(() => GameGlobal.health > 25 || GameGlobal.gameState != Enums.GameState.play, 90f), "no capsule in 90 s");
+        Assert.Equal(50, GameGlobal.health);
+        Assert.Equal("50", GameObject.Find("TextHealth")!.GetComponent<Text>()!.text);
     }
 
     // With the magnet the exit sign never answers (the diver's swim switch takes the click first), so the bot takes the back key.

@@ -20,6 +20,7 @@ internal sealed class SceneTimings(TextWriter output)
     {
         if (activeScene != scene)
         {
+            Summary("left");
             scene = activeScene;
             double since = (DateTime.Now - processStart).TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -34,12 +35,15 @@ internal sealed class SceneTimings(TextWriter output)
     }
 
     /// <summary>When the game closes: how the frames of the last scene went.</summary>
-    public void Close()
+    public void Close() => Summary("closed");
+
+    /// <summary>How the frames of the running scene went since its first.</summary>
+    private void Summary(string how)
     {
         if (frames.Count == 0) return;
         frames.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"timing: {scene} closed after {frames.Count} more frames, median {frames[frames.Count / 2]:F1} ms, 99th percentile {frames[(int)(frames.Count * 0.99)]:F1} ms, slowest {frames[^1]:F1} ms"));
+            $"timing: {scene} {how} after {frames.Count} more frames, median {frames[frames.Count / 2]:F1} ms, 99th percentile {frames[(int)(frames.Count * 0.99)]:F1} ms, slowest {frames[^1]:F1} ms"));
         output.Flush();
     }
 }

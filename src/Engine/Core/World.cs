@@ -92,43 +92,43 @@ public sealed class World
             try
             {
                 RunPendingStarts();
-                OrderedList<Behaviour> fixedUpdates = Index.FixedUpdates;
-                try
-                {
-                    for (fixedUpdates.Cursor = 0; fixedUpdates.Cursor < fixedUpdates.Count; fixedUpdates.Cursor++)
-                        if (fixedUpdates[fixedUpdates.Cursor] is { started: true, enabledCalled: true } b) b.FixedUpdate();
-                }
-                finally { fixedUpdates.Cursor = -1; }
+                RunPass(Index.FixedUpdates, CallFixedUpdate);
                 Physics.Step();
             }
             finally { Time.inFixedStep = false; }
         }
 
         RunPendingStarts();
-        // Switched on (OnEnable called, OnDisable not since) is active and enabled, without asking up the hierarchy.
-        OrderedList<Behaviour> updates = Index.Updates;
-        try
-        {
-            for (updates.Cursor = 0; updates.Cursor < updates.Count; updates.Cursor++)
-                if (updates[updates.Cursor] is { started: true, enabledCalled: true } b) b.Update();
-        }
-        finally { updates.Cursor = -1; }
+        RunPass(Index.Updates, CallUpdate);
 
         Pointers.Process();
         Scheduler.RunDue();
 
         RunPendingStarts();
-        OrderedList<Behaviour> lateUpdates = Index.LateUpdates;
-        try
-        {
-            for (lateUpdates.Cursor = 0; lateUpdates.Cursor < lateUpdates.Count; lateUpdates.Cursor++)
-                if (lateUpdates[lateUpdates.Cursor] is { started: true, enabledCalled: true } b) b.LateUpdate();
-        }
-        finally { lateUpdates.Cursor = -1; }
+        RunPass(Index.LateUpdates, CallLateUpdate);
 
         Audio.Advance(Time.frameDelta);
         render?.Invoke();
         EndOfFrame();
+    }
+
+    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
+    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
+    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
+
+    /// <summary>
+    /// One frame moment of every started, switched-on behaviour, in creation order. Switched on (OnEnable called,
+    /// OnDisable not since) means active and enabled, without asking up the hierarchy. What is switched on or off
+    /// during the pass is called or skipped if the pass has not reached it yet.
+    /// </summary>
+    private static void RunPass(OrderedList<Behaviour> pass, Action<Behaviour> moment)
+    {
+        try
+        {
+            for (pass.Cursor = 0; pass.Cursor < pass.Count; pass.Cursor++)
+                if (pass[pass.Cursor] is { started: true, enabledCalled: true } b) moment(b);
+        }
+        finally { pass.Cursor = -1; }
     }
 
     private void RunPendingStarts()
