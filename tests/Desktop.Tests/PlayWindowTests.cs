@@ -129,4 +129,40 @@ public class PlayWindowTests
             Assert.True(right > 200 && right > 5 * left, $"eye {e}: {right} yellow pixels right, {left} left");
         }
     }
+
+    [WindowFact]
+    public void In_the_headset_the_display_stays_inside_the_lens_sharp_middle()
+    {
+        using DesktopHost host = Start("PlayVazuRudiza", Enums.GameMode.vr);
+        GameGlobal.gameLevel = 0;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        GameObject.Find("$Player")!.GetComponent<Player>()!.CheckHealth();
+        for (int i = 0; i < 5; i++) host.Step();
+
+        // Laid out as each eye draws it: on the sharp middle of a 640×720 eye, as if that were the screen.
+        (int w, int h) = StereoView.SharpArea(640, 720);
+        ScreenState screen = host.World.Screen;
+        (int sw, int sh) = (screen.width, screen.height);
+        (screen.width, screen.height) = (w, h);
+        try
+        {
+            Graphic[] shown = GameObject.Find("HUD")!.GetComponentsInChildren<Graphic>().Where(g => g.enabled).ToArray();
+            Assert.Contains(shown, g => g.name == "TextScore");
+            Assert.Contains(shown, g => g.name == "TextHealth");
+            foreach (Graphic g in shown)
+            {
+                Rect r = UILayout.ScreenRect(g.rectTransform);
+                // Full-screen flashes are drawn over the whole eye instead.
+                if (r.width >= w - 1f && r.height >= h - 1f) continue;
+                Assert.True(r.xMin >= -1f && r.yMin >= -1f && r.xMax <= w + 1f && r.yMax <= h + 1f, $"{g.name} at {r} leaves the {w}×{h} middle");
+            }
+            // Readable: the score's digits at least 24 pixels tall before the lens magnifies the middle.
+            Text score = GameObject.Find("TextScore")!.GetComponent<Text>()!;
+            Assert.True(score.fontSize * score.canvas!.scaleFactor >= 24f, $"score text {score.fontSize * score.canvas.scaleFactor} px");
+        }
+        finally
+        {
+            (screen.width, screen.height) = (sw, sh);
+        }
+    }
 }

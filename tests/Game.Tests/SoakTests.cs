@@ -8,8 +8,11 @@ namespace VazuRudiza.Game;
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    /// <summary>Frames of 1/30 s: a phone's slow rate, and half the frames of 60 to run through.</summary>
-    private const float FrameStep = 1f / 30f;
+    /// <summary>
+    /// Frames of 1/20 s: the rules run per frame and per fixed step at any steady rate, and a third of the frames
+    /// of 60 per second keep the suite short. The bench's two-hour soak runs at 60.
+    /// </summary>
+    private const float FrameStep = 1f / 20f;
     private const float HalfHour = 30f * 60f;
     /// <summary>Game time before the heap is first measured: every scene of the run built once and its content made, seconds.</summary>
     private const float WarmUpSeconds = 240f;
