@@ -13,7 +13,7 @@ public sealed class CommandLine
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
         "  --fullscreen             start in full screen (F11 toggles)\n" +
         "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
-        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1)\n" +
+        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 0.6)\n" +
         "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
         "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +

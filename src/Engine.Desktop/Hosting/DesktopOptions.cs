@@ -6,8 +6,13 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultFrameRate = 60;
-    /// <summary>The flat view's 3D picture at the window's full size.</summary>
-    public const float DefaultRenderScale = 1f;
+    /// <summary>
+    /// The flat view's 3D picture at 0.6 of the window's size and each eye's image at three quarters: the
+    /// software rasteriser's fragment work is most of a frame, and the underwater look's water, shafts and
+    /// caustics are paid per pixel. The flat view pays besides for showing its picture over the window. These
+    /// keep the play scenes at their frame rates of before that look.
+    /// </summary>
+    public const float DefaultRenderScale = 0.6f, DefaultEyeScale = 0.75f;
     /// <summary>Smallest and largest render and eye scales.</summary>
     public const float MinScale = 0.25f, MaxScale = 1f;
 
@@ -32,7 +37,7 @@ public sealed class DesktopOptions
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>
     public bool LimitFrameRate { get; init; } = true;
     /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
-    public float EyeResolutionScale { get; init; } = 1f;
+    public float EyeResolutionScale { get; init; } = DefaultEyeScale;
     /// <summary>The flat view's 3D picture size relative to the window; below 1 is faster and softer, the interface stays sharp.</summary>
     public float RenderScale { get; init; } = DefaultRenderScale;
     /// <summary>Whether the stereo view is on; by default the engine's VR state decides.</summary>

@@ -26,13 +26,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new("surface.vs", "surface.fs", "#define VERTEX_COLOR"),
         new("surface.vs", "surface.fs", "#define TEXTURED", "#define VERTEX_COLOR"),
     };
-    private readonly ShaderProgram water = new("water.vs", "water.fs");
+    // The water surface as seen from above and from below.
+    private readonly ShaderProgram[] waters = { new("water.vs", "water.fs"), new("water.vs", "water.fs", "#define BELOW") };
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
     private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
     /// <summary>The programs that take the scene's light and fog.</summary>
     private readonly ShaderProgram[] sceneLit;
     private readonly Rl.Material[] surfaceMats;
-    private readonly Rl.Material waterMat, particleMat, reticleMat;
+    private readonly Rl.Material[] waterMats;
+    private readonly Rl.Material particleMat, reticleMat;
     private readonly SceneContents scene = new();
     private readonly SceneLighting lighting = new();
     private readonly List<CameraPass> passes = new();
@@ -55,9 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         canvasTextures = new WorldCanvasTextures(ui);
         canvasQuad = UnitQuad();
         sea = new SeaLook(canvasQuad);
-        sceneLit = surfaces.Append(water).Append(particle).Append(sea.Backdrop).ToArray();
+        sceneLit = surfaces.Concat(waters).Append(particle).Append(sea.Backdrop).ToArray();
         surfaceMats = surfaces.Select(MaterialFor).ToArray();
-        waterMat = MaterialFor(water);
+        waterMats = waters.Select(MaterialFor).ToArray();
         particleMat = MaterialFor(particle);
         reticleMat = MaterialFor(reticle);
     }
@@ -94,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (passes.Count > 0)
         {
             lighting.Gather(world, scene, passes[0].Centre.Position);
-            sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor);
+            sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor, world.Render.fogColor);
             flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
         }
     }
@@ -123,9 +125,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
             DrawOpaque(pass);
-            // A camera that draws over another's picture keeps it as its background.
+            // Seen from below, a water surface hides all behind it: drawn with the opaque things, it spares the open
+            // water behind it. A camera that draws over another's picture keeps that picture as its background.
+            bool surfacesFirst = clearedColour && sea.UnderWater;
+            if (surfacesFirst) DrawSurfacesFromBelow(pass);
             if (clearedColour) sea.DrawBackdrop(eye);
-            DrawTransparent(pass);
+            DrawTransparent(pass, surfacesFirst);
             EndMode3D();
             flares.Draw(scene.Flares, eye);
         }
@@ -173,7 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadMesh(canvasQuad);
         meshes.Dispose();
         foreach (ShaderProgram p in surfaces) p.Dispose();
-        water.Dispose();
+        foreach (ShaderProgram p in waters) p.Dispose();
         particle.Dispose();
         reticle.Dispose();
     }
@@ -311,7 +316,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent(CameraPass pass)
+    private void DrawSurfacesFromBelow(CameraPass pass)
+    {
+        WithBlend(Rl.BlendMode.Alpha, true);
+        foreach (DrawItem item in pass.Meshes)
+            if (item.Kind == ShaderKind.Water) DrawItemMesh(item.Gpu, item.Material, item.Kind, item.Model);
+        WithBlend(Rl.BlendMode.Alpha, false);
+    }
+
+    private void DrawTransparent(CameraPass pass, bool surfacesDrawn)
     {
         Rl.Rlgl.DisableDepthMask();
         foreach (TransparentEntry e in pass.Transparent)
@@ -320,6 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 case TransparentEntry.Source.Mesh:
                     DrawItem item = pass.Meshes[e.Index];
+                    if (surfacesDrawn && item.Kind == ShaderKind.Water) break;
                     bool twoSided = item.Material.doubleSided || item.Kind == ShaderKind.Water;
                     WithBlend(item.Material.blendMode == BlendMode.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha, twoSided);
                     DrawItemMesh(item.Gpu, item.Material, item.Kind, item.Model);
@@ -364,9 +378,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (kind)
         {
             case ShaderKind.Water:
-                water.Set("colDiffuseHdr", material.color);
-                waterMat.Maps[0].Texture = textures.Get(material.mainTexture);
-                DrawMesh(gpu.Handle, waterMat, model);
+                int side = sea.UnderWater ? 1 : 0;
+                waters[side].Set("colDiffuseHdr", material.color);
+                waterMats[side].Maps[0].Texture = textures.Get(material.mainTexture);
+                DrawMesh(gpu.Handle, waterMats[side], model);
                 break;
             case ShaderKind.Particle:
                 BindParticle(material, material.blendMode == BlendMode.Additive);

@@ -27,12 +27,12 @@ out vec4 finalColor;
 
 #include "sea.glsl"
 
-// How much finer the second caustics net is than the projected one.
-const float CausticFine = 6.0;
+// How much finer the caustics net is than the projected frame, so that small bodies catch its lines.
+const float CausticFine = 2.5;
 // Share of the caustics area, at each side, over which they fade out.
 const float CausticRim = 0.2;
-// The sharpened nets cover less than the texture's soft one; this gives them its brightness back.
-const float CausticGain = 1.5;
+// The sharpened net covers less than the texture's soft one; this gives it its brightness back.
+const float CausticGain = 1.4;
 
 void main()
 {
@@ -58,24 +58,15 @@ void main()
             light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
         }
         c.rgb *= light;
-        if (causticColor.a > 0.0 && fragWorld.y < causticHeights.x && fragWorld.y > causticHeights.y)
-        {
-            vec2 uv = (fragWorld.xz - causticArea.xy) * causticArea.zw;
-            // Fading out toward the area's rim rather than ending at a hard edge.
-            vec2 rim = min(uv, 1.0 - uv);
-            float inside = smoothstep(0.0, CausticRim, min(rim.x, rim.y));
-            if (inside > 0.0)
-            {
-                // Light from above falls on tops and, weaker, on flanks: fish backs and sides catch it as the floor does.
-                float facing = clamp(n.y * 0.75 + 0.35, 0.0, 1.0);
-                // A finer net over the projected one, drifting across it, so that small bodies catch lines too;
-                // both sharpened, so that the lines stay crisp however close the surface is.
-                vec3 coarse = texture(texture1, uv).rgb;
-                vec3 fine = texture(texture1, uv * CausticFine + time * vec2(0.011, -0.007)).rgb;
-                vec3 net = smoothstep(0.2, 0.7, coarse) + 0.7 * smoothstep(0.2, 0.7, fine);
-                c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * inside) * fromAbove;
-            }
-        }
+        // Within the projector's reach, fading out toward its area's rim rather than ending at a hard edge.
+        vec2 uv = (fragWorld.xz - causticArea.xy) * causticArea.zw;
+        vec2 rim = min(uv, 1.0 - uv);
+        float reach = smoothstep(0.0, CausticRim, min(rim.x, rim.y)) * step(causticHeights.y, fragWorld.y) * step(fragWorld.y, causticHeights.x);
+        // Light from above falls on tops and, weaker, on flanks: fish backs and sides catch it as the floor does.
+        float facing = clamp(n.y * 0.75 + 0.35, 0.0, 1.0);
+        // A net finer than the projected frame, sharpened so that its lines stay crisp however close the surface is.
+        float net = smoothstep(0.2, 0.7, texture(texture1, uv * CausticFine).g);
+        c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * reach) * fromAbove;
     }
     c.rgb = seaFog(c.rgb, fragWorld);
     finalColor = c;
