@@ -97,6 +97,35 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
+    public void With_the_magnet_a_click_on_the_exit_leaves_and_a_click_elsewhere_stops_the_swim()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        GameGlobal.gameController = Enums.GameController.magnetSensor;
+        Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
+        Transform eye = Camera.main!.transform;
+        var rest = new Vector3(20f, 0f, 40f);
+        void MagnetClick()
+        {
+            run.Host.Input.magnetometer = rest;
+            run.Host.Steps(CardboardMagnetSensor.WINDOW_SIZE);
+            run.Host.Input.magnetometer = rest + new Vector3(200f, 0f, 0f);
+            run.Host.Steps(2);
+            run.Host.Input.magnetometer = rest;
+            run.Host.Steps(5);
+        }
+
+        MagnetClick();
+        Assert.False(player.IsAutoWalk);
+
+        Transform exit = GameObject.Find("$ExitButton")!.transform;
+        run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(exit.position - eye.position));
+        run.Host.Steps(3);
+        MagnetClick();
+        Assert.False(player.IsAutoWalk);
+        run.RunUntilScene("LoadingScreen", 3f);
+    }
+
+    [Fact]
     public void Down_through_the_surface_and_up_again_twice_switches_the_water_s_look_each_time()
     {
         GameGlobal.gameController = Enums.GameController.gamepad;

@@ -28,6 +28,7 @@ public sealed class Player : Behaviour
     private bool isAutoWalk = true;
     private bool magnetDetectionEnabled = true;
     private Transform? exitButton;
+    private GvrReticlePointer? gazePointer;
     private Crossbow? crossbow;
     private HUD? hud;
     private GameObject[] bloodImpact = Array.Empty<GameObject>();
@@ -55,6 +56,7 @@ public sealed class Player : Behaviour
         hud = FindObjectOfType<HUD>();
         mobileJoystickUI = FindObjectOfType<MobileJoystickUI>();
         exitButton = GameObject.Find("$ExitButton")?.transform;
+        gazePointer = FindObjectOfType<GvrReticlePointer>();
         if (GameGlobal.sceneName != "PlayVazuRudiza") return;
         crossbow = GameObject.Find("Crossbow")?.GetComponent<Crossbow>();
         bloodImpact = GameObject.FindGameObjectsWithTag("BloodImpact");
@@ -71,8 +73,11 @@ public sealed class Player : Behaviour
     {
         Enums.GameController scheme = GameGlobal.gameController;
         // Only where the player swims: in Vazu Rudiza a click asked for here would be lost to the gaze pointer's shot.
+        // A magnet click on the exit button is the exit's: this frame update always asks before the pointer does.
         if (scheme is Enums.GameController.automatic or Enums.GameController.magnetSensor
-            && GameGlobal.sceneName == "PlayAquarium" && magnetDetectionEnabled && CardboardMagnetSensor.CheckIfWasClicked())
+            && GameGlobal.sceneName == "PlayAquarium" && magnetDetectionEnabled
+            && !(scheme == Enums.GameController.magnetSensor && gazePointer is { OnExitButton: true })
+            && CardboardMagnetSensor.CheckIfWasClicked())
         {
             isAutoWalk = !isAutoWalk;
             CardboardMagnetSensor.ResetClick();

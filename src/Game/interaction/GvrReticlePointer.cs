@@ -47,6 +47,9 @@ public sealed class GvrReticlePointer : GazePointer
     /// <summary>The ring's material, whose shader values draw it.</summary>
     public Material? Material => MaterialComp;
 
+    /// <summary>Whether the gaze rests on the exit button.</summary>
+    public bool OnExitButton { get; private set; }
+
     /// <summary>Distance at which the ring is drawn, metres.</summary>
     public float DistanceInMeters => ReticleDistanceInMeters;
 
@@ -79,6 +82,7 @@ public sealed class GvrReticlePointer : GazePointer
         GameObject go = raycastResultResult.gameObject;
         Vector3 p = raycastResultResult.worldPosition;
         bool exitButton = go.CompareTag("ExitButton");
+        OnExitButton = exitButton;
         if (exitButton)
         {
             SetPointerTarget(p, isInteractive);
@@ -156,6 +160,7 @@ public sealed class GvrReticlePointer : GazePointer
 
     public override void OnPointerExit(GameObject previousObject)
     {
+        OnExitButton = false;
         ReticleDistanceInMeters = maxReticleDistance;
         ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
         ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
