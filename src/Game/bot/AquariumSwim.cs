@@ -33,8 +33,8 @@ internal sealed class AquariumSwim : IBotPlay
     /// <summary>How steeply it looks up to rise, degrees.</summary>
     private const float RiseAngle = 50f;
     /// <summary>
-    /// With the magnet, the diver's own swim switch takes every click before the exit can, so the sign never
-    /// answers it; after this long a person gives up and takes the back key, seconds.
+    /// When the sign does not answer (a click lost, an aim off the sign), after this long a person gives up and
+    /// takes the back key, seconds.
     /// </summary>
     private const float GiveUpExitSeconds = 20f;
 
