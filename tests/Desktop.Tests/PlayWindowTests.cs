@@ -117,7 +117,8 @@ public class PlayWindowTests
         Transform eye = Camera.main!.transform;
         GameObject.Find("HUD")!.GetComponent<HUD>()!.ShowBiteFrom(eye.position + eye.right * 2f + eye.forward * 0.5f);
         GameObject.Find("$Player")!.GetComponent<Player>()!.CheckHealth();
-        FrameCapture f = Picture(host, $"bite-{mode}", 6);
+        // Soon after: the arrow fades with the pain flash in real time, and a loaded machine draws slow frames.
+        FrameCapture f = Picture(host, $"bite-{mode}", 2);
 
         // The arrow's yellow right of the middle of each eye, not on the left.
         foreach ((int e, int x0, int w) in Eyes(f, mode))
