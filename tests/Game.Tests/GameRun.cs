@@ -31,6 +31,18 @@ internal sealed class GameRun
     }
 
     /// <summary>Runs frames until the named scene is running.</summary>
+    /// <summary>The viewer's magnet pulled and let go after a steady while, long enough for the detector's window.</summary>
+    public void MagnetClick()
+    {
+        var rest = new Vector3(20f, 0f, 40f);
+        Host.Input.magnetometer = rest;
+        Host.Steps(CardboardMagnetSensor.WINDOW_SIZE);
+        Host.Input.magnetometer = rest + new Vector3(200f, 0f, 0f);
+        Host.Steps(2);
+        Host.Input.magnetometer = rest;
+        Host.Steps(5);
+    }
+
     public void RunUntilScene(string name, float limitSeconds = 30f) => Host.RunUntil(() => Scene == name, limitSeconds);
 
     public T Find<T>(string objectName) where T : class =>

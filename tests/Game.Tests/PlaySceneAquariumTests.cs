@@ -103,24 +103,13 @@ public sealed class PlaySceneAquariumTests : IDisposable
         GameGlobal.gameController = Enums.GameController.magnetSensor;
         Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
         Transform eye = Camera.main!.transform;
-        var rest = new Vector3(20f, 0f, 40f);
-        void MagnetClick()
-        {
-            run.Host.Input.magnetometer = rest;
-            run.Host.Steps(CardboardMagnetSensor.WINDOW_SIZE);
-            run.Host.Input.magnetometer = rest + new Vector3(200f, 0f, 0f);
-            run.Host.Steps(2);
-            run.Host.Input.magnetometer = rest;
-            run.Host.Steps(5);
-        }
-
-        MagnetClick();
+        run.MagnetClick();
         Assert.False(player.IsAutoWalk);
 
         Transform exit = GameObject.Find("$ExitButton")!.transform;
         run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(exit.position - eye.position));
         run.Host.Steps(3);
-        MagnetClick();
+        run.MagnetClick();
         Assert.False(player.IsAutoWalk);
         run.RunUntilScene("LoadingScreen", 3f);
     }

@@ -123,17 +123,8 @@ internal sealed class CombatRun : IDisposable
     /// <summary>A point inside the on-screen shoot area, the bottom right strip.</summary>
     public static Vector2 ShootArea => new(1200f, 20f);
 
-    /// <summary>The viewer's magnet pulled and let go after a steady while, long enough for the detector's window.</summary>
-    public void MagnetClick()
-    {
-        var rest = new Vector3(20f, 0f, 40f);
-        Host.Input.magnetometer = rest;
-        Host.Steps(CardboardMagnetSensor.WINDOW_SIZE);
-        Host.Input.magnetometer = rest + new Vector3(200f, 0f, 0f);
-        Host.Steps(2);
-        Host.Input.magnetometer = rest;
-        Host.Steps(5);
-    }
+    /// <summary>The viewer's magnet pulled and let go (see <see cref="GameRun.MagnetClick"/>).</summary>
+    public void MagnetClick() => Game.MagnetClick();
 
     /// <summary>Chooses a level by gaze and runs until play begins.</summary>
     public void StartPlaying(int level)
