@@ -28,9 +28,14 @@ internal static class ScenePictures
         new("school-near", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 4f)),
         new("school-far", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 24f)),
         new("vazu-rudiza-behind", "PlayVazuRudiza", s => s.Diver(new Vector3(0f, -12f, 0f), yaw: 185f, pitch: -4f)),
-        new("predator-3m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 3f)),
-        new("predator-20m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, 20f)),
+        Predator(3), Predator(10), Predator(20), Predator(30),
     };
+
+    /// <summary>A reef shark at a distance in metres; the picture's name ends in the distance ("predator-10m").</summary>
+    private static Picture Predator(int metres) =>
+        new($"predator-{metres}m", "PlayVazuRudiza", s => s.Predator(FishKinds.ReefShark.Name, metres));
+
+    private static float PredatorDistance(string name) => float.Parse(name["predator-".Length..^1], System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Options: --out FOLDER (default the working folder), --only NAME, --predator KIND (every picture of a predator
@@ -52,7 +57,7 @@ internal static class ScenePictures
         {
             Picture picture = predator is null || !p.Name.StartsWith("predator", StringComparison.Ordinal)
                 ? p
-                : p with { Name = $"{p.Name}-{predator.Replace(' ', '-').ToLowerInvariant()}", Pose = s => s.Predator(predator, p.Name.EndsWith("3m") ? 3f : 20f) };
+                : p with { Name = $"{p.Name}-{predator.Replace(' ', '-').ToLowerInvariant()}", Pose = s => s.Predator(predator, PredatorDistance(p.Name)) };
             if (schoolKind is not null && picture.Name.StartsWith("school", StringComparison.Ordinal))
                 picture = picture with { Name = $"{picture.Name}-{schoolKind.Replace(' ', '-').ToLowerInvariant()}" };
             string file = Path.Combine(folder, picture.Name + ".png");
