@@ -65,7 +65,6 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal("50", GameObject.Find("TextHealth")!.GetComponent<Text>()!.text);
     }
 
-    // With the magnet the exit sign never answers (the diver's swim switch takes the click first), so the bot takes the back key.
     [Theory]
     [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
     [InlineData(Enums.GameMode.vr, Enums.GameController.gamepad)]
