@@ -15,6 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private const float FarDistance = 10f, FarRadii = 40f, FarReturn = 0.9f;
     private const int FarTriangles = 36;
+    /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
+    private const int FlushTriangles = 10_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
@@ -305,8 +307,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(CameraPass pass)
     {
+        int sent = 0;
         foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
+            if (sent >= FlushTriangles)
+            {
+                GlFlush.Now();
+                sent = 0;
+            }
+            sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
             if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
