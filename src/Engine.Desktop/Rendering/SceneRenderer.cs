@@ -170,6 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void EndFrame()
     {
         meshes.EndFrame();
+        foreach (FarMeshes f in farMeshes) f.EndFrame();
         textures.EndFrame();
     }
 
@@ -214,6 +215,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (OpaqueGroup g in pass.Opaque.Values)
         {
+            // An empty group keeps its merged buffers for when its renderers come back.
+            if (g.Items.Count == 0) continue;
             PrepareOpaque(g, view, margin);
             if (g.Visible.Count > 0) pass.OpaqueOrder.Add(g);
         }
