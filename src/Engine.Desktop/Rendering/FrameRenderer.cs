@@ -30,7 +30,24 @@ internal sealed class FrameRenderer : IDisposable
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
         scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
-    /// <summary>Draws and presents the frame; beforePresent runs on the finished picture (screenshots).</summary>
+    /// <summary>Whether a drawn frame is waiting to be shown (see <see cref="ShowWaitingFrame"/>).</summary>
+    public bool FrameWaiting { get; private set; }
+
+    /// <summary>
+    /// Shows the frame drawn last. Drawing only hands a frame to the rasteriser, whose threads finish it while
+    /// the game goes on with the next one; showing it waits for them.
+    /// </summary>
+    public void ShowWaitingFrame()
+    {
+        if (!FrameWaiting) return;
+        SwapScreenBuffer();
+        FrameWaiting = false;
+    }
+
+    /// <summary>
+    /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared; beforePresent runs on the
+    /// finished picture (screenshots).
+    /// </summary>
     public void Draw(World world, bool stereoOn, Action? beforePresent)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -52,6 +69,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int sw, int sh) = SceneSize(w, h, RenderScale);
         scene.Prepare(world, sw, sh, 0f);
+        ShowWaitingFrame();
+        scene.Upload();
         if (sw == w && sh == h)
         {
             BeginDrawing();
@@ -75,6 +94,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
         scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
+        ShowWaitingFrame();
+        scene.Upload();
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
@@ -116,12 +137,13 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    private static void Present(Action? beforePresent)
+    private void Present(Action? beforePresent)
     {
         // Raylib batches 2D shapes until the frame ends; a screenshot must see them.
         Rl.Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
-        EndDrawing();
+        GlFlush.Now();
+        FrameWaiting = true;
     }
 
     private void DrawScreenCanvases(int windowHeight)

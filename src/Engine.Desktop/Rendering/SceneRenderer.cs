@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneContents Scene => scene;
 
-    /// <summary>Gathers, culls and sorts the frame, builds particle quads and world canvas textures.</summary>
+    /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
     public void Prepare(World world, int width, int height, float margin)
     {
@@ -102,6 +102,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lighting.Gather(world, scene, passes[0].Centre.Position);
             sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor, world.Render.fogColor);
             flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// Sends what the prepared frame changed in the GPU's buffers: the moving renderers of merged groups and the
+    /// particles. Kept apart from <see cref="Prepare"/>, which touches no GPU buffer, so that the previous frame can
+    /// be shown between the two: a buffer the rasteriser still reads is written only once it is done with it.
+    /// </summary>
+    public void Upload()
+    {
+        foreach (CameraPass pass in passes)
+        {
+            foreach (OpaqueGroup g in pass.OpaqueOrder) UploadOpaque(g);
+            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre.Right, pass.Centre.Up);
         }
     }
 
@@ -224,8 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (ParticleSystem ps in scene.Particles)
         {
             if ((mask & (1 << ps.gameObject.layer)) == 0 || ps.particleCount == 0) continue;
-            if (!pass.Batches.TryGetValue(ps, out ParticleBatch? batch)) pass.Batches[ps] = batch = new ParticleBatch();
-            batch.Build(ps, view.Right, view.Up);
+            if (!pass.Batches.ContainsKey(ps)) pass.Batches[ps] = new ParticleBatch();
             pass.Particles.Add(ps);
             pass.Transparent.Add(new(TransparentEntry.Source.Particles, pass.Particles.Count - 1, 0, Distance(view, ps.transform.position), ps.material!.renderQueue));
         }
@@ -288,6 +301,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             g.Visible.Add(item);
             g.Nearest = MathF.Min(g.Nearest, (item.Centre - view.Position).magnitude - item.Radius);
         }
+    }
+
+    /// <summary>Brings a group's merged chunks up to date with what it shows, or lets them go when it is drawn one by one.</summary>
+    private static void UploadOpaque(OpaqueGroup g)
+    {
         bool merge = g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Items.Count >= MergeThreshold && MergedBatch.CanMerge(g.Mesh);
         if (merge)
         {
