@@ -45,8 +45,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared; beforePresent runs on the
-    /// finished picture (screenshots).
+    /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared;
+    /// beforePresent runs on the finished picture (screenshots).
     /// </summary>
     public void Draw(World world, bool stereoOn, Action? beforePresent)
     {
