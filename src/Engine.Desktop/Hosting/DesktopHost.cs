@@ -112,10 +112,13 @@ public sealed class DesktopHost : IHost, IDisposable
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
+        bool software = GlInfo.SoftwareRenderer();
+        World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
         renderer = new FrameRenderer(World.Log)
         {
-            EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
-            RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+            EyeResolutionScale = options.EyeResolutionScale,
+            RenderScale = options.RenderScale,
+            SoftwareRasteriser = software,
         };
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();

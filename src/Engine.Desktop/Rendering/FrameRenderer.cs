@@ -20,11 +20,17 @@ internal sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(textures, ui);
     }
 
-    /// <summary>Eye image size relative to half the window; below 1 trades sharpness for speed.</summary>
-    public float EyeResolutionScale { get; set; } = 1f;
+    /// <summary>Each eye's image size relative to half the window, or null for the default (see <see cref="ViewScale"/>).</summary>
+    public float? EyeResolutionScale { get; set; }
 
-    /// <summary>The flat view's 3D picture size relative to the window; below 1 trades sharpness for speed, the interface stays sharp.</summary>
-    public float RenderScale { get; set; } = 1f;
+    /// <summary>
+    /// The flat view's 3D picture size relative to the window, or null for the default (see <see cref="ViewScale"/>);
+    /// below 1 trades sharpness for speed, the interface stays sharp.
+    /// </summary>
+    public float? RenderScale { get; set; }
+
+    /// <summary>Whether the pictures are drawn by a software rasteriser, which the default scales allow for.</summary>
+    public bool SoftwareRasteriser { get; set; }
 
     /// <summary>The flat view's 3D picture size for a window size and a render scale.</summary>
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
@@ -67,7 +73,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFlat(World world, int w, int h, Action? beforePresent)
     {
-        (int sw, int sh) = SceneSize(w, h, RenderScale);
+        (int sw, int sh) = SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         scene.Prepare(world, sw, sh, 0f);
         ShowWaitingFrame();
         scene.Upload();
@@ -92,7 +98,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawStereo(World world, int w, int h, Action? beforePresent)
     {
-        (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
+        (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
         scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
         ShowWaitingFrame();
         scene.Upload();
