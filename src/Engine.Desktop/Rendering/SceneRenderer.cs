@@ -21,15 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int FlushTriangles = 10_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
-    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
-    private const int Textured = 1, VertexColored = 2;
-    private readonly ShaderProgram[] surfaces =
-    {
-        new("surface.vs", "surface.fs"),
-        new("surface.vs", "surface.fs", "#define TEXTURED"),
-        new("surface.vs", "surface.fs", "#define VERTEX_COLOR"),
-        new("surface.vs", "surface.fs", "#define TEXTURED", "#define VERTEX_COLOR"),
-    };
+    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours, bit 2 a merged chunk's
+    // slot, whose renderer's matrix places them.
+    private const int Textured = 1, VertexColored = 2, Placed = 4;
+    private readonly ShaderProgram[] surfaces = Enumerable.Range(0, 8).Select(v => new ShaderProgram("surface.vs", "surface.fs",
+        new[] { (v & Textured) != 0 ? "#define TEXTURED" : "", (v & VertexColored) != 0 ? "#define VERTEX_COLOR" : "",
+            (v & Placed) != 0 ? $"#define PLACED {MergedBatch.MaxSlots}" : "" }.Where(d => d.Length > 0).ToArray())).ToArray();
     // The water surface as seen from above and from below.
     private readonly ShaderProgram[] waters = { new("water.vs", "water.fs"), new("water.vs", "water.fs", "#define BELOW") };
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
@@ -352,7 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
+            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g));
             else
                 foreach (DrawItem item in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, item.Model);
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
@@ -455,9 +452,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
-    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit)
+    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces[Variant(g.Material, g.Gpu!, placed: true)];
+
+    private static int Variant(Material m, GpuMesh gpu, bool placed) =>
+        (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0) | (placed ? Placed : 0);
+
+    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false)
     {
-        int variant = (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0);
+        int variant = Variant(m, gpu, placed);
         ShaderProgram program = surfaces[variant];
         program.Set("colDiffuseHdr", m.color * (gpu.UniformColor ?? Color.white));
         program.Set("lit", lit ? 1f : 0f);
