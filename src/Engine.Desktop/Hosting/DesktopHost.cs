@@ -165,7 +165,7 @@ public sealed class DesktopHost : IHost, IDisposable
         ApplyCapture();
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
-        World.Frame(GetFrameTime(), Render);
+        World.Frame(options.FixedFrameTime ?? GetFrameTime(), Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }

@@ -12,6 +12,15 @@ public class Transform : Component
     /// <summary>Colliders on this object and everything below it, so a move tells the physics world only when it matters.</summary>
     internal int colliderCount;
 
+    // The world matrix as last read. Invariant: when it is invalid, so are all the caches below it.
+    private Matrix4x4 worldMatrix;
+    private bool worldMatrixValid;
+    // A UI rectangle's pose also follows its parent's rectangle and the screen, which no setter here sees:
+    // below one, the matrix is worked out on every read instead of cached.
+    private bool followsLayout;
+
+    public Transform() => followsLayout = this is RectTransform;
+
     public virtual Vector3 localPosition
     {
         get => localPositionValue;
@@ -46,6 +55,26 @@ public class Transform : Component
     {
         get => parentTransform;
         set => SetParent(value, true);
+    }
+
+    /// <summary>
+    /// Local to world: the parent's matrix times this transform's translation × rotation × scale. Cached, and
+    /// invalidated when the local pose or the parent of this transform or of any transform above it changes.
+    /// </summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldMatrixValid) return worldMatrix;
+            Matrix4x4 local = Matrix4x4.TRS(localPosition, localRotation, localScale);
+            Matrix4x4 m = parentTransform is null ? local : parentTransform.localToWorldMatrix * local;
+            if (!followsLayout)
+            {
+                worldMatrix = m;
+                worldMatrixValid = true;
+            }
+            return m;
+        }
     }
 
     public int childCount => children.Count;
@@ -106,6 +135,7 @@ public class Transform : Component
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = newParent;
         GameObject.ActivityChanged();
+        SetFollowsLayout(this is RectTransform || newParent is { followsLayout: true });
         newParent?.children.Add(this);
         AddColliderCount(newParent, colliderCount);
         World.MoveToScene(gameObject, scene);
@@ -124,7 +154,25 @@ public class Transform : Component
     /// <summary>Tells the physics world that the colliders here and below must be read again before the next query.</summary>
     private protected void PoseChanged()
     {
+        InvalidateWorldMatrix();
         if (colliderCount > 0) MarkColliders();
+    }
+
+    private void InvalidateWorldMatrix()
+    {
+        // An invalid cache has only invalid caches below it, so the walk stops there.
+        if (!worldMatrixValid) return;
+        worldMatrixValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateWorldMatrix();
+    }
+
+    private void SetFollowsLayout(bool value)
+    {
+        if (followsLayout == value) return;
+        followsLayout = value;
+        InvalidateWorldMatrix();
+        for (int i = 0; i < children.Count; i++)
+            children[i].SetFollowsLayout(children[i] is RectTransform || value);
     }
 
     internal void MarkColliders()
@@ -252,5 +300,7 @@ public class Transform : Component
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = null;
         GameObject.ActivityChanged();
+        SetFollowsLayout(this is RectTransform);
+        InvalidateWorldMatrix();
     }
 }

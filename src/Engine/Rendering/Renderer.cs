@@ -7,8 +7,11 @@ public abstract class Renderer : Component
     private Material? shared;
 
     public bool enabled { get; set; } = true;
-    /// <summary>Whether a window drew this renderer from its far, low-detail copy last frame (it switches back a little nearer).</summary>
-    internal bool drawnFar;
+    /// <summary>
+    /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
+    /// away. It switches back a little nearer than it switched.
+    /// </summary>
+    internal byte drawnDetail;
     /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
     public int sortingOrder { get; set; }
 
