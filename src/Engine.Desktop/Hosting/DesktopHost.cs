@@ -102,8 +102,18 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (windowThread is null) MakeWindow();
-        else TakeOverWindow();
+        // The fonts are rasterised on worker threads while the window opens; only their upload waits for it.
+        FontFaces faces = FontFaces.Start();
+        try
+        {
+            if (windowThread is null) MakeWindow();
+            else TakeOverWindow();
+        }
+        catch
+        {
+            faces.Dispose();
+            throw;
+        }
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Rl.Image icon = GameIcon.Image(64);
@@ -114,7 +124,7 @@ public sealed class DesktopHost : IHost, IDisposable
         if (options.Fullscreen) ToggleBorderlessWindowed();
         bool software = GlInfo.SoftwareRenderer();
         World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
-        renderer = new FrameRenderer(World.Log)
+        renderer = new FrameRenderer(new FontSet(faces, World.Log))
         {
             EyeResolutionScale = options.EyeResolutionScale,
             RenderScale = options.RenderScale,
