@@ -15,7 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// level's triangles. Beyond the last level's reach a small thing is a few pixels across, a dozen triangles.
     /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
     /// </summary>
-    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (16f, 110f, 12) };
+    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (12f, 110f, 12) };
     private const float DetailReturn = 0.9f;
     /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
     private const int FlushTriangles = 10_000;
