@@ -35,6 +35,8 @@ public sealed class MeshCollider : Collider
         tree = null;
         preparing = null;
         Changed();
+        // Made in a scene being built in the background: its tree can be made meanwhile.
+        if (gameObject.Scene is { IsLoaded: false }) PrepareTree();
     }
 
     /// <summary>
@@ -47,6 +49,7 @@ public sealed class MeshCollider : Collider
         Vector3 position = t.position, scale = t.lossyScale;
         Quaternion rotation = t.rotation;
         if (tree is not null && IsAt(position, rotation, scale, treePosition, treeRotation, treeScale)) return;
+        if (preparing is not null && IsAt(position, rotation, scale, preparedPosition, preparedRotation, preparedScale)) return;
         Vector3[] world = WorldVertices(t);
         int[] triangles = triangleIndices;
         preparing = Task.Run(() => new TriangleTree(world, triangles));
