@@ -5,8 +5,22 @@ public abstract class Renderer : Component
 {
     private Material? instance;
     private Material? shared;
+    private bool enabledFlag = true;
+    private static int drawnVersion;
 
-    public bool enabled { get; set; } = true;
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            Interlocked.Increment(ref drawnVersion);
+        }
+    }
+
+    /// <summary>Changes whenever any renderer is switched on or off or destroyed, so an answer drawn from them can be kept until then.</summary>
+    internal static int DrawnVersion => Volatile.Read(ref drawnVersion);
     /// <summary>Whether a window drew this renderer from its far, low-detail copy last frame (it switches back a little nearer).</summary>
     internal bool drawnFar;
     /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
@@ -28,6 +42,8 @@ public abstract class Renderer : Component
         }
         set { instance = value; }
     }
+
+    internal override void OnComponentDestroyed() => Interlocked.Increment(ref drawnVersion);
 
     /// <summary>Whether the renderer draws: enabled, on an active object.</summary>
     public bool IsDrawn => enabled && !IsDestroyed && gameObject.activeInHierarchy;
