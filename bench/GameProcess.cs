@@ -1,33 +1,54 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace VazuRudiza.Bench;
 
-/// <summary>The real game as its own process: built in Release beside the benchmark, started with options, its output read line by line.</summary>
+/// <summary>The real game as its own process: built or published in Release beside the benchmark, started with options, its output read line by line.</summary>
 internal static class GameProcess
 {
-    /// <summary>The executable, freshly built.</summary>
+    /// <summary>The game as a developer starts it: freshly built, run through dotnet.</summary>
     public static string Build()
+    {
+        string project = Project();
+        Dotnet($"build \"{project}\" -c Release -v q -nologo", "build");
+        return Path.Combine(project, "bin", "Release", "net10.0", "VazuRudiza.dll");
+    }
+
+    /// <summary>The game as a player gets it from scripts/publish: one self-contained, precompiled file for this machine.</summary>
+    public static string Publish()
+    {
+        string project = Project();
+        string folder = Path.Combine(project, "bin", "bench-release");
+        Dotnet($"publish \"{project}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} --self-contained true " +
+               $"-p:PublishSingleFile=true -p:DebugType=none -o \"{folder}\" -v q -nologo", "publish");
+        return Path.Combine(folder, OperatingSystem.IsWindows() ? "VazuRudiza.exe" : "VazuRudiza");
+    }
+
+    private static string Project()
     {
         string? root = AppContext.BaseDirectory;
         while (root is not null && !File.Exists(Path.Combine(root, "VazuRudiza.sln"))) root = Path.GetDirectoryName(root);
         if (root is null) throw new InvalidOperationException("the repository is not above the benchmark");
-        string project = Path.Combine(root, "src", "VazuRudiza");
-        using (Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{project}\" -c Release -v q -nologo")
-               { RedirectStandardOutput = true })!)
-        {
-            build.StandardOutput.ReadToEnd();
-            build.WaitForExit();
-            if (build.ExitCode != 0) throw new InvalidOperationException("the game did not build");
-        }
-        return Path.Combine(project, "bin", "Release", "net10.0", "VazuRudiza.dll");
+        return Path.Combine(root, "src", "VazuRudiza");
+    }
+
+    private static void Dotnet(string arguments, string what)
+    {
+        using Process run = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
+        run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        if (run.ExitCode != 0) throw new InvalidOperationException($"the game did not {what}");
     }
 
     /// <summary>Runs the game, muted and on throw-away settings, handing each line it prints to read until read says stop or the game ends.</summary>
     public static void Run(string game, IEnumerable<string> options, Func<string, bool> read)
     {
         string settings = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { game, "--mute", "--timings", "--settings", settings }.Concat(options)) info.ArgumentList.Add(a);
+        // A built game is an assembly for dotnet to run; a published one runs by itself.
+        bool assembly = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(assembly ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (assembly) info.ArgumentList.Add(game);
+        foreach (string a in new[] { "--mute", "--timings", "--settings", settings }.Concat(options)) info.ArgumentList.Add(a);
         using Process p = Process.Start(info)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

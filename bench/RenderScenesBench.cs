@@ -66,7 +66,7 @@ internal static class RenderScenesBench
             var options = new DesktopOptions
             {
                 Width = size.width, Height = size.height, Mute = true, LimitFrameRate = false, EyeResolutionScale = scale.eye, RenderScale = scale.render,
-                CaptureCursor = () => false,
+                CaptureCursor = () => false, FixedFrameTime = 1f / 60f,
             };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();

@@ -23,24 +23,39 @@ internal static partial class StartupBench
             Console.WriteLine($"startup: skipped, {DisplayCheck.NoDisplayMessage}");
             return;
         }
-        string game = GameProcess.Build();
-        Console.WriteLine("| Start | Splash drawn, s | Menu drawn, s | Slowest frame before the menu, ms |");
-        Console.WriteLine("|---|---|---|---|");
-        var menus = new List<double>();
-        for (int i = 1; i <= Starts; i++)
-        {
-            (double splash, double menu, double slowest) = StartToMenu(game);
-            menus.Add(menu);
-            Console.WriteLine(FormattableString.Invariant($"| {i} | {splash:F2} | {menu:F2} | {slowest:F0} |"));
-        }
-        menus.Sort();
-        Console.WriteLine(FormattableString.Invariant($"Process start → menu drawn, median of {Starts}: {menus[Starts / 2]:F2} s"));
-        Console.WriteLine();
+        foreach ((string how, string game) in new[] { ("built", GameProcess.Build()), ("published", GameProcess.Publish()) })
+            StartsToMenu(how, game);
         Console.WriteLine("| Scene | View | Loading frames | Load, ms | Slowest loading frame, ms | First frame of the scene, ms |");
         Console.WriteLine("|---|---|---|---|---|---|");
         foreach (string scene in PlayScenes)
         foreach (bool stereo in new[] { false, true })
             Load(scene, stereo);
+    }
+
+    /// <summary>Three starts of one form of the game, each to its menu.</summary>
+    private static void StartsToMenu(string how, string game)
+    {
+        Console.WriteLine($"The game as {how}:");
+        Console.WriteLine("| Start | Splash drawn, s | Menu drawn, s | Slowest frame before the menu, ms |");
+        Console.WriteLine("|---|---|---|---|");
+        var splashes = new List<double>();
+        var menus = new List<double>();
+        for (int i = 1; i <= Starts; i++)
+        {
+            (double splash, double menu, double slowest) = StartToMenu(game);
+            splashes.Add(splash);
+            menus.Add(menu);
+            Console.WriteLine(FormattableString.Invariant($"| {i} | {splash:F2} | {menu:F2} | {slowest:F0} |"));
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"Process start → splash drawn / menu drawn, median of {Starts}: {Median(splashes):F2} s / {Median(menus):F2} s"));
+        Console.WriteLine();
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static (double splash, double menu, double slowest) StartToMenu(string game)

@@ -9,9 +9,23 @@ public static class GameStart
     public static string? CheckScene(string? scene) =>
         scene is null || GameScenes.Names.Contains(scene) ? null : $"unknown scene '{scene}' (known: {string.Join(", ", GameScenes.Names)})";
 
-    /// <summary>Starts making the music and the sounds on worker threads; the splash does it once it is on screen.</summary>
-    public static void ComposeAudio()
+    /// <summary>
+    /// What the splash's first frame needs but neither the window nor the world: its pictures, painted on a worker
+    /// thread, so that a host can begin it before it opens its window and the two overlap.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
     {
+        _ = UiArt.Backdrop;
+        _ = UiArt.Fish;
+    });
+
+    /// <summary>
+    /// What the start needs before the menu but not on the splash's first frame: the links file read, and the music
+    /// and the sounds begun on worker threads. The splash does it once it is on screen.
+    /// </summary>
+    public static void AfterFirstFrame()
+    {
+        GameLinks.Load(GameLinks.DefaultFile);
         GameMusic.BeginComposing();
         GameSounds.BeginComposing();
     }
@@ -26,7 +40,6 @@ public static class GameStart
             GameGlobal.gameMode = Enums.GameMode.normal;
             GameGlobal.gameController = Enums.GameController.manual;
         }
-        GameLinks.Load(GameLinks.DefaultFile);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)
         {
@@ -34,7 +47,7 @@ public static class GameStart
             return;
         }
         if (CheckScene(scene) is { } unknown) throw new ArgumentException(unknown, nameof(scene));
-        ComposeAudio();
+        AfterFirstFrame();
         SplashScreen.LoadSettings();
         XRSettings.LoadDeviceByName("cardboard");
         GameGlobal.sceneName = scene;

@@ -35,6 +35,8 @@ internal static class Program
         }
         try
         {
+            // Painted while the window opens.
+            _ = GameStart.Prepare();
             var log = new DebugLog(PrintLog);
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);

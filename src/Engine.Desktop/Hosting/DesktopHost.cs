@@ -100,8 +100,18 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        if (windowThread is null) MakeWindow();
-        else TakeOverWindow();
+        // The fonts are rasterised on worker threads while the window opens; only their upload waits for it.
+        FontFaces faces = FontFaces.Start();
+        try
+        {
+            if (windowThread is null) MakeWindow();
+            else TakeOverWindow();
+        }
+        catch
+        {
+            faces.Dispose();
+            throw;
+        }
         open = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Rl.Image icon = GameIcon.Image(64);
@@ -110,7 +120,7 @@ public sealed class DesktopHost : IHost, IDisposable
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
-        renderer = new FrameRenderer(World.Log)
+        renderer = new FrameRenderer(new FontSet(faces, World.Log))
         {
             EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
             RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
@@ -155,7 +165,7 @@ public sealed class DesktopHost : IHost, IDisposable
         ApplyCapture();
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
-        World.Frame(GetFrameTime(), Render);
+        World.Frame(options.FixedFrameTime ?? GetFrameTime(), Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }

@@ -36,6 +36,11 @@ public sealed class DesktopOptions
     public string? CrashFolder { get; init; }
     /// <summary>False runs as fast as it can (benchmarks); true keeps to the game's target frame rate.</summary>
     public bool LimitFrameRate { get; init; } = true;
+    /// <summary>
+    /// Seconds the game's clock advances each frame whatever the real frame took; by default the real time. A
+    /// benchmark sets it so that every run of every version sees the same frames.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
     /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
     public float EyeResolutionScale { get; init; } = DefaultEyeScale;
     /// <summary>The flat view's 3D picture size relative to the window; below 1 is faster and softer, the interface stays sharp.</summary>

@@ -18,7 +18,11 @@ internal sealed class DesktopInput
     };
 
     private readonly DeviceFrame frame = new();
-    private readonly ButtonTaps taps = ButtonTaps.Shared;
+    /// <summary>
+    /// The tap reader opens a display connection of its own, which takes a while: it opens beside the window, and
+    /// until it is there raylib's own press report stands alone.
+    /// </summary>
+    private readonly Task<ButtonTaps> taps = Task.Run(() => ButtonTaps.Shared);
 
     /// <summary>This frame's devices; <paramref name="skipMouseMove"/> drops the movement (the jump of a capture or release).</summary>
     public DeviceFrame Read(bool skipMouseMove)
@@ -51,7 +55,7 @@ internal sealed class DesktopInput
         d.LeftDown = IsMouseButtonDown(Rl.MouseButton.Left);
         d.RightDown = IsMouseButtonDown(Rl.MouseButton.Right);
         d.MiddleDown = IsMouseButtonDown(Rl.MouseButton.Middle);
-        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | taps.TakeLeftPress(d.Focused);
+        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | (taps.IsCompletedSuccessfully && taps.Result.TakeLeftPress(d.Focused));
 
         int count = GetTouchPointCount();
         // With no touch screen raylib reports the held left button as a touch; that one is the mouse's.

@@ -3,6 +3,9 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>What one camera sees this frame, culled and sorted once and drawn for each eye.</summary>
 internal sealed class CameraPass
 {
+    /// <summary>Frames a group may stay empty before it and its buffers go.</summary>
+    private const int GroupIdleFrames = 300;
+
     public CameraPass(Camera camera) => Camera = camera;
 
     public Camera Camera { get; }
@@ -32,10 +35,15 @@ internal sealed class CameraPass
 
     public void Clear()
     {
-        // Groups nobody used last frame go, so meshes and materials of removed objects are not kept alive.
+        // Groups nobody used for a while go, so meshes and materials of removed objects are not kept alive. Not at
+        // once: the coarse copies' groups empty and fill again as things swim to and fro across a level's distance,
+        // and a merged group's buffers are costly to make.
         unused.Clear();
         foreach ((var key, OpaqueGroup g) in Opaque)
-            if (g.Items.Count == 0) unused.Add(key);
+        {
+            g.IdleFrames = g.Items.Count == 0 ? g.IdleFrames + 1 : 0;
+            if (g.IdleFrames > GroupIdleFrames) unused.Add(key);
+        }
         foreach (var key in unused)
         {
             Opaque[key].Dispose();

@@ -1,37 +1,38 @@
-using System.Runtime.CompilerServices;
-
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// The low-detail copies of meshes for drawing far away. Each is made on a worker thread when its mesh is first
 /// drawn far (and again when the mesh changes), so a scene's first frames wait for none of them: until its copy
-/// is ready a renderer is drawn from its own mesh.
+/// is ready a renderer is drawn from its own mesh. A copy not asked for in a while goes with its mesh.
 /// </summary>
 internal sealed class FarMeshes(int maxTriangles)
 {
+    /// <summary>Frames a copy may go unasked before it is forgotten.</summary>
+    private const int IdleFramesBeforeRelease = 600;
+
     private sealed class Entry
     {
         public int Version = -1;
         public Task<Mesh?>? Work;
         public Mesh? Far;
+        public long LastUsed;
     }
 
-    // Weak keys: a mesh nobody draws any more takes its far copy with it.
-    private readonly ConditionalWeakTable<Mesh, Entry> entries = new();
+    // By reference, and with no weak keys: this is asked for every renderer each frame.
+    private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> idle = new();
+    private long frame;
 
     /// <summary>The far copy, or none: while it is being made, or when the mesh is small enough to be drawn as it is.</summary>
     public Mesh? For(Mesh mesh)
     {
-        Entry e = entries.GetOrCreateValue(mesh);
+        if (!entries.TryGetValue(mesh, out Entry? e)) entries[mesh] = e = new Entry();
+        e.LastUsed = frame;
         if (e.Version != mesh.version)
         {
             e.Version = mesh.version;
             e.Far = null;
-            e.Work = Task.Run(() =>
-            {
-                Mesh low = MeshSimplifier.Simplify(mesh, maxTriangles);
-                return ReferenceEquals(low, mesh) ? null : low;
-            });
+            e.Work = Make(mesh);
         }
         if (e.Work is { IsCompleted: true } done)
         {
@@ -40,5 +41,23 @@ internal sealed class FarMeshes(int maxTriangles)
             e.Work = null;
         }
         return e.Far;
+    }
+
+    // On its own so that the closure over the mesh is made only when a copy is, not on every call of For.
+    private Task<Mesh?> Make(Mesh mesh) => Task.Run(() =>
+    {
+        Mesh low = MeshSimplifier.Simplify(mesh, maxTriangles);
+        return ReferenceEquals(low, mesh) ? null : low;
+    });
+
+    /// <summary>Ends a frame: copies of meshes nobody drew far for long are let go.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % IdleFramesBeforeRelease != 0) return;
+        idle.Clear();
+        foreach ((Mesh mesh, Entry e) in entries)
+            if (frame - e.LastUsed > IdleFramesBeforeRelease) idle.Add(mesh);
+        foreach (Mesh mesh in idle) entries.Remove(mesh);
     }
 }

@@ -13,9 +13,9 @@ internal sealed class FrameRenderer : IDisposable
     private readonly StereoView stereo = new();
     private readonly RenderTarget flatScene = new();
 
-    public FrameRenderer(DebugLog log)
+    public FrameRenderer(FontSet fonts)
     {
-        fonts = new FontSet(log);
+        this.fonts = fonts;
         ui = new UiRenderer(fonts, textures);
         scene = new SceneRenderer(textures, ui);
     }

@@ -9,14 +9,14 @@ internal static class GlSpace
     public static Num.Vector3 Point(Vector3 v) => new(v.x, v.y, -v.z);
 
     /// <summary>The object's local-to-world matrix followed by the mirror, in raylib's (column-vector) layout.</summary>
-    public static Num.Matrix4x4 Model(Transform t)
-    {
-        Vector3 o = t.TransformPoint(Vector3.zero);
-        Vector3 x = t.TransformPoint(Vector3.right) - o;
-        Vector3 y = t.TransformPoint(Vector3.up) - o;
-        Vector3 z = t.TransformPoint(Vector3.forward) - o;
-        return FromAxes(x, y, z, o);
-    }
+    public static Num.Matrix4x4 Model(Transform t) => Model(t.localToWorldMatrix);
+
+    /// <summary>A local-to-world matrix followed by the mirror, in raylib's layout.</summary>
+    public static Num.Matrix4x4 Model(in Matrix4x4 m) => new(
+        m.m00, m.m01, m.m02, m.m03,
+        m.m10, m.m11, m.m12, m.m13,
+        -m.m20, -m.m21, -m.m22, -m.m23,
+        0f, 0f, 0f, 1f);
 
     /// <summary>A matrix whose columns are the given engine-space axes and origin, mirrored into OpenGL space.</summary>
     public static Num.Matrix4x4 FromAxes(Vector3 x, Vector3 y, Vector3 z, Vector3 origin) => new(

@@ -27,8 +27,9 @@ internal sealed unsafe class MergedBatch : IDisposable
     private readonly List<Chunk> chunks = new();
     private int meshVersion = -1;
     private int trianglesPerItem;
-    private float[] positions = Array.Empty<float>();
-    private float[] normals = Array.Empty<float>();
+    // One scratch for every batch: they fill one at a time, on the drawing thread, and their sizes change by the frame.
+    private static float[] positions = Array.Empty<float>();
+    private static float[] normals = Array.Empty<float>();
 
     /// <summary>Whether a mesh is small enough to merge.</summary>
     public static bool CanMerge(Mesh mesh) => mesh.vertexCount is > 0 and <= MaxVertices;
@@ -53,7 +54,8 @@ internal sealed unsafe class MergedBatch : IDisposable
             Chunk chunk = chunks[c];
             // Room for this chunk's share of the whole group, so that turning the view only refills it.
             int capacity = Math.Min(perChunk, Math.Max(groupSize - first, count));
-            if (!chunk.Loaded || chunk.Capacity < capacity) Allocate(chunk, mesh, gpu, capacity);
+            // Grown by half again when too small: groups of a level of detail change size as things cross its distance.
+            if (!chunk.Loaded || chunk.Capacity < capacity) Allocate(chunk, mesh, gpu, Math.Min(perChunk, Math.Max(capacity, chunk.Capacity * 3 / 2)));
             if (count == chunk.Count && SameModels(chunk, seen, first, count)) continue;
             Fill(chunk, mesh, seen, first, count);
         }
@@ -130,7 +132,7 @@ internal sealed unsafe class MergedBatch : IDisposable
     }
 
     // The seen renderers' copies of the mesh, in OpenGL world space, into the chunk's first slots.
-    private void Fill(Chunk chunk, Mesh mesh, IReadOnlyList<DrawItem> items, int first, int count)
+    private static void Fill(Chunk chunk, Mesh mesh, IReadOnlyList<DrawItem> items, int first, int count)
     {
         chunk.Count = count;
         if (count == 0) return;
@@ -139,8 +141,8 @@ internal sealed unsafe class MergedBatch : IDisposable
         int floats = v.Length * count * 3;
         if (positions.Length < floats)
         {
-            positions = new float[floats];
-            normals = new float[floats];
+            positions = new float[Math.Max(floats, positions.Length * 2)];
+            normals = new float[positions.Length];
         }
         for (int k = 0; k < count; k++)
         {

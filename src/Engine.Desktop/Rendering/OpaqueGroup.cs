@@ -14,6 +14,8 @@ internal sealed class OpaqueGroup : IDisposable
     public MergedBatch? Batch;
     /// <summary>How far away the nearest seen renderer is: groups are drawn nearest first, so what they hide costs less.</summary>
     public float Nearest;
+    /// <summary>Frames in a row the group has had no renderer.</summary>
+    public int IdleFrames;
 
     public void Dispose() => Batch?.Dispose();
 }

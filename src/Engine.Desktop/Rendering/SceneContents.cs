@@ -53,8 +53,9 @@ internal sealed class SceneContents
     {
         if (!r.enabled || r.sharedMaterial is not { } material || r.Mesh is not { } mesh) return;
         if (meshes.Get(mesh) is not { } gpu) return;
-        Num.Matrix4x4 model = GlSpace.Model(r.transform);
-        Vector3 centre = r.transform.TransformPoint(gpu.Centre);
+        Matrix4x4 world = r.transform.localToWorldMatrix;
+        Num.Matrix4x4 model = GlSpace.Model(world);
+        Vector3 centre = world.MultiplyPoint3x4(gpu.Centre);
         var item = new DrawItem
         {
             Renderer = r,

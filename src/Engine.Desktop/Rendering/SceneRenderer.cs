@@ -10,11 +10,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers sharing a mesh and material from which one merged mesh beats separate draws.</summary>
     private const int MergeThreshold = 4;
     /// <summary>
-    /// A renderer farther than this, metres, and than this many of its own radii, is drawn from a copy of its mesh of
-    /// at most FarTriangles; it comes back a tenth nearer than it went, so it does not flicker between the two.
+    /// The copies a renderer is drawn from by how far away it is: farther than a level's distance, metres, and than
+    /// its number of the renderer's own radii (so by how large it looks), from a copy of its mesh of at most the
+    /// level's triangles. Beyond the last level's reach a small thing is a few pixels across, a dozen triangles.
+    /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
     /// </summary>
-    private const float FarDistance = 10f, FarRadii = 40f, FarReturn = 0.9f;
-    private const int FarTriangles = 36;
+    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (16f, 110f, 12) };
+    private const float DetailReturn = 0.9f;
+    /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
+    private const int FlushTriangles = 10_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
@@ -40,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CameraPass> passes = new();
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
-    private readonly FarMeshes farMeshes = new(FarTriangles);
+    private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.triangles)).ToArray();
     private readonly GpuTextureCache textures;
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
@@ -166,6 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void EndFrame()
     {
         meshes.EndFrame();
+        foreach (FarMeshes f in farMeshes) f.EndFrame();
         textures.EndFrame();
     }
 
@@ -210,6 +215,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (OpaqueGroup g in pass.Opaque.Values)
         {
+            // An empty group keeps its merged buffers for when its renderers come back.
+            if (g.Items.Count == 0) continue;
             PrepareOpaque(g, view, margin);
             if (g.Visible.Count > 0) pass.OpaqueOrder.Add(g);
         }
@@ -247,18 +254,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The far copy of the mesh for a renderer far enough away. The main camera's pass decides and remembers; other
-    /// cameras go by their own distance.
+    /// The coarser copy of the mesh for a renderer far enough away. The main camera's pass decides and remembers;
+    /// other cameras go by their own distance. A level whose copy is not made yet, or not needed because the mesh is
+    /// small enough already, falls back to the next finer one.
     /// </summary>
     private void ChooseDetail(ref DrawItem item, Vector3 eye, bool decides)
     {
-        float switchAt = MathF.Max(FarDistance, FarRadii * item.Radius);
-        if (item.Renderer.drawnFar) switchAt *= FarReturn;
-        bool far = (item.Centre - eye).sqrMagnitude > switchAt * switchAt;
-        if (decides) item.Renderer.drawnFar = far;
-        if (!far || farMeshes.For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) return;
-        item.Mesh = low;
-        item.Gpu = gpu;
+        float distanceSq = (item.Centre - eye).sqrMagnitude;
+        int drawn = item.Renderer.drawnDetail, level = 0;
+        while (level < Details.Length)
+        {
+            (float distance, float radii, _) = Details[level];
+            float switchAt = MathF.Max(distance, radii * item.Radius) * (drawn > level ? DetailReturn : 1f);
+            if (distanceSq <= switchAt * switchAt) break;
+            level++;
+        }
+        if (decides) item.Renderer.drawnDetail = (byte)level;
+        for (; level > 0; level--)
+        {
+            if (farMeshes[level - 1].For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) continue;
+            item.Mesh = low;
+            item.Gpu = gpu;
+            return;
+        }
     }
 
     private static void PrepareOpaque(OpaqueGroup g, EyeView view, float margin)
@@ -305,8 +323,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(CameraPass pass)
     {
+        int sent = 0;
         foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
+            if (sent >= FlushTriangles)
+            {
+                GlFlush.Now();
+                sent = 0;
+            }
+            sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
             if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));

@@ -14,11 +14,11 @@ internal sealed class FontSet : IDisposable
 
     private readonly bool ownsRegular, ownsBold;
 
-    public FontSet(DebugLog log)
+    /// <summary>On the window's thread, from the faces rasterised meanwhile (<see cref="FontFaces.Start"/>).</summary>
+    public FontSet(FontFaces faces, DebugLog log)
     {
-        int[] codepoints = Codepoints();
-        (Regular, ownsRegular) = Load(FindFile("sans-serif"), codepoints);
-        (Bold, ownsBold) = Load(FindFile("sans-serif:bold"), codepoints);
+        (Regular, ownsRegular) = Load(faces.Regular.Result);
+        (Bold, ownsBold) = Load(faces.Bold.Result);
         if (!ownsRegular) log.Write(LogLevel.Warning, "No scalable system font found (fc-match); using raylib's built-in font");
         if (!ownsBold) Bold = Regular;
     }
@@ -34,12 +34,15 @@ internal sealed class FontSet : IDisposable
         if (ownsRegular) UnloadFont(Regular);
     }
 
-    private static (Rl.Font font, bool owned) Load(string? file, int[] codepoints)
+    private static (Rl.Font font, bool owned) Load(FontAtlas? atlas)
     {
-        if (file is null) return (GetFontDefault(), false);
-        Rl.Font font = LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == 0) return (GetFontDefault(), false);
-        GenTextureMipmaps(ref font.Texture);
+        if (atlas is null) return (GetFontDefault(), false);
+        Rl.Font font = atlas.ToFont();
+        if (!IsFontValid(font) || font.Texture.Id == 0)
+        {
+            UnloadFont(font);
+            return (GetFontDefault(), false);
+        }
         SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
         return (font, true);
     }
@@ -67,7 +70,7 @@ internal sealed class FontSet : IDisposable
     }
 
     // ASCII, Latin-1 and Latin Extended-A (Croatian letters among them), and the punctuation and symbols UI text uses.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);

@@ -21,8 +21,11 @@ public abstract class Renderer : Component
 
     /// <summary>Changes whenever any renderer is switched on or off or destroyed, so an answer drawn from them can be kept until then.</summary>
     internal static int DrawnVersion => Volatile.Read(ref drawnVersion);
-    /// <summary>Whether a window drew this renderer from its far, low-detail copy last frame (it switches back a little nearer).</summary>
-    internal bool drawnFar;
+    /// <summary>
+    /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
+    /// away. It switches back a little nearer than it switched.
+    /// </summary>
+    internal byte drawnDetail;
     /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
     public int sortingOrder { get; set; }
 

@@ -5,30 +5,31 @@ namespace VazuRudiza.Game;
 /// <summary>The pictures of the front end, painted by code once and cached: the sea backdrop, the phone and the viewer.</summary>
 public static class UiArt
 {
-    private static Texture2D? backdrop;
-    private static Texture2D? phone;
-    private static Texture2D? viewer;
-    private static Texture2D? fish;
-    private static Texture2D? bubble;
-    private static Texture2D? lightRay;
+    // Lazy, so that the splash's pictures may be painted on a worker thread while the window opens (GameStart.Prepare).
+    private static readonly Lazy<Texture2D> backdrop = new(() => PaintBackdrop(512, 288));
+    private static readonly Lazy<Texture2D> phone = new(() => PaintPhone(300, 160));
+    private static readonly Lazy<Texture2D> viewer = new(() => PaintViewer(360, 200));
+    private static readonly Lazy<Texture2D> fish = new(() => PaintFish(256, 128));
+    private static readonly Lazy<Texture2D> bubble = new(() => PaintBubbleSprite(48));
+    private static readonly Lazy<Texture2D> lightRay = new(() => PaintLightRay(64, 256));
 
     /// <summary>A deep-water backdrop: light from the surface, god rays, drifting bubbles and a sandy glow below.</summary>
-    public static Texture2D Backdrop => backdrop ??= PaintBackdrop(512, 288);
+    public static Texture2D Backdrop => backdrop.Value;
 
     /// <summary>A phone on its side seen from the front, its screen split into the two eye views.</summary>
-    public static Texture2D Phone => phone ??= PaintPhone(300, 160);
+    public static Texture2D Phone => phone.Value;
 
     /// <summary>A head-mounted viewer seen from the front, open at the top for the phone.</summary>
-    public static Texture2D Viewer => viewer ??= PaintViewer(360, 200);
+    public static Texture2D Viewer => viewer.Value;
 
     /// <summary>A fish silhouette for the title.</summary>
-    public static Texture2D Fish => fish ??= PaintFish(256, 128);
+    public static Texture2D Fish => fish.Value;
 
     /// <summary>One bubble: a pale ring with a glint, clear inside.</summary>
-    public static Texture2D Bubble => bubble ??= PaintBubbleSprite(48);
+    public static Texture2D Bubble => bubble.Value;
 
     /// <summary>A soft shaft of light from the surface: bright at the top, fading down and to its sides.</summary>
-    public static Texture2D LightRay => lightRay ??= PaintLightRay(64, 256);
+    public static Texture2D LightRay => lightRay.Value;
 
     private static Texture2D PaintBubbleSprite(int size)
     {

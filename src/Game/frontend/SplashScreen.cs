@@ -29,8 +29,8 @@ public sealed class SplashScreen : Behaviour
     {
         XRSettings.LoadDeviceByName(newDevice);
         yield return null;
-        // The splash is on screen: its four seconds are time enough to make the music and sounds, off the main thread.
-        GameStart.ComposeAudio();
+        // The splash is on screen: the rest of the start is done in its four seconds, the music and sounds off the main thread.
+        GameStart.AfterFirstFrame();
         // The splash and the menu are flat full-screen views.
         XRSettings.enabled = false;
         yield return new WaitForSeconds(SplashSeconds);
