@@ -31,9 +31,8 @@ internal static class RenderScenesBench
         string mode = Arg(args, "--mode") ?? "both";
         int runs = int.Parse(Arg(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
         int frames = int.Parse(Arg(args, "--frames") ?? "120", CultureInfo.InvariantCulture);
-        var defaults = new DesktopOptions();
-        float eyeScale = Arg(args, "--eye-scale") is { } e ? float.Parse(e, CultureInfo.InvariantCulture) : defaults.EyeResolutionScale;
-        float renderScale = Arg(args, "--render-scale") is { } r ? float.Parse(r, CultureInfo.InvariantCulture) : defaults.RenderScale;
+        float? eyeScale = Arg(args, "--eye-scale") is { } e ? float.Parse(e, CultureInfo.InvariantCulture) : null;
+        float? renderScale = Arg(args, "--render-scale") is { } r ? float.Parse(r, CultureInfo.InvariantCulture) : null;
         string? screenshot = Arg(args, "--screenshot");
         (int width, int height) size = (int.Parse(Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture),
             int.Parse(Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
@@ -56,7 +55,7 @@ internal static class RenderScenesBench
     /// change far less than they change the frame rate.
     /// </returns>
     private static (double median, double slowest, double cpuMs, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
-        (float eye, float render) scale, string? screenshot, float pitch, (int width, int height) size)
+        (float? eye, float? render) scale, string? screenshot, float pitch, (int width, int height) size)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -25,7 +25,7 @@ public class CommandLineTests
         Assert.Null(cl.Error);
         Assert.False(cl.Help);
         Assert.Equal((1280, 720, false, null), (cl.Options.Width, cl.Options.Height, cl.Options.Mute, cl.Options.ScreenshotPath));
-        Assert.Equal(DesktopOptions.DefaultRenderScale, cl.Options.RenderScale);
+        Assert.Null(cl.Options.RenderScale);
         // The game was designed for the headset: that is where it starts.
         Assert.Equal((false, 1f), (cl.FlatView, cl.Options.MouseSensitivity));
         Assert.False(CommandLine.Parse(new[] { "--view", "headset" }).FlatView);

@@ -41,6 +41,27 @@ public class ViewTests
     }
 
     [Theory]
+    // asked, software, window, flat scale, eye scale
+    [InlineData(null, false, 1920, 1080, 1f, 1f)]           // a GPU draws at the window's size
+    [InlineData(null, true, 1280, 720, 0.6f, 0.75f)]        // the software rasteriser's shares at 1280 x 720
+    [InlineData(null, true, 800, 600, 0.6f, 0.75f)]         // smaller windows keep the shares
+    [InlineData(null, true, 1920, 1080, 0.4f, 0.5f)]        // larger ones no more pixels than at 1280 x 720
+    [InlineData(null, true, 7680, 4320, 0.25f, 0.25f)]      // never below the smallest scale
+    [InlineData(0.8f, true, 1920, 1080, 0.8f, 0.8f)]        // what the player asks for holds
+    [InlineData(3f, false, 1280, 720, 1f, 1f)]              // within the bounds
+    public void Default_scales_follow_the_rasteriser_and_the_window(float? asked, bool software, int w, int h, float flat, float eye)
+    {
+        Assert.Equal(flat, ViewScale.Flat(asked, software, w, h), 3);
+        Assert.Equal(eye, ViewScale.Eye(asked, software, w, h), 3);
+        // The capped default keeps the picture's pixels at what they are in a 1280 x 720 window.
+        if (asked is null && software && w * h > 1280 * 720 && flat > 0.25f)
+        {
+            (int sw, int sh) = FrameRenderer.SceneSize(w, h, flat);
+            Assert.InRange(sw * sh, 768 * 432 * 0.98, 768 * 432 * 1.02);
+        }
+    }
+
+    [Theory]
     [InlineData(new[] { 1f, 0f, 0f, 1f, 1f, 0f, 0f, 1f }, true)]
     [InlineData(new[] { 1f, 0f, 0f, 1f, 1f, 0f, 1f, 1f }, false)]
     public void Meshes_of_one_colour_send_it_once(float[] rgba, bool uniform)

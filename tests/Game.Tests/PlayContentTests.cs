@@ -189,4 +189,26 @@ public sealed class PlayContentTests : IDisposable
         // The rim rises so the world ends in slopes.
         Assert.True(a.HeightAt(99f, 0f) > a.HeightAt(0f, 0f) + 5f);
     }
+
+    [Theory]
+    [InlineData(16)] // tiles that fit the grid exactly
+    [InlineData(19)] // a narrower last row and column of tiles
+    public void The_floor_tiles_together_are_the_whole_floor(int cells)
+    {
+        var floor = new SeaFloor(7, -20f, 200f, cells);
+        var whole = Corners(floor.Mesh).ToList();
+        var tiled = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        for (int row = 0; row < floor.TilesPerSide; row++)
+        for (int column = 0; column < floor.TilesPerSide; column++)
+            tiled.AddRange(Corners(floor.Tile(column, row)));
+        Assert.Equal(whole.Count, tiled.Count);
+        Assert.Equal(whole.ToHashSet(), tiled.ToHashSet());
+
+        // Each triangle's corners with the normal of its first corner: the seams keep the whole mesh's shading.
+        static IEnumerable<(Vector3, Vector3, Vector3, Vector3)> Corners(Mesh m)
+        {
+            for (int i = 0; i < m.triangles.Length; i += 3)
+                yield return (m.vertices[m.triangles[i]], m.vertices[m.triangles[i + 1]], m.vertices[m.triangles[i + 2]], m.normals[m.triangles[i]]);
+        }
+    }
 }

@@ -13,7 +13,8 @@ public sealed class CommandLine
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
         "  --fullscreen             start in full screen (F11 toggles)\n" +
         "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
-        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 0.6)\n" +
+        "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1 on a GPU,\n" +
+        "                           0.6 without one, and no more pixels than that in a 1280x720 window)\n" +
         "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
         "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
@@ -45,7 +46,7 @@ public sealed class CommandLine
         float sensitivity = 1f;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
-        float renderScale = DesktopOptions.DefaultRenderScale;
+        float? renderScale = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -89,9 +90,10 @@ public sealed class CommandLine
                     break;
                 case "--render-scale":
                     string? rs = Value();
-                    if (!float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out renderScale) || !(renderScale >= DesktopOptions.MinScale)
-                        || !(renderScale <= DesktopOptions.MaxScale))
+                    if (!float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale >= DesktopOptions.MinScale)
+                        || !(scale <= DesktopOptions.MaxScale))
                         return Fail($"--render-scale needs a number from {DesktopOptions.MinScale} to {DesktopOptions.MaxScale}, not '{rs}'");
+                    renderScale = scale;
                     break;
                 case "--at":
                     string? s = Value();

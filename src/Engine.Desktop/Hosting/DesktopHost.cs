@@ -23,7 +23,9 @@ public sealed class DesktopHost : IHost, IDisposable
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
     /// <summary>The thread that made the native window, while it is open.</summary>
     private static Thread? windowThread;
-    private int appliedFrameRate = -2;
+    /// <summary>When the current frame started (0 before the first), and whether the one before had time left over.</summary>
+    private long frameStart;
+    private bool hadSpareTime;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
     public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, DebugLog? log = null)
@@ -120,10 +122,13 @@ public sealed class DesktopHost : IHost, IDisposable
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
         if (options.Fullscreen) ToggleBorderlessWindowed();
+        bool software = GlInfo.SoftwareRenderer();
+        World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
         renderer = new FrameRenderer(new FontSet(faces, World.Log))
         {
-            EyeResolutionScale = Math.Clamp(options.EyeResolutionScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
-            RenderScale = Math.Clamp(options.RenderScale, DesktopOptions.MinScale, DesktopOptions.MaxScale),
+            EyeResolutionScale = options.EyeResolutionScale,
+            RenderScale = options.RenderScale,
+            SoftwareRasteriser = software,
         };
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
@@ -154,10 +159,10 @@ public sealed class DesktopHost : IHost, IDisposable
     public bool Step()
     {
         if (!open) Open();
+        float real = StartFrame();
         if (quitRequested || WindowShouldClose()) return false;
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
         Screenshots.Poll();
-        ApplyFrameRate();
         UpdateScreen();
         DeviceFrame devices = input.Read(skipMouseMove);
         ExtraHands?.Invoke(devices);
@@ -165,7 +170,7 @@ public sealed class DesktopHost : IHost, IDisposable
         ApplyCapture();
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
-        World.Frame(options.FixedFrameTime ?? GetFrameTime(), Render);
+        World.Frame(options.FixedFrameTime ?? real, Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
     }
@@ -173,7 +178,31 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => captureRequested = true;
 
-    private void Render() => renderer!.Draw(World, StereoOn, BeforePresent);
+    private void Render()
+    {
+        renderer!.Draw(World, StereoOn, BeforePresent);
+        // With time to spare before the next frame is due, this one is shown at once; a frame that has none is
+        // shown at the start of the next, so that the game's next frame runs while the rasteriser finishes it.
+        if (hadSpareTime) renderer.ShowWaitingFrame();
+    }
+
+    /// <summary>
+    /// Starts a frame: keeps to the frame rate (waiting out what is left of the frame's time), reads the window's
+    /// events and returns the real seconds since the last frame started.
+    /// </summary>
+    private float StartFrame()
+    {
+        int rate = !options.LimitFrameRate ? 0 : World.TargetFrameRate > 0 ? World.TargetFrameRate : DesktopOptions.DefaultFrameRate;
+        double period = rate > 0 ? 1.0 / rate : 0.0;
+        double left = period - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        hadSpareTime = left > 0.0;
+        if (hadSpareTime) WaitTime(left);
+        long now = Stopwatch.GetTimestamp();
+        float real = frameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        frameStart = now;
+        PollInputEvents();
+        return real;
+    }
 
     private void BeforePresent()
     {
@@ -221,14 +250,6 @@ public sealed class DesktopHost : IHost, IDisposable
             return new FrameCapture(img.Width, img.Height, bytes);
         }
         finally { UnloadImage(img); }
-    }
-
-    private void ApplyFrameRate()
-    {
-        int wanted = !options.LimitFrameRate ? 0 : World.TargetFrameRate > 0 ? World.TargetFrameRate : DesktopOptions.DefaultFrameRate;
-        if (wanted == appliedFrameRate) return;
-        SetTargetFPS(wanted);
-        appliedFrameRate = wanted;
     }
 
     private void UpdateScreen()

@@ -6,13 +6,6 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultFrameRate = 60;
-    /// <summary>
-    /// The flat view's 3D picture at 0.6 of the window's size and each eye's image at three quarters: the
-    /// software rasteriser's fragment work is most of a frame, and the underwater look's water, shafts and
-    /// caustics are paid per pixel. The flat view pays besides for showing its picture over the window. These
-    /// keep the play scenes at their frame rates of before that look.
-    /// </summary>
-    public const float DefaultRenderScale = 0.6f, DefaultEyeScale = 0.75f;
     /// <summary>Smallest and largest render and eye scales.</summary>
     public const float MinScale = 0.25f, MaxScale = 1f;
 
@@ -41,10 +34,16 @@ public sealed class DesktopOptions
     /// benchmark sets it so that every run of every version sees the same frames.
     /// </summary>
     public float? FixedFrameTime { get; init; }
-    /// <summary>Each eye's image size relative to half the window in stereo; below 1 is faster and softer.</summary>
-    public float EyeResolutionScale { get; init; } = DefaultEyeScale;
-    /// <summary>The flat view's 3D picture size relative to the window; below 1 is faster and softer, the interface stays sharp.</summary>
-    public float RenderScale { get; init; } = DefaultRenderScale;
+    /// <summary>
+    /// Each eye's image size relative to half the window in stereo; below 1 is faster and softer. By default the
+    /// full size on a GPU and less on a software rasteriser (see <see cref="ViewScale"/>).
+    /// </summary>
+    public float? EyeResolutionScale { get; init; }
+    /// <summary>
+    /// The flat view's 3D picture size relative to the window; below 1 is faster and softer, the interface stays
+    /// sharp. By default as for <see cref="EyeResolutionScale"/>.
+    /// </summary>
+    public float? RenderScale { get; init; }
     /// <summary>Whether the stereo view is on; by default the engine's VR state decides.</summary>
     public Func<bool>? Stereo { get; init; }
     /// <summary>

@@ -20,17 +20,40 @@ internal sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(textures, ui);
     }
 
-    /// <summary>Eye image size relative to half the window; below 1 trades sharpness for speed.</summary>
-    public float EyeResolutionScale { get; set; } = 1f;
+    /// <summary>Each eye's image size relative to half the window, or null for the default (see <see cref="ViewScale"/>).</summary>
+    public float? EyeResolutionScale { get; set; }
 
-    /// <summary>The flat view's 3D picture size relative to the window; below 1 trades sharpness for speed, the interface stays sharp.</summary>
-    public float RenderScale { get; set; } = 1f;
+    /// <summary>
+    /// The flat view's 3D picture size relative to the window, or null for the default (see <see cref="ViewScale"/>);
+    /// below 1 trades sharpness for speed, the interface stays sharp.
+    /// </summary>
+    public float? RenderScale { get; set; }
+
+    /// <summary>Whether the pictures are drawn by a software rasteriser, which the default scales allow for.</summary>
+    public bool SoftwareRasteriser { get; set; }
 
     /// <summary>The flat view's 3D picture size for a window size and a render scale.</summary>
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
         scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
-    /// <summary>Draws and presents the frame; beforePresent runs on the finished picture (screenshots).</summary>
+    /// <summary>Whether a drawn frame is waiting to be shown (see <see cref="ShowWaitingFrame"/>).</summary>
+    public bool FrameWaiting { get; private set; }
+
+    /// <summary>
+    /// Shows the frame drawn last. Drawing only hands a frame to the rasteriser, whose threads finish it while
+    /// the game goes on with the next one; showing it waits for them.
+    /// </summary>
+    public void ShowWaitingFrame()
+    {
+        if (!FrameWaiting) return;
+        SwapScreenBuffer();
+        FrameWaiting = false;
+    }
+
+    /// <summary>
+    /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared;
+    /// beforePresent runs on the finished picture (screenshots).
+    /// </summary>
     public void Draw(World world, bool stereoOn, Action? beforePresent)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -50,8 +73,10 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFlat(World world, int w, int h, Action? beforePresent)
     {
-        (int sw, int sh) = SceneSize(w, h, RenderScale);
+        (int sw, int sh) = SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         scene.Prepare(world, sw, sh, 0f);
+        ShowWaitingFrame();
+        scene.Upload();
         if (sw == w && sh == h)
         {
             BeginDrawing();
@@ -73,8 +98,10 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawStereo(World world, int w, int h, Action? beforePresent)
     {
-        (int ew, int eh) = StereoView.EyeSize(w, h, EyeResolutionScale);
+        (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
         scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
+        ShowWaitingFrame();
+        scene.Upload();
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
@@ -116,12 +143,13 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    private static void Present(Action? beforePresent)
+    private void Present(Action? beforePresent)
     {
         // Raylib batches 2D shapes until the frame ends; a screenshot must see them.
         Rl.Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
-        EndDrawing();
+        GlFlush.Now();
+        FrameWaiting = true;
     }
 
     private void DrawScreenCanvases(int windowHeight)

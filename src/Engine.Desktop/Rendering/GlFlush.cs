@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -16,12 +14,5 @@ internal static unsafe class GlFlush
         if (Flush is not null) Flush();
     }
 
-    private static delegate* unmanaged<void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out nint handle) || !NativeLibrary.TryGetExport(handle, "glFlush", out nint flush)) return null;
-        return (delegate* unmanaged<void>)flush;
-    }
+    private static delegate* unmanaged<void> Find() => (delegate* unmanaged<void>)GlInfo.Function("glFlush");
 }

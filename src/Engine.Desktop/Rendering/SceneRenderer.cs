@@ -21,15 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int FlushTriangles = 10_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
-    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours.
-    private const int Textured = 1, VertexColored = 2;
-    private readonly ShaderProgram[] surfaces =
-    {
-        new("surface.vs", "surface.fs"),
-        new("surface.vs", "surface.fs", "#define TEXTURED"),
-        new("surface.vs", "surface.fs", "#define VERTEX_COLOR"),
-        new("surface.vs", "surface.fs", "#define TEXTURED", "#define VERTEX_COLOR"),
-    };
+    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours, bit 2 a merged chunk's
+    // slot, whose renderer's matrix places them.
+    private const int Textured = 1, VertexColored = 2, Placed = 4;
+    private readonly ShaderProgram[] surfaces = Enumerable.Range(0, 8).Select(v => new ShaderProgram("surface.vs", "surface.fs",
+        new[] { (v & Textured) != 0 ? "#define TEXTURED" : "", (v & VertexColored) != 0 ? "#define VERTEX_COLOR" : "",
+            (v & Placed) != 0 ? $"#define PLACED {MergedBatch.MaxSlots}" : "" }.Where(d => d.Length > 0).ToArray())).ToArray();
     // The water surface as seen from above and from below.
     private readonly ShaderProgram[] waters = { new("water.vs", "water.fs"), new("water.vs", "water.fs", "#define BELOW") };
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
@@ -70,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneContents Scene => scene;
 
-    /// <summary>Gathers, culls and sorts the frame, builds particle quads and world canvas textures.</summary>
+    /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
     public void Prepare(World world, int width, int height, float margin)
     {
@@ -102,6 +99,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lighting.Gather(world, scene, passes[0].Centre.Position);
             sea.Gather(scene.Waters, passes[0].Centre.Position, lighting.SunDirection, lighting.SunColor, world.Render.fogColor);
             flares.Update(scene.Flares, passes[0].Centre, world.Time.unscaledDeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// Sends what the prepared frame changed in the GPU's buffers: the moving renderers of merged groups and the
+    /// particles. Kept apart from <see cref="Prepare"/>, which touches no GPU buffer, so that the previous frame can
+    /// be shown between the two: a buffer the rasteriser still reads is written only once it is done with it.
+    /// </summary>
+    public void Upload()
+    {
+        foreach (CameraPass pass in passes)
+        {
+            foreach (OpaqueGroup g in pass.OpaqueOrder) UploadOpaque(g);
+            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre.Right, pass.Centre.Up);
         }
     }
 
@@ -224,8 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (ParticleSystem ps in scene.Particles)
         {
             if ((mask & (1 << ps.gameObject.layer)) == 0 || ps.particleCount == 0) continue;
-            if (!pass.Batches.TryGetValue(ps, out ParticleBatch? batch)) pass.Batches[ps] = batch = new ParticleBatch();
-            batch.Build(ps, view.Right, view.Up);
+            if (!pass.Batches.ContainsKey(ps)) pass.Batches[ps] = new ParticleBatch();
             pass.Particles.Add(ps);
             pass.Transparent.Add(new(TransparentEntry.Source.Particles, pass.Particles.Count - 1, 0, Distance(view, ps.transform.position), ps.material!.renderQueue));
         }
@@ -288,6 +298,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             g.Visible.Add(item);
             g.Nearest = MathF.Min(g.Nearest, (item.Centre - view.Position).magnitude - item.Radius);
         }
+    }
+
+    /// <summary>Brings a group's merged chunks up to date with what it shows, or lets them go when it is drawn one by one.</summary>
+    private static void UploadOpaque(OpaqueGroup g)
+    {
         bool merge = g.Kind is ShaderKind.Lit or ShaderKind.Unlit && g.Items.Count >= MergeThreshold && MergedBatch.CanMerge(g.Mesh);
         if (merge)
         {
@@ -334,7 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.Material.doubleSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit));
+            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g));
             else
                 foreach (DrawItem item in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, item.Model);
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
@@ -437,9 +452,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
-    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit)
+    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces[Variant(g.Material, g.Gpu!, placed: true)];
+
+    private static int Variant(Material m, GpuMesh gpu, bool placed) =>
+        (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0) | (placed ? Placed : 0);
+
+    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false)
     {
-        int variant = (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0);
+        int variant = Variant(m, gpu, placed);
         ShaderProgram program = surfaces[variant];
         program.Set("colDiffuseHdr", m.color * (gpu.UniformColor ?? Color.white));
         program.Set("lit", lit ? 1f : 0f);

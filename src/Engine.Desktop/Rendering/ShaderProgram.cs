@@ -35,6 +35,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         fixed (Num.Vector3* p = values) SetShaderValueV(Shader, Loc(name), p, Rl.ShaderUniformDataType.Vec3, values.Length);
     }
 
+    public void Set(string name, ReadOnlySpan<Num.Vector4> values)
+    {
+        if (values.Length == 0) return;
+        fixed (Num.Vector4* p = values) SetShaderValueV(Shader, Loc(name), p, Rl.ShaderUniformDataType.Vec4, values.Length);
+    }
+
     public void Set(string name, ReadOnlySpan<float> values)
     {
         if (values.Length == 0) return;

@@ -14,15 +14,30 @@ out vec4 fragColor;
 #endif
 uniform mat4 matModel;
 uniform mat4 mvp;
+#ifdef PLACED
+// A merged chunk: many copies of one mesh as it is, each placed by the rows of its slot's world matrix, so that
+// moving renderers send a matrix each rather than every vertex transformed.
+in vec2 vertexTexCoord2;
+uniform vec4 slots[3 * PLACED];
+#endif
 
 out vec3 fragWorld;
 out vec3 fragNormal;
 
 void main()
 {
+#ifdef PLACED
+    int s = int(vertexTexCoord2.x) * 3;
+    vec4 p = vec4(vertexPosition, 1.0);
+    fragWorld = vec3(dot(slots[s], p), dot(slots[s + 1], p), dot(slots[s + 2], p));
+    fragNormal = vec3(dot(slots[s].xyz, vertexNormal), dot(slots[s + 1].xyz, vertexNormal), dot(slots[s + 2].xyz, vertexNormal));
+    // The chunk is drawn with no model matrix of its own.
+    gl_Position = mvp * vec4(fragWorld, 1.0);
+#else
     gl_Position = mvp * vec4(vertexPosition, 1.0);
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
     fragNormal = mat3(matModel) * vertexNormal;
+#endif
 #ifdef TEXTURED
     fragTexCoord = vertexTexCoord;
 #endif

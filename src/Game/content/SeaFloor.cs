@@ -42,6 +42,46 @@ public sealed class SeaFloor
         return BaseHeight + dunes + ripples + rim;
     }
 
+    /// <summary>Cells along a side of one of the floor's drawn tiles.</summary>
+    public const int TileCells = 8;
+
+    /// <summary>Tiles along a side of the floor.</summary>
+    public int TilesPerSide => (Cells + TileCells - 1) / TileCells;
+
+    /// <summary>
+    /// One square tile of the floor's mesh, for drawing: a view then leaves out the tiles it does not see, where the
+    /// whole mesh would be drawn whole. Tiles take the whole mesh's vertices as they are, normals and colours
+    /// included, so their seams do not show.
+    /// </summary>
+    public Mesh Tile(int column, int row) => ModelParts.Cached($"floor:{Seed}:{BaseHeight}:{Size}:{Cells}:tile:{column}:{row}", () =>
+    {
+        Mesh whole = Mesh;
+        int n = Cells + 1;
+        int i0 = column * TileCells, j0 = row * TileCells;
+        int i1 = Math.Min(Cells, i0 + TileCells), j1 = Math.Min(Cells, j0 + TileCells);
+        int w = i1 - i0 + 1;
+        int Local(int v) => (v / n - j0) * w + v % n - i0;
+        var vertices = new List<int>();
+        for (int j = j0; j <= j1; j++)
+        for (int i = i0; i <= i1; i++) vertices.Add(j * n + i);
+        // The height field adds each cell's two triangles in turn, row by row.
+        var triangles = new List<int>();
+        for (int j = j0; j < j1; j++)
+        for (int i = i0; i < i1; i++)
+        for (int k = 0; k < 6; k++) triangles.Add(Local(whole.triangles[(j * Cells + i) * 6 + k]));
+        var tile = new Mesh
+        {
+            name = $"Sea Floor {column},{row}",
+            vertices = vertices.Select(v => whole.vertices[v]).ToArray(),
+            normals = vertices.Select(v => whole.normals[v]).ToArray(),
+            colors = vertices.Select(v => whole.colors[v]).ToArray(),
+            uv = vertices.Select(v => whole.uv[v]).ToArray(),
+            triangles = triangles.ToArray(),
+        };
+        tile.RecalculateBounds();
+        return tile;
+    });
+
     /// <summary>The floor's mesh, built once per seed and size.</summary>
     public Mesh Mesh => ModelParts.Cached($"floor:{Seed}:{BaseHeight}:{Size}:{Cells}", () =>
     {

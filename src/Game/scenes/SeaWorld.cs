@@ -59,8 +59,16 @@ public static class SeaWorld
         var floor = new SeaFloor(layout.Seed, layout.FloorHeight, layout.Size, (int)MathF.Ceiling(layout.Size / FloorCell));
         var ground = new GameObject("SeaFloor");
         ground.AddComponent<MeshFilter>().mesh = floor.Mesh;
-        ground.AddComponent<MeshRenderer>().sharedMaterial = GameMaterials.VertexLit;
         ground.AddComponent<MeshCollider>().SetTriangles(floor.Mesh.vertices, floor.Mesh.triangles);
+        // Drawn in tiles, so that only those in view are drawn.
+        for (int row = 0; row < floor.TilesPerSide; row++)
+        for (int column = 0; column < floor.TilesPerSide; column++)
+        {
+            var tile = new GameObject("SeaFloorTile");
+            tile.transform.SetParent(ground.transform, false);
+            tile.AddComponent<MeshFilter>().mesh = floor.Tile(column, row);
+            tile.AddComponent<MeshRenderer>().sharedMaterial = GameMaterials.VertexLit;
+        }
 
         Transform reef = Scatter(layout, floor);
         (GameObject above, GameObject below) = WaterSurfaces(layout.Size);
