@@ -103,7 +103,8 @@ public sealed class SoakTests : IDisposable
             Assert.True(growth < HeapGrowthLimit, $"the heap grew by {growth / 1024} KiB after the warm-up");
             // Every frame stepped ran once and moved the game clock by exactly one step.
             Assert.Equal(Autoplay.Steps, Run.World.Time.frameCount - firstFrame);
-            Assert.Equal(Autoplay.Steps * (double)FrameStep, Run.World.Time.time - startTime, 1);
+            // Within a twentieth of a second: rounding both to one decimal failed whenever they fell either side of a .x5.
+            Assert.Equal(Autoplay.Steps * (double)FrameStep, Run.World.Time.time - startTime, tolerance: 0.05);
         }
     }
 }

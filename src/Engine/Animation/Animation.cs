@@ -2,28 +2,30 @@ namespace VazuRudiza.Engine;
 
 /// <summary>
 /// Plays clips on an object and its children: play, stop, cross-fade, queue, per-clip speed and time, and
-/// blending by weight. Each frame it advances the running clips and writes the blended pose; a disabled
-/// Animation writes nothing, so the pose freezes where it is.
+/// blending by weight. Each frame, after every Update, it advances the running clips and writes the blended
+/// pose; a disabled Animation writes nothing, so the pose freezes where it is.
 /// </summary>
 public sealed class Animation : Behaviour
 {
     private readonly List<AnimationState> states = new();
-    private readonly List<AnimationState> queued = new();
+    // Made on first use: a fish that only swims never queues nor ends a clip, and each list is memory to fetch.
+    private List<AnimationState>? queued;
     private readonly List<AnimatedProperty> properties = new();
     private readonly Dictionary<(string, AnimatedPropertyKind), int> propertyIndex = new();
     private readonly List<AnimationState> sampling = new();
-    private readonly List<AnimationState> ended = new();
+    private List<AnimationState>? ended;
     private AnimationClip? defaultClip;
     private Renderer[] seenBy = Array.Empty<Renderer>();
+    private Transform? self;
+    // Whether a renderer of seenBy shows, as of these versions of activity and renderer switches.
+    private bool seenShown;
+    private int seenActivity = -1;
+    private int seenDrawn = -1;
 
     /// <summary>Within this distance of the main camera, metres, a culled animation writes its pose every frame.</summary>
     public const float FullRateDistance = 12f;
     /// <summary>Farther away it writes every this many frames, in turn with the others: a tail beat at 15 frames a second is lost in the fog.</summary>
     public const int DistantFrameInterval = 4;
-
-    [ThreadStatic] private static World? viewWorld;
-    [ThreadStatic] private static int viewFrame;
-    [ThreadStatic] private static Vector3? viewPosition;
 
     /// <summary>The default clip, played by Play() and, with playAutomatically, before the first frame.</summary>
     public AnimationClip? clip
@@ -52,11 +54,22 @@ public sealed class Animation : Behaviour
 
     protected internal override void Start()
     {
-        if (cullingType == AnimationCullingType.BasedOnRenderers) seenBy = GetComponentsInChildren<Renderer>(includeInactive: true);
+        if (cullingType == AnimationCullingType.BasedOnRenderers)
+        {
+            seenBy = GetComponentsInChildren<Renderer>(includeInactive: true);
+            seenActivity = -1;
+        }
         if (playAutomatically && defaultClip is not null && !isPlaying) Play();
     }
 
-    protected internal override void Update() => Advance(Time.deltaTime);
+    /// <summary>
+    /// Whether this animation may be posed on another thread beside others: it writes only the transforms below
+    /// it, and with no collider there a pose touches nothing the rest of the world shares.
+    /// </summary>
+    internal bool PosesApart => cullingType == AnimationCullingType.BasedOnRenderers && Self.colliderCount == 0;
+
+    // The transform, kept: reaching it through the object is one more fetch from memory per frame.
+    private Transform Self => self ??= transform;
 
     /// <summary>Adds a clip under a name; a clip already added under that name is replaced.</summary>
     public void AddClip(AnimationClip clip, string name)
@@ -69,7 +82,7 @@ public sealed class Animation : Behaviour
             states.Add(state);
             return;
         }
-        queued.Remove(states[existing]);
+        queued?.Remove(states[existing]);
         states[existing] = state;
     }
 
@@ -82,7 +95,7 @@ public sealed class Animation : Behaviour
         if (Find(name) is not { } state) return false;
         foreach (AnimationState other in states)
             if (other != state && other.layer == state.layer) other.Halt();
-        queued.Remove(state);
+        queued?.Remove(state);
         state.enabled = true;
         state.weight = 1f;
         state.fadeRate = 0f;
@@ -101,7 +114,7 @@ public sealed class Animation : Behaviour
         }
         foreach (AnimationState other in states)
             if (other != state && other.layer == state.layer && other.enabled) FadeTo(other, 0f, fadeLength, stop: true);
-        queued.Remove(state);
+        queued?.Remove(state);
         if (!state.enabled)
         {
             state.enabled = true;
@@ -118,7 +131,7 @@ public sealed class Animation : Behaviour
     {
         if (Find(name) is not { } state) return null;
         if (mode == QueueMode.PlayNow || !LayerBusy(state)) Play(name);
-        else if (!queued.Contains(state)) queued.Add(state);
+        else if (!(queued ??= new()).Contains(state)) queued.Add(state);
         return state;
     }
 
@@ -128,7 +141,7 @@ public sealed class Animation : Behaviour
     public void Stop()
     {
         foreach (AnimationState state in states) state.Halt();
-        queued.Clear();
+        queued?.Clear();
     }
 
     /// <summary>Stops and rewinds the named clip.</summary>
@@ -136,7 +149,7 @@ public sealed class Animation : Behaviour
     {
         if (Find(name) is not { } state) return;
         state.Halt();
-        queued.Remove(state);
+        queued?.Remove(state);
     }
 
     /// <summary>The value of a float channel at the last applied pose; 0 when no clip has driven it.</summary>
@@ -175,13 +188,16 @@ public sealed class Animation : Behaviour
         }
         CommitLayer();
         foreach (AnimatedProperty p in properties)
-            if (p.Touched) p.Apply(transform);
+            if (p.Touched) p.Apply(Self);
     }
 
-    /// <summary>Moves the running clips on by seconds of game time, ends and starts clips, and writes the pose.</summary>
-    internal void Advance(float seconds)
+    /// <summary>
+    /// Moves the running clips on by seconds of game time, ends and starts clips, and writes the pose; frame and
+    /// eye (the main camera's position, if there is one) decide whether a culled pose is wanted.
+    /// </summary>
+    internal void Advance(float seconds, int frame, Vector3? eye)
     {
-        ended.Clear();
+        int endedCount = 0;
         foreach (AnimationState s in states)
         {
             if (!s.enabled) continue;
@@ -199,37 +215,43 @@ public sealed class Animation : Behaviour
                     }
                 }
             }
-            if (s.HasEnded) ended.Add(s);
+            if (!s.HasEnded) continue;
+            ended ??= new();
+            if (endedCount++ == 0) ended.Clear();
+            ended.Add(s);
         }
 
         // A clip that plays once shows its last pose in the frame it ends, then stops.
-        bool write = ended.Count > 0 || PoseWanted();
+        bool write = endedCount > 0 || PoseWanted(frame, eye);
         if (write) Sample();
-        foreach (AnimationState s in ended) s.Halt();
+        for (int i = 0; i < endedCount; i++) ended![i].Halt();
         if (StartQueued() && write) Sample();
     }
 
     /// <summary>Whether this frame's pose would be seen: always, unless culling by renderers says otherwise.</summary>
-    private bool PoseWanted()
+    private bool PoseWanted(int frame, Vector3? eye)
     {
         if (cullingType != AnimationCullingType.BasedOnRenderers) return true;
+        if (!RenderersShown()) return false;
+        // A distant pose's turn costs nothing to ask, so it is asked before the distance.
+        if (eye is not { } at || (frame + Key) % DistantFrameInterval == 0) return true;
+        return (Self.position - at).sqrMagnitude <= FullRateDistance * FullRateDistance;
+    }
+
+    private bool RenderersShown()
+    {
+        int activity = GameObject.ActivityVersion, drawn = Renderer.DrawnVersion;
+        if (activity == seenActivity && drawn == seenDrawn) return seenShown;
         bool shown = false;
         foreach (Renderer r in seenBy)
             if (r.enabled && !r.IsDestroyed && r.gameObject.activeInHierarchy) { shown = true; break; }
-        if (!shown) return false;
-        int frame = Time.frameCount;
-        if (viewFrame != frame || viewWorld != gameObject.World)
-        {
-            viewFrame = frame;
-            viewWorld = gameObject.World;
-            viewPosition = Camera.main?.transform.position;
-        }
-        if (viewPosition is not { } eye || (transform.position - eye).sqrMagnitude <= FullRateDistance * FullRateDistance) return true;
-        return (frame + Key) % DistantFrameInterval == 0;
+        (seenShown, seenActivity, seenDrawn) = (shown, activity, drawn);
+        return shown;
     }
 
     private bool StartQueued()
     {
+        if (queued is null) return false;
         bool started = false;
         for (int i = 0; i < queued.Count; i++)
         {

@@ -13,6 +13,8 @@ internal sealed class BehaviourMoments
     public bool Update { get; private init; }
     public bool LateUpdate { get; private init; }
     public bool Triggers { get; private init; }
+    /// <summary>An Animation, posed in the frame's animation pass after every Update.</summary>
+    public bool Animates { get; private init; }
 
     public static BehaviourMoments Of(Type type) => cache.GetOrAdd(type, t => new BehaviourMoments
     {
@@ -21,6 +23,7 @@ internal sealed class BehaviourMoments
         LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
         Triggers = Overrides(t, nameof(Behaviour.OnTriggerEnter)) || Overrides(t, nameof(Behaviour.OnTriggerStay))
                    || Overrides(t, nameof(Behaviour.OnTriggerExit)),
+        Animates = typeof(Animation).IsAssignableFrom(t),
     });
 
     /// <summary>An operation without arguments of the given name, public or not, declared anywhere up the hierarchy.</summary>

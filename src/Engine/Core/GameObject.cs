@@ -9,9 +9,10 @@ public sealed class GameObject
     private string tagValue = "Untagged";
     private bool registered;
     private int attached;
-    // The cached activeInHierarchy, good while no activity anywhere changed since (see ActivityChanged).
-    private bool activeCached;
-    private int activeVersion = -1;
+    // The cached activeInHierarchy, good while no activity anywhere changed since (see ActivityChanged): the
+    // version it was read at times two, plus one when active. One word, so that threads posing animations
+    // side by side may fill it at once and each reads a whole answer.
+    private long activeStamp = -2;
     private static int activityVersion;
 
     /// <summary>Creates an object in the scene being built (or the running scene), with the given components.</summary>
@@ -70,13 +71,12 @@ public sealed class GameObject
     {
         get
         {
-            int version = Volatile.Read(ref activityVersion);
-            if (activeVersion != version)
-            {
-                activeCached = activeSelfFlag && (Scene is null || Scene.IsLoaded) && (transform.parent?.gameObject.activeInHierarchy ?? true);
-                activeVersion = version;
-            }
-            return activeCached;
+            long version = Volatile.Read(ref activityVersion);
+            long stamp = Volatile.Read(ref activeStamp);
+            if (stamp >> 1 == version) return (stamp & 1) != 0;
+            bool active = activeSelfFlag && (Scene is null || Scene.IsLoaded) && (transform.parent?.gameObject.activeInHierarchy ?? true);
+            Volatile.Write(ref activeStamp, version << 1 | (active ? 1L : 0L));
+            return active;
         }
     }
 
@@ -85,6 +85,9 @@ public sealed class GameObject
     /// answer is asked again, each from its parent's, so the cost falls on the objects that are asked about.
     /// </summary>
     internal static void ActivityChanged() => Interlocked.Increment(ref activityVersion);
+
+    /// <summary>Changes whenever activity may have changed anywhere.</summary>
+    internal static int ActivityVersion => Volatile.Read(ref activityVersion);
 
     public IReadOnlyList<Component> Components => components;
 

@@ -12,6 +12,9 @@ public class Transform : Component
     /// <summary>Colliders on this object and everything below it, so a move tells the physics world only when it matters.</summary>
     internal int colliderCount;
 
+    /// <summary>Whether a collider hangs on this object or below it: moving it then tells the physics world, which only one thread may do.</summary>
+    public bool HasColliders => colliderCount > 0;
+
     // The world matrix as last read. Invariant: when it is invalid, so are all the caches below it.
     private Matrix4x4 worldMatrix;
     private bool worldMatrixValid;
@@ -235,8 +238,9 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p)
     {
+        // Pivots sit at their parent's origin: their point then needs no turning (animated fish are three deep).
         for (Transform? t = this; t is not null; t = t.parentTransform)
-            p = t.localRotation * Vector3.Scale(t.localScale, p) + t.localPosition;
+            p = p.x == 0f && p.y == 0f && p.z == 0f ? t.localPosition : t.localRotation * Vector3.Scale(t.localScale, p) + t.localPosition;
         return p;
     }
 

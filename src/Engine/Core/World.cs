@@ -47,6 +47,8 @@ public sealed class World
     public SceneLoader Scenes { get; }
     public PhysicsWorld Physics { get; }
     public PointerFramework Pointers { get; }
+    /// <summary>Work that Update hands out to run side by side once every Update has run.</summary>
+    public Workers Workers { get; } = new();
     public XRState XR { get; } = new();
     public AudioMixer Audio { get; }
     public RenderState Render { get; } = new();
@@ -66,7 +68,7 @@ public sealed class World
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// One frame: scene change, input, Start, fixed steps with physics, Update, the gaze pointer, delayed
+    /// One frame: scene change, input, Start, fixed steps with physics, Update, the work it handed out, animations, the gaze pointer, delayed
     /// work, LateUpdate, the host's render, then the end-of-frame destructions.
     /// </summary>
     public void Frame(float realDeltaSeconds, Action? render = null)
@@ -92,41 +94,45 @@ public sealed class World
             try
             {
                 RunPendingStarts();
-                RunPass(Index.FixedUpdates, CallFixedUpdate);
+                RunPass<CallFixedUpdate>(Index.FixedUpdates);
                 Physics.Step();
             }
             finally { Time.inFixedStep = false; }
         }
 
         RunPendingStarts();
-        RunPass(Index.Updates, CallUpdate);
+        RunPass<CallUpdate>(Index.Updates);
+        Workers.RunQueued();
+        AnimationPass.Run(Index.Animations);
 
         Pointers.Process();
         Scheduler.RunDue();
 
         RunPendingStarts();
-        RunPass(Index.LateUpdates, CallLateUpdate);
+        RunPass<CallLateUpdate>(Index.LateUpdates);
 
         Audio.Advance(Time.frameDelta);
         render?.Invoke();
         EndOfFrame();
     }
 
-    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
-    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
-    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
+    // Frame moments as types, so that each pass is compiled with a direct call of its moment (tens of thousands a frame).
+    private interface IMoment { static abstract void Call(Behaviour b); }
+    private struct CallFixedUpdate : IMoment { public static void Call(Behaviour b) => b.FixedUpdate(); }
+    private struct CallUpdate : IMoment { public static void Call(Behaviour b) => b.Update(); }
+    private struct CallLateUpdate : IMoment { public static void Call(Behaviour b) => b.LateUpdate(); }
 
     /// <summary>
     /// One frame moment of every started, switched-on behaviour, in creation order. Switched on (OnEnable called,
     /// OnDisable not since) means active and enabled, without asking up the hierarchy. What is switched on or off
     /// during the pass is called or skipped if the pass has not reached it yet.
     /// </summary>
-    private static void RunPass(OrderedList<Behaviour> pass, Action<Behaviour> moment)
+    private static void RunPass<TMoment>(OrderedList<Behaviour> pass) where TMoment : struct, IMoment
     {
         try
         {
             for (pass.Cursor = 0; pass.Cursor < pass.Count; pass.Cursor++)
-                if (pass[pass.Cursor] is { started: true, enabledCalled: true } b) moment(b);
+                if (pass[pass.Cursor] is { started: true, enabledCalled: true } b) TMoment.Call(b);
         }
         finally { pass.Cursor = -1; }
     }

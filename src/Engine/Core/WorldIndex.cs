@@ -32,6 +32,8 @@ internal sealed class WorldIndex
     public readonly OrderedList<Behaviour> FixedUpdates = new(BehaviourKey);
     public readonly OrderedList<Behaviour> Updates = new(BehaviourKey);
     public readonly OrderedList<Behaviour> LateUpdates = new(BehaviourKey);
+    /// <summary>Switched-on animations.</summary>
+    public readonly OrderedList<Animation> Animations = new(BehaviourKey);
 
     // ---- objects ------------------------------------------------------------------------------
 
@@ -152,6 +154,7 @@ internal sealed class WorldIndex
         if (b.moments.FixedUpdate) FixedUpdates.Add(b);
         if (b.moments.Update) Updates.Add(b);
         if (b.moments.LateUpdate) LateUpdates.Add(b);
+        if (b.moments.Animates) Animations.Add((Animation)b);
     }
 
     /// <summary>A behaviour was switched off or destroyed: the passes skip it and drop it at the end of the frame.</summary>
@@ -161,6 +164,7 @@ internal sealed class WorldIndex
         if (b.moments.FixedUpdate) FixedUpdates.MarkStale();
         if (b.moments.Update) Updates.MarkStale();
         if (b.moments.LateUpdate) LateUpdates.MarkStale();
+        if (b.moments.Animates) Animations.MarkStale();
     }
 
     /// <summary>End of frame: what was destroyed or switched off leaves the lists.</summary>
@@ -173,6 +177,7 @@ internal sealed class WorldIndex
         FixedUpdates.Compact(SwitchedOffOrGone);
         Updates.Compact(SwitchedOffOrGone);
         LateUpdates.Compact(SwitchedOffOrGone);
+        Animations.Compact(SwitchedOffOrGone);
     }
 
     private static OrderedList<GameObject> ListFor(Dictionary<string, OrderedList<GameObject>> map, string key)

@@ -19,6 +19,16 @@ public struct Quaternion : IEquatable<Quaternion>
         set => this = Euler(value);
     }
 
+    /// <summary>The pitch of eulerAngles alone (its x, 0..360), for code that needs nothing else.</summary>
+    public readonly float eulerPitch
+    {
+        get
+        {
+            Quaternion q = Normalize(this);
+            return Wrap360(Pitch(q, out _, out _, out _) * Mathf.Rad2Deg);
+        }
+    }
+
     public readonly Quaternion normalized => Normalize(this);
 
     public static Quaternion Normalize(Quaternion q)
@@ -184,15 +194,10 @@ public struct Quaternion : IEquatable<Quaternion>
         q = Normalize(q);
         float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
         float m01 = 2f * (q.x * q.y - q.w * q.z);
-        float m02 = 2f * (q.x * q.z + q.w * q.y);
         float m10 = 2f * (q.x * q.y + q.w * q.z);
         float m11 = 1f - 2f * (q.x * q.x + q.z * q.z);
-        float m12 = 2f * (q.y * q.z - q.w * q.x);
-        float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
-        float sx = Mathf.Clamp(-m12, -1f, 1f);
-        // The pitch from its sine and cosine together: an arcsine alone loses precision near straight up or down.
-        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
-        float pitch = MathF.Atan2(sx, cx);
+        float pitch = Pitch(q, out float sx, out float cx, out (float m02, float m22) ahead);
+        (float m02, float m22) = ahead;
         float yaw, roll;
         if (cx > 1E-4f)
         {
@@ -206,6 +211,19 @@ public struct Quaternion : IEquatable<Quaternion>
             roll = 0f;
         }
         return new(Wrap360(pitch * Mathf.Rad2Deg), Wrap360(yaw * Mathf.Rad2Deg), Wrap360(roll * Mathf.Rad2Deg));
+    }
+
+    /// <summary>The pitch in radians of a unit quaternion, with its sine, its cosine and the forward axis's x and z.</summary>
+    private static float Pitch(Quaternion q, out float sx, out float cx, out (float m02, float m22) ahead)
+    {
+        float m02 = 2f * (q.x * q.z + q.w * q.y);
+        float m12 = 2f * (q.y * q.z - q.w * q.x);
+        float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
+        ahead = (m02, m22);
+        sx = Mathf.Clamp(-m12, -1f, 1f);
+        // The pitch from its sine and cosine together: an arcsine alone loses precision near straight up or down.
+        cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        return MathF.Atan2(sx, cx);
     }
 
     private static float Wrap360(float degrees)

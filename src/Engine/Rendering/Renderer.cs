@@ -5,8 +5,22 @@ public abstract class Renderer : Component
 {
     private Material? instance;
     private Material? shared;
+    private bool enabledFlag = true;
+    private static int drawnVersion;
 
-    public bool enabled { get; set; } = true;
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            Interlocked.Increment(ref drawnVersion);
+        }
+    }
+
+    /// <summary>Changes whenever any renderer is switched on or off or destroyed, so an answer drawn from them can be kept until then.</summary>
+    internal static int DrawnVersion => Volatile.Read(ref drawnVersion);
     /// <summary>
     /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
     /// away. It switches back a little nearer than it switched.
@@ -31,6 +45,8 @@ public abstract class Renderer : Component
         }
         set { instance = value; }
     }
+
+    internal override void OnComponentDestroyed() => Interlocked.Increment(ref drawnVersion);
 
     /// <summary>Whether the renderer draws: enabled, on an active object.</summary>
     public bool IsDrawn => enabled && !IsDestroyed && gameObject.activeInHierarchy;

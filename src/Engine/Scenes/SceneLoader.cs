@@ -70,7 +70,12 @@ public sealed class SceneLoader
         if (!op.BuildFinished)
         {
             if (op.Steps.MoveNext()) op.progress = Math.Clamp(op.Steps.Current, op.progress, 1f);
-            else { op.BuildFinished = true; op.progress = 1f; }
+            else
+            {
+                op.BuildFinished = true;
+                op.progress = 1f;
+                world.Physics.Prepare(op.Scene);
+            }
             return;
         }
         if (!op.allowSceneActivation) return;

@@ -46,6 +46,10 @@ public class SchoolChild : Behaviour
     internal Transform thisTransform = null!;
     internal Animation? anim;
     internal Renderer[] objectRender = Array.Empty<Renderer>();
+    /// <summary>Started in a school, so its updates are due.</summary>
+    internal bool _swimming;
+    /// <summary>The frame of its last update, by itself or by its school, so that it moves once a frame.</summary>
+    internal int _movedFrame = -1;
 
     protected override void Awake()
     {
@@ -84,15 +88,34 @@ public class SchoolChild : Behaviour
         _wayPoint = findWaypoint();
         RandomizeStartPosition();
         AssignUpdateSeed(school._updateDivisor);
+        _swimming = true;
     }
 
     protected override void Update()
     {
         SchoolController? school = _spawner;
-        if (school is null) return;
-        if (school._updateDivisor >= 2 && school._updateCounter != _updateSeed) return;
+        if (school is null || !DueNow(school)) return;
         float delta = school._newDelta;
         CheckForDistanceToWaypoint(school, delta);
+        Steer(school, delta);
+    }
+
+    /// <summary>Whether the fish moves this frame and has not yet: its seed has come up (or every frame moves it).</summary>
+    internal bool DueNow(SchoolController school)
+    {
+        if (school._updateDivisor >= 2 && school._updateCounter != _updateSeed) return false;
+        int frame = Time.frameCount;
+        if (_movedFrame == frame) return false;
+        _movedFrame = frame;
+        return true;
+    }
+
+    /// <summary>
+    /// The update after the waypoint check: turning, swimming on and backing off. Without avoidance and pushing
+    /// it reads and writes only this fish (and reads its school), so a school may steer many fish side by side.
+    /// </summary>
+    internal void Steer(SchoolController school, float delta)
+    {
         RotationBasedOnWaypointOrAvoidance(school, delta);
         ForwardMovement(school, delta);
         RayCastToPushAwayFromObstacles(school, delta);
@@ -155,7 +178,7 @@ public class SchoolChild : Behaviour
         _updateNextSeed %= divisor - 1;
     }
 
-    private void CheckForDistanceToWaypoint(SchoolController school, float delta)
+    internal void CheckForDistanceToWaypoint(SchoolController school, float delta)
     {
         float distance = (thisTransform.position - _wayPoint).magnitude;
         if (distance < school._waypointDistance + _stuckCounter)
@@ -185,9 +208,13 @@ public class SchoolChild : Behaviour
         if (!Avoidance(school, delta))
             thisTransform.rotation = Quaternion.Slerp(thisTransform.rotation, desired, delta * _damping);
 
+        float x = thisTransform.localRotation.eulerPitch;
+        float pitch = x > 180f ? x - 360f : x;
+        float clamped = ClampAngle(pitch, -MaxPitch, MaxPitch);
+        // Within the limits the clamp keeps the rotation as it is, so it is not rebuilt from its angles.
+        if (clamped == pitch) return;
         Vector3 euler = thisTransform.localEulerAngles;
-        float pitch = euler.x > 180f ? euler.x - 360f : euler.x;
-        thisTransform.localEulerAngles = new Vector3(ClampAngle(pitch, -MaxPitch, MaxPitch), euler.y, euler.z);
+        thisTransform.localEulerAngles = new Vector3(clamped, euler.y, euler.z);
     }
 
     /// <summary>Steers away from what the short rays hit; true when a forward or side obstacle decided the turn.</summary>

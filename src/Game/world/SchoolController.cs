@@ -92,6 +92,9 @@ public class SchoolController : Behaviour
     internal bool playerInside;
     internal List<SchoolChild> schoolChildScript = new();
     internal int schoolChildScriptCount;
+    /// <summary>Fewest fish for which a school that neither casts rays nor moves when a fish arrives steers its fish itself.</summary>
+    internal static int SteerTogetherFrom = 512;
+    private readonly List<SchoolChild> steering = new();
 
     protected override void Awake()
     {
@@ -128,6 +131,7 @@ public class SchoolController : Behaviour
         {
             _newDelta = Time.deltaTime;
         }
+        SteerTogether();
     }
 
     protected override void FixedUpdate()
@@ -215,6 +219,32 @@ public class SchoolController : Behaviour
         _posBuffer = thisTransform.position + new Vector3(x, y, z);
         if (!_forceChildWaypoints) return;
         foreach (SchoolChild fish in _roamers) fish.Wander(Random.value * _forcedRandomDelay);
+    }
+
+    /// <summary>
+    /// A big school moves its due fish from here, in their order, instead of each in its own Update: the waypoint
+    /// checks at once, one after another (they draw random numbers and set timers), and the steering, which
+    /// without rays or a centre that follows the fish reads and writes only each fish, side by side once every
+    /// Update has run (nothing else looks at the fish before that).
+    /// </summary>
+    private void SteerTogether()
+    {
+        if (_avoidance || _push || _childTriggerPos || schoolChildScriptCount < SteerTogetherFrom) return;
+        float delta = _newDelta;
+        steering.Clear();
+        for (int i = 0; i < schoolChildScriptCount; i++)
+        {
+            SchoolChild fish = schoolChildScript[i];
+            if (!fish._swimming || fish._spawner != this || !fish.isActiveAndEnabled || !fish.DueNow(this)) continue;
+            fish.CheckForDistanceToWaypoint(this, delta);
+            // Moving a fish that carries a collider tells the physics world: that one is steered here and now.
+            if (fish.thisTransform.HasColliders) fish.Steer(this, delta);
+            else steering.Add(fish);
+        }
+        gameObject.World.Workers.AfterUpdate(steering.Count, (start, end) =>
+        {
+            for (int i = start; i < end; i++) steering[i].Steer(this, delta);
+        });
     }
 
     private void Show() => SetVisible(true);

@@ -1,0 +1,48 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>
+/// The frame's animations, after every Update: in creation order, except that many animations posed apart
+/// (culled by their renderers, with no collider below) are shared out over worker threads. Each writes only
+/// its own transforms and reads what no one changes meanwhile, so the poses are the same either way.
+/// </summary>
+internal static class AnimationPass
+{
+    /// <summary>Below this many animations one thread does them all: handing work out would cost more.</summary>
+    private const int ParallelFrom = 512;
+
+    public static void Run(OrderedList<Animation> animations)
+    {
+        if (animations.Count == 0) return;
+        TimeState time = World.Current.Time;
+        float seconds = time.deltaTime;
+        int frame = time.frameCount;
+        Vector3? eye = Camera.main?.transform.position;
+        if (animations.Count < ParallelFrom)
+        {
+            for (int i = 0; i < animations.Count; i++)
+                if (Due(animations[i]) is { } a) a.Advance(seconds, frame, eye);
+            return;
+        }
+
+        var keptBack = new bool[(animations.Count + Workers.RangeSize - 1) / Workers.RangeSize];
+        Workers.ForRanges(animations.Count, Workers.RangeSize, (start, end) =>
+        {
+            for (int i = start; i < end; i++)
+            {
+                if (Due(animations[i]) is not { } a) continue;
+                if (a.PosesApart) a.Advance(seconds, frame, eye);
+                else keptBack[start / Workers.RangeSize] = true;
+            }
+        });
+        // The rest, in creation order, on this thread.
+        for (int r = 0; r < keptBack.Length; r++)
+        {
+            if (!keptBack[r]) continue;
+            int end = Math.Min(animations.Count, (r + 1) * Workers.RangeSize);
+            for (int i = r * Workers.RangeSize; i < end; i++)
+                if (Due(animations[i]) is { PosesApart: false } a) a.Advance(seconds, frame, eye);
+        }
+    }
+
+    private static Animation? Due(Animation a) => a is { started: true, enabledCalled: true } ? a : null;
+}

@@ -1,0 +1,78 @@
+namespace VazuRudiza.Engine.Tests;
+
+/// <summary>
+/// Animations culled by their renderers, a few (posed one after another) or many (posed side by side): a shown
+/// one near the camera writes its own clip's pose every frame, a far one every fourth frame, a hidden one never.
+/// </summary>
+public sealed class AnimationCullingTests
+{
+    // Steps of 1/8 s are exact in binary, so the clip times compared are exact.
+    private readonly HeadlessHost host = new() { FrameStep = 0.125f };
+
+    private enum Place { Near, Far, Hidden, NearWithCollider }
+
+    private sealed record Swimmer(Place Place, Animation Animation, Transform Tail);
+
+    /// <summary>The tail turns from straight to 90° about y over a second, again and again.</summary>
+    private static readonly AnimationClip Beat = MakeBeat();
+
+    private static AnimationClip MakeBeat()
+    {
+        var clip = new AnimationClip("swim", WrapMode.Loop);
+        clip.SetRotationKeys("Tail", (0f, Quaternion.identity), (1f, Quaternion.Euler(0f, 90f, 0f)));
+        return clip;
+    }
+
+    private Swimmer Add(Place place, int index)
+    {
+        var root = new GameObject(host.World, "Fish " + index);
+        root.transform.position = new Vector3(index * 0.001f, 0f, place == Place.Far ? 40f : 5f);
+        var tail = new GameObject(host.World, "Tail");
+        tail.transform.SetParent(root.transform, false);
+        var renderer = tail.AddComponent<MeshRenderer>();
+        renderer.enabled = place != Place.Hidden;
+        if (place == Place.NearWithCollider) tail.AddComponent<BoxCollider>();
+        var animation = root.AddComponent<Animation>();
+        animation.cullingType = AnimationCullingType.BasedOnRenderers;
+        animation.AddClip(Beat, "swim");
+        animation.clip = Beat;
+        return new Swimmer(place, animation, tail.transform);
+    }
+
+    private static Quaternion PoseAt(float time) =>
+        Quaternion.Slerp(Quaternion.identity, Quaternion.Euler(0f, 90f, 0f), Mathf.Repeat(time, 1f)).normalized;
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(1_200)]
+    public void Each_animation_writes_its_own_pose_as_its_place_asks(int count)
+    {
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Place[] places = Enum.GetValues<Place>();
+        Swimmer[] swimmers = Enumerable.Range(0, count).Select(i => Add(places[i % places.Length], i)).ToArray();
+        host.Step();
+        // Each starts at its own point of the beat (between keys of the steps), so a pose written to the wrong fish shows.
+        for (int i = 0; i < count; i++) swimmers[i].Animation["swim"]!.time = i * 0.125f % 1f + 0.0625f;
+
+        var changes = new int[count];
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
+            host.Step();
+            for (int i = 0; i < count; i++)
+            {
+                Swimmer s = swimmers[i];
+                bool changed = Quaternion.Dot(before[i], s.Tail.localRotation) < 0.99999f;
+                if (changed) changes[i]++;
+                if (s.Place is Place.Near or Place.NearWithCollider || changed)
+                    Assert.True(Quaternion.Angle(PoseAt(s.Animation["swim"]!.time), s.Tail.localRotation) < 0.01f,
+                        $"{s.Place} fish {i} at frame {frame}: time {s.Animation["swim"]!.time}, expected {PoseAt(s.Animation["swim"]!.time).eulerAngles}, posed {s.Tail.localRotation.eulerAngles}");
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int expected = swimmers[i].Place switch { Place.Hidden => 0, Place.Far => 2, _ => 8 };
+            Assert.True(expected == changes[i], $"{swimmers[i].Place} fish {i} changed {changes[i]} times in 8 frames");
+        }
+    }
+}
