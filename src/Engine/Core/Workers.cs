@@ -13,8 +13,12 @@ public sealed class Workers
     /// <summary>Threads at most, the calling one included: the logic shares the machine with the drawing.</summary>
     private static readonly ParallelOptions Options = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 
-    private readonly List<(Action<int, int> body, int start, int end)> queued = new();
-    private readonly List<Action> thens = new();
+    // Filled during Update, swapped with the running lists so that what runs may queue for the next frame.
+    private List<(Action<int, int> body, int start, int end)> queued = new(), running = new();
+    private List<Action> thens = new(), runningThens = new();
+    private readonly Action<int, int> runRanges;
+
+    public Workers() => runRanges = RunRanges;
 
     /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
     public int ParallelFrom { get; set; } = 2_048;
@@ -33,17 +37,19 @@ public sealed class Workers
     internal void RunQueued()
     {
         if (queued.Count == 0 && thens.Count == 0) return;
-        (Action<int, int> body, int start, int end)[] ranges = queued.ToArray();
-        Action[] after = thens.ToArray();
+        (queued, running) = (running, queued);
+        (thens, runningThens) = (runningThens, thens);
         queued.Clear();
         thens.Clear();
         int items = 0;
-        foreach ((_, int start, int end) in ranges) items += end - start;
-        ForRanges(ranges.Length, 1, items, (first, last) =>
-        {
-            for (int i = first; i < last; i++) ranges[i].body(ranges[i].start, ranges[i].end);
-        });
-        foreach (Action then in after) then();
+        foreach ((_, int start, int end) in running) items += end - start;
+        ForRanges(running.Count, 1, items, runRanges);
+        foreach (Action then in runningThens) then();
+    }
+
+    private void RunRanges(int first, int last)
+    {
+        for (int i = first; i < last; i++) running[i].body(running[i].start, running[i].end);
     }
 
     /// <summary>

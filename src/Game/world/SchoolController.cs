@@ -94,6 +94,9 @@ public class SchoolController : Behaviour
     internal int schoolChildScriptCount;
     // Per range of fish handed out, the fish whose update waits for the frame's thread.
     private List<SchoolChild>[] keptBack = Array.Empty<List<SchoolChild>>();
+    // Made once: a new delegate a frame would be garbage a frame.
+    private Action<int, int>? steerRange;
+    private Action? steerKept;
 
     protected override void Awake()
     {
@@ -243,31 +246,38 @@ public class SchoolController : Behaviour
         }
         int ranges = (schoolChildScriptCount + Workers.RangeSize - 1) / Workers.RangeSize;
         if (keptBack.Length != ranges) keptBack = Enumerable.Range(0, ranges).Select(_ => new List<SchoolChild>()).ToArray();
-        gameObject.World.Workers.AfterUpdate(schoolChildScriptCount, (start, end) =>
+        steerRange ??= SteerRange;
+        steerKept ??= SteerKept;
+        gameObject.World.Workers.AfterUpdate(schoolChildScriptCount, steerRange, steerKept);
+    }
+
+    private void SteerRange(int start, int end)
+    {
+        float delta = _newDelta;
+        List<SchoolChild> kept = keptBack[start / Workers.RangeSize];
+        kept.Clear();
+        for (int i = start; i < end; i++)
         {
-            List<SchoolChild> kept = keptBack[start / Workers.RangeSize];
-            kept.Clear();
-            for (int i = start; i < end; i++)
+            SchoolChild fish = schoolChildScript[i];
+            if (!fish.DueNow(this)) continue;
+            if (fish.thisTransform.HasColliders || fish.Arrived(this))
             {
-                SchoolChild fish = schoolChildScript[i];
-                if (!fish.DueNow(this)) continue;
-                if (fish.thisTransform.HasColliders || fish.Arrived(this))
-                {
-                    kept.Add(fish);
-                    continue;
-                }
-                fish.KeepSearching(this, delta);
-                fish.Steer(this, delta);
+                kept.Add(fish);
+                continue;
             }
-        }, then: () =>
-        {
-            foreach (List<SchoolChild> kept in keptBack)
-                foreach (SchoolChild fish in kept)
-                {
-                    fish.CheckForDistanceToWaypoint(this, delta);
-                    fish.Steer(this, delta);
-                }
-        });
+            fish.KeepSearching(this, delta);
+            fish.Steer(this, delta);
+        }
+    }
+
+    private void SteerKept()
+    {
+        foreach (List<SchoolChild> kept in keptBack)
+            foreach (SchoolChild fish in kept)
+            {
+                fish.CheckForDistanceToWaypoint(this, _newDelta);
+                fish.Steer(this, _newDelta);
+            }
     }
 
     private void Show() => SetVisible(true);
