@@ -45,23 +45,26 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void A_lower_render_scale_softens_the_scene_over_the_whole_window_but_not_the_interface()
+    public void A_lower_render_scale_softens_the_scene_over_the_whole_window_but_not_the_interface_nor_the_panels()
     {
-        (int screenText, int worldText, int sand) Measure(float scale)
+        (int screenText, int worldText, int sand, int sceneEdges) Measure(float scale)
         {
             using DesktopHost host = Open(renderScale: scale);
             TestScene.Build(host.World);
             FrameCapture f = Pictures.After(host, 5);
             return (Pictures.Count(f, 24, 24, 364, 114, (r, g, b) => r > 200 && g > 150 && b < 120),
                 Pictures.Count(f, 300, 180, 640, 360, (r, g, b) => r > 235 && g > 235 && b > 235),
-                Pictures.Count(f, 0, 600, 1280, 720, (r, g, b) => r > 120 && r > b + 20));
+                Pictures.Count(f, 0, 600, 1280, 720, (r, g, b) => r > 120 && r > b + 20),
+                Pictures.Edges(f, 0, 360, 1280, 600, 48));
         }
         var full = Measure(1f);
         var half = Measure(0.5f);
 
-        // The screen canvas is drawn at the window's size either way; the world panel's letters blur at half size.
+        // The screen canvas and the world panel are drawn at the window's size either way; the scene's hard edges
+        // (the crowd of spheres below the panels) are smoothed over the window at half size.
         Assert.InRange(half.screenText, full.screenText * 9 / 10, full.screenText * 11 / 10);
-        Assert.True(half.worldText < full.worldText * 6 / 10, $"world text pixels: {full.worldText} at full size, {half.worldText} at half");
+        Assert.InRange(half.worldText, full.worldText * 8 / 10, full.worldText * 12 / 10);
+        Assert.True(half.sceneEdges < full.sceneEdges * 3 / 4, $"hard edges in the scene: {full.sceneEdges} at full size, {half.sceneEdges} at half");
         Assert.True(half.sand > 50000, $"sand pixels at half size: {half.sand}");
     }
 

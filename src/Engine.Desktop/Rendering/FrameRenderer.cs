@@ -84,12 +84,15 @@ internal sealed class FrameRenderer : IDisposable
         }
         else
         {
-            // The scene into a smaller image, shown over the whole window; the interface then at full size.
+            // The scene into a smaller image, shown over the whole window; the world's panels and the interface
+            // then at full size, so that their writing stays sharp.
             flatScene.Begin(sw, sh);
-            scene.Draw(0f, sw, sh);
+            scene.Draw(0f, sw, sh, withPanels: false);
             flatScene.End();
             BeginDrawing();
             flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
+            flatScene.CopyDepthToWindow(w, h);
+            scene.DrawPanels(w, h);
         }
         DrawScreenCanvases(h);
         scene.DrawOverlay(0f, w, h);

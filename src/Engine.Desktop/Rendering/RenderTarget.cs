@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>An image the scene is drawn into, made again when its size changes, and smoothed when shown larger.</summary>
@@ -22,6 +24,32 @@ internal sealed class RenderTarget : IDisposable
         // Render textures are stored bottom-up; the negative height turns them upright.
         DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height), destination, Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
     }
+
+    /// <summary>
+    /// Copies the image's depth over the whole bound window, stretched, so that what is drawn there next is hidden
+    /// behind what the image shows. Where the GL cannot copy it, the window's depth is left cleared.
+    /// </summary>
+    public void CopyDepthToWindow(int windowWidth, int windowHeight)
+    {
+        // 2D drawing is batched: what is queued goes first, then the window's depth is cleared (a colour mask
+        // makes the clear leave the picture) and the image's copied in.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.ColorMask(false, false, false, false);
+        Rl.Rlgl.ClearScreenBuffers();
+        Rl.Rlgl.ColorMask(true, true, true, true);
+        rlBindFramebuffer(ReadFramebuffer, target.Id);
+        rlBindFramebuffer(DrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, windowWidth, windowHeight, DepthBufferBit);
+        rlBindFramebuffer(Framebuffer, 0);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int DepthBufferBit = 0x100;
+
+    // Called directly: the binding's own declaration of the blit takes no arguments.
+    [DllImport(Rl.Raylib.NativeLibName)] private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY,
+        int dstWidth, int dstHeight, int bufferMask);
+    [DllImport(Rl.Raylib.NativeLibName)] private static extern void rlBindFramebuffer(uint target, uint framebuffer);
 
     public void Dispose()
     {

@@ -15,7 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// level's triangles. Beyond the last level's reach a small thing is a few pixels across, a dozen triangles.
     /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
     /// </summary>
-    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (16f, 110f, 12) };
+    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (12f, 110f, 12) };
     private const float DetailReturn = 0.9f;
     /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
     private const int FlushTriangles = 10_000;
@@ -118,7 +118,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draws every camera's pass for one eye into the bound target.</summary>
     /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
-    public void Draw(float eyeOffset, int width, int height)
+    /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true)
     {
         if (passes.Count == 0)
         {
@@ -145,9 +146,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool surfacesFirst = clearedColour && sea.UnderWater;
             if (surfacesFirst) DrawSurfacesFromBelow(pass);
             if (clearedColour) sea.DrawBackdrop(eye);
-            DrawTransparent(pass, surfacesFirst);
+            DrawTransparent(pass, surfacesFirst, withPanels);
             EndMode3D();
             flares.Draw(scene.Flares, eye);
+        }
+    }
+
+    /// <summary>
+    /// Draws the world canvases that <see cref="Draw"/> left out, far to near, into a target of another size whose
+    /// depth holds the scene's: a flat view drawn smaller keeps its panels' writing at the window's sharpness.
+    /// </summary>
+    public void DrawPanels(int width, int height)
+    {
+        foreach (CameraPass pass in passes)
+        {
+            if (pass.Canvases.Count == 0) continue;
+            EyeView eye = pass.Centre.Shifted(0f, width, height);
+            Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
+            BeginMode3D(eye.ToCamera());
+            Rl.Rlgl.DisableDepthMask();
+            foreach (TransparentEntry e in pass.Transparent)
+                if (e.Kind == TransparentEntry.Source.Canvas) DrawCanvas(pass.Canvases[e.Index]);
+            WithBlend(Rl.BlendMode.Alpha, false);
+            Rl.Rlgl.EnableDepthMask();
+            EndMode3D();
         }
     }
 
@@ -364,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         WithBlend(Rl.BlendMode.Alpha, false);
     }
 
-    private void DrawTransparent(CameraPass pass, bool surfacesDrawn)
+    private void DrawTransparent(CameraPass pass, bool surfacesDrawn, bool withPanels)
     {
         Rl.Rlgl.DisableDepthMask();
         foreach (TransparentEntry e in pass.Transparent)
@@ -387,7 +409,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     pass.Batches[ps].Draw(particleMat);
                     break;
                 case TransparentEntry.Source.Canvas:
-                    DrawCanvas(pass.Canvases[e.Index]);
+                    if (withPanels) DrawCanvas(pass.Canvases[e.Index]);
                     break;
             }
         }

@@ -105,6 +105,13 @@ public sealed class PhysicsWorld
         foreach (Collider c in colliders) MarkDirty(c);
     }
 
+    /// <summary>A scene built in the background is about to take over: the trees of its surfaces are begun on worker threads.</summary>
+    internal void Prepare(SceneInstance scene)
+    {
+        foreach (Collider c in colliders)
+            if (c is MeshCollider surface && surface.gameObject.Scene == scene) surface.PrepareTree();
+    }
+
     /// <summary>Reads again every collider that changed since the last sync, and files it in the tree and trigger lists.</summary>
     internal void Sync()
     {

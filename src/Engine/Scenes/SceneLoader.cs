@@ -12,6 +12,9 @@ public sealed class SceneLoader
 
     public string ActiveSceneName => world.ActiveScene.Name;
 
+    /// <summary>Whether another scene is on its way in: an immediate load due next frame, or a background load not yet activated.</summary>
+    public bool IsChanging => pendingImmediate is not null || pendingAsync is not null;
+
     /// <summary>Raised with the scene's name when a new scene takes over, before any of its behaviours start.</summary>
     public event Action<string>? SceneActivated;
     public IEnumerable<string> Names => registry.Keys;
@@ -70,7 +73,12 @@ public sealed class SceneLoader
         if (!op.BuildFinished)
         {
             if (op.Steps.MoveNext()) op.progress = Math.Clamp(op.Steps.Current, op.progress, 1f);
-            else { op.BuildFinished = true; op.progress = 1f; }
+            else
+            {
+                op.BuildFinished = true;
+                op.progress = 1f;
+                world.Physics.Prepare(op.Scene);
+            }
             return;
         }
         if (!op.allowSceneActivation) return;
