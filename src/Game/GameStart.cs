@@ -20,14 +20,16 @@ public static class GameStart
     });
 
     /// <summary>
-    /// What the start needs before the menu but not on the splash's first frame: the links file read, and the music
-    /// and the sounds begun on worker threads. The splash does it once it is on screen.
+    /// What the start needs before the menu but not on the splash's first frame: the links file read, and the music,
+    /// the sounds and the sea's caustics begun on worker threads (the last so that no loading frame waits for them).
+    /// The splash does it once it is on screen.
     /// </summary>
     public static void AfterFirstFrame()
     {
         GameLinks.Load(GameLinks.DefaultFile);
         GameMusic.BeginComposing();
         GameSounds.BeginComposing();
+        _ = Task.Run(() => CausticTextures.Frames);
     }
 
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>

@@ -187,13 +187,14 @@ public sealed class DesktopHost : IHost, IDisposable
     }
 
     /// <summary>
-    /// Starts a frame: keeps to the frame rate (waiting out what is left of the frame's time), reads the window's
+    /// Starts a frame: keeps to the frame rate (waiting out what is left of the frame's time, unless a scene is loading), reads the window's
     /// events and returns the real seconds since the last frame started.
     /// </summary>
     private float StartFrame()
     {
         int rate = !options.LimitFrameRate ? 0 : World.TargetFrameRate > 0 ? World.TargetFrameRate : DesktopOptions.DefaultFrameRate;
-        double period = rate > 0 ? 1.0 / rate : 0.0;
+        // While a scene is on its way in, no frame waits: its build steps and its taking over follow each other at once.
+        double period = rate > 0 && !World.Scenes.IsChanging ? 1.0 / rate : 0.0;
         double left = period - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         hadSpareTime = left > 0.0;
         if (hadSpareTime) WaitTime(left);

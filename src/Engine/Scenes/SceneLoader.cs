@@ -12,6 +12,9 @@ public sealed class SceneLoader
 
     public string ActiveSceneName => world.ActiveScene.Name;
 
+    /// <summary>Whether another scene is on its way in: an immediate load due next frame, or a background load not yet activated.</summary>
+    public bool IsChanging => pendingImmediate is not null || pendingAsync is not null;
+
     /// <summary>Raised with the scene's name when a new scene takes over, before any of its behaviours start.</summary>
     public event Action<string>? SceneActivated;
     public IEnumerable<string> Names => registry.Keys;

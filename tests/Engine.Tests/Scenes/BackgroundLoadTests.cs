@@ -46,6 +46,26 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
+    public void TheLoaderIsChangingScenesFromTheLoadUntilTheNewSceneTakesOver()
+    {
+        host.Step();
+        var changing = new List<(bool changing, string active)>();
+        while (op is not { isDone: true } && changing.Count < 100)
+        {
+            changing.Add((host.World.Scenes.IsChanging, SceneManager.GetActiveScene().name));
+            host.Step();
+        }
+        Assert.All(changing, c => Assert.Equal(("Loading", true), (c.active, c.changing)));
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        Assert.False(host.World.Scenes.IsChanging);
+
+        SceneManager.LoadScene("Loading");
+        Assert.True(host.World.Scenes.IsChanging);
+        host.Step();
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void ActivationWaitsWhileItIsNotAllowed()
     {
         host.Step();

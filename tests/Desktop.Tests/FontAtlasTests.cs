@@ -1,0 +1,45 @@
+using VazuRudiza.Engine.Desktop;
+
+namespace VazuRudiza.Desktop.Tests;
+
+/// <summary>The fonts made on a worker thread before the window opens: what is no font gives none, so that the built-in one is used.</summary>
+public sealed class FontAtlasTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vazurudiza-fonts-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("missing")]
+    [InlineData("text")]
+    [InlineData("empty")]
+    public void A_file_that_is_no_font_gives_no_atlas(string kind)
+    {
+        string? file = kind switch
+        {
+            "none" => null,
+            "missing" => Path.Combine(folder, "gone.ttf"),
+            "text" => Write("notes.ttf", "not a font at all, only some words in a file that says it is one"u8.ToArray()),
+            _ => Write("empty.ttf", Array.Empty<byte>()),
+        };
+        Assert.Null(FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints()));
+    }
+
+    [Fact]
+    public void The_systems_face_is_rasterised_without_a_window()
+    {
+        string? file = FontSet.FindFile("sans-serif");
+        // The window tests' text needs one too.
+        Assert.NotNull(file);
+        using FontAtlas? atlas = FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints());
+        Assert.NotNull(atlas);
+    }
+
+    private string Write(string name, byte[] bytes)
+    {
+        string path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+}
