@@ -55,6 +55,42 @@ public sealed class WorldSchoolSceneTests : IDisposable
         Assert.True(lowest.Values.All(h => h > 0f), string.Join(", ", lowest.Select(l => $"{l.Key.name} {l.Value:0.00} m")));
     }
 
+    [Fact]
+    public void Fish_moved_and_posed_side_by_side_end_up_exactly_where_one_thread_puts_them()
+    {
+        Fish[] oneThread = Swim(parallel: false, "one");
+        Fish[] sideBySide = Swim(parallel: true, "several");
+        Assert.Equal(oneThread.Length, sideBySide.Length);
+        for (int i = 0; i < oneThread.Length; i++) Assert.Equal(oneThread[i], sideBySide[i]);
+        // Enough of them swam, beat their tails and took new waypoints for the comparison to mean something.
+        Assert.True(oneThread.Count(f => f.Moved) > 200, $"{oneThread.Count(f => f.Moved)} fish moved");
+        Assert.True(oneThread.Count(f => f.Beat) > 200, $"{oneThread.Count(f => f.Beat)} tails beat");
+        Assert.True(oneThread.Count(f => f.NewWaypoint) > 20, $"{oneThread.Count(f => f.NewWaypoint)} fish took a new waypoint");
+    }
+
+    private sealed record Fish(Vector3 Position, Quaternion Rotation, Quaternion Tail, Vector3 WayPoint, float Speed, float Stuck,
+        bool Moved, bool Beat, bool NewWaypoint);
+
+    /// <summary>Ten seconds in the aquarium looking about, the frame's shared-out work done on one thread or several.</summary>
+    private Fish[] Swim(bool parallel, string settings)
+    {
+        GameRun run = PlaySceneBuild.DiveIn(new GameRun(folder.File(settings)), "PlayAquarium");
+        run.World.Workers.ParallelFrom = parallel ? 1 : int.MaxValue;
+        SchoolChild[] fish = Component.FindObjectsOfType<SchoolController>().SelectMany(s => s._childPrefab).ToArray();
+        Transform[] tails = fish.Select(f => f.anim!.transform.Find("Tail")!).ToArray();
+        Vector3[] start = fish.Select(f => f.transform.position).ToArray();
+        Quaternion[] startTails = tails.Select(t => t.localRotation).ToArray();
+        Vector3[] waypoints = fish.Select(f => f._wayPoint).ToArray();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.Euler(10f, frame * 0.6f, 0f));
+            run.Host.Step();
+        }
+        return fish.Select((f, i) => new Fish(f.transform.position, f.transform.rotation, tails[i].localRotation, f._wayPoint, f._speed,
+            f._stuckCounter, !f.transform.position.Equals(start[i]), !tails[i].localRotation.Equals(startTails[i]),
+            !f._wayPoint.Equals(waypoints[i]))).ToArray();
+    }
+
     private sealed record Rock(Transform Transform, Bounds Mesh, Bounds World)
     {
         public bool Holds(Vector3 p)

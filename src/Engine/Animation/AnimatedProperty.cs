@@ -84,6 +84,18 @@ internal sealed class AnimatedProperty
         }
     }
 
+    /// <summary>Takes the curve's value as the whole blend, as one clip sampled alone does, and writes it.</summary>
+    public void ApplyAlone(ClipCurve curve, float time, Transform root)
+    {
+        switch (Kind)
+        {
+            case AnimatedPropertyKind.Rotation: rotation = curve.EvaluateRotation(time); break;
+            case AnimatedPropertyKind.Float: FloatValue = curve.EvaluateFloat(time); break;
+            default: vector = curve.EvaluateVector(time); break;
+        }
+        Apply(root);
+    }
+
     /// <summary>Writes the blended value to the target transform, found below root on first use.</summary>
     public void Apply(Transform root)
     {

@@ -163,6 +163,11 @@ public sealed class Animation : Behaviour
         foreach (AnimationState s in states)
             if (s.enabled && s.weight > 0f) sampling.Add(s);
         if (sampling.Count == 0) return;
+        if (sampling.Count == 1 && float.IsFinite(sampling[0].weight))
+        {
+            SampleAlone(sampling[0]);
+            return;
+        }
         // Higher layers first; a stable insertion sort keeps the clips of one layer in the order they were added.
         for (int i = 1; i < sampling.Count; i++)
         {
@@ -189,6 +194,18 @@ public sealed class Animation : Behaviour
         CommitLayer();
         foreach (AnimatedProperty p in properties)
             if (p.Touched) p.Apply(Self);
+    }
+
+    /// <summary>
+    /// One clip alone (a swimming fish's usual case) takes each of its properties whole, whatever its weight: the
+    /// blend below would come to the clip's own values.
+    /// </summary>
+    private void SampleAlone(AnimationState s)
+    {
+        Bind(s);
+        float t = s.SampleTime;
+        IReadOnlyList<ClipCurve> curves = s.clip.Curves;
+        for (int i = 0; i < curves.Count; i++) properties[s.bindings[i]].ApplyAlone(curves[i], t, Self);
     }
 
     /// <summary>

@@ -2,22 +2,19 @@ namespace VazuRudiza.Engine;
 
 /// <summary>
 /// The frame's animations, after every Update: in creation order, except that many animations posed apart
-/// (culled by their renderers, with no collider below) are shared out over worker threads. Each writes only
-/// its own transforms and reads what no one changes meanwhile, so the poses are the same either way.
+/// (culled by their renderers, with no collider below) are shared out over the world's worker threads. Each
+/// writes only its own transforms and reads what no one changes meanwhile, so the poses are the same either way.
 /// </summary>
 internal static class AnimationPass
 {
-    /// <summary>Below this many animations one thread does them all: handing work out would cost more.</summary>
-    private const int ParallelFrom = 512;
-
-    public static void Run(OrderedList<Animation> animations)
+    public static void Run(World world)
     {
+        OrderedList<Animation> animations = world.Index.Animations;
         if (animations.Count == 0) return;
-        TimeState time = World.Current.Time;
-        float seconds = time.deltaTime;
-        int frame = time.frameCount;
+        float seconds = world.Time.deltaTime;
+        int frame = world.Time.frameCount;
         Vector3? eye = Camera.main?.transform.position;
-        if (animations.Count < ParallelFrom)
+        if (animations.Count < world.Workers.ParallelFrom)
         {
             for (int i = 0; i < animations.Count; i++)
                 if (Due(animations[i]) is { } a) a.Advance(seconds, frame, eye);
@@ -25,7 +22,7 @@ internal static class AnimationPass
         }
 
         var keptBack = new bool[(animations.Count + Workers.RangeSize - 1) / Workers.RangeSize];
-        Workers.ForRanges(animations.Count, Workers.RangeSize, (start, end) =>
+        world.Workers.ForRanges(animations.Count, Workers.RangeSize, animations.Count, (start, end) =>
         {
             for (int i = start; i < end; i++)
             {

@@ -24,11 +24,26 @@ internal sealed class KeyTrack<T> where T : struct
     {
         if (time <= times[0]) return values[0];
         if (time >= times[^1]) return values[^1];
-        int hi = Array.BinarySearch(times, time);
+        int hi = Search(time);
         if (hi >= 0) return values[hi];
         hi = ~hi;
         int lo = hi - 1;
         float span = times[hi] - times[lo];
         return span <= 0f ? values[hi] : interpolate(values[lo], values[hi], (time - times[lo]) / span);
+    }
+
+    // Array.BinarySearch's own halving, written out for floats: the generic one goes through a comparer.
+    private int Search(float time)
+    {
+        int lo = 0, hi = times.Length - 1;
+        while (lo <= hi)
+        {
+            int i = lo + ((hi - lo) >> 1);
+            int c = times[i].CompareTo(time);
+            if (c == 0) return i;
+            if (c < 0) lo = i + 1;
+            else hi = i - 1;
+        }
+        return ~lo;
     }
 }

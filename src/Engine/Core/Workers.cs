@@ -3,7 +3,8 @@ namespace VazuRudiza.Engine;
 /// <summary>
 /// Shares independent pieces of a frame's work out over a few worker threads, in ranges big enough to pay for
 /// the handing out. Work queued during Update runs once every Update has, all of it in one go, before the
-/// animations; the caller's thread waits for it. Each piece must touch nothing that another piece touches.
+/// animations; the frame's thread waits for it. Each piece must touch nothing that another piece touches, so
+/// the outcome is the same on one thread or several.
 /// </summary>
 public sealed class Workers
 {
@@ -12,35 +13,57 @@ public sealed class Workers
     /// <summary>Threads at most, the calling one included: the logic shares the machine with the drawing.</summary>
     private static readonly ParallelOptions Options = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 
-    private readonly List<(Action<int, int> body, int start, int end)> queued = new();
+    // Filled during Update, swapped with the running lists so that what runs may queue for the next frame.
+    private List<(Action<int, int> body, int start, int end)> queued = new(), running = new();
+    private List<Action> thens = new(), runningThens = new();
+    private readonly Action<int, int> runRanges;
 
-    /// <summary>Queues body(start, end) over ranges covering 0 to count, for when every Update of this frame has run.</summary>
-    public void AfterUpdate(int count, Action<int, int> body)
+    public Workers() => runRanges = RunRanges;
+
+    /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
+    public int ParallelFrom { get; set; } = 2_048;
+
+    /// <summary>
+    /// Queues body(start, end) over ranges of RangeSize covering 0 to count, for when every Update of this frame
+    /// has run; then, once all queued ranges are done, runs on the frame's thread, in the order queued.
+    /// </summary>
+    public void AfterUpdate(int count, Action<int, int> body, Action? then = null)
     {
         for (int start = 0; start < count; start += RangeSize) queued.Add((body, start, Math.Min(count, start + RangeSize)));
+        if (then is not null) thens.Add(then);
     }
 
-    /// <summary>Runs what Update queued, side by side when there is more than one range.</summary>
+    /// <summary>Runs what Update queued, then what follows it.</summary>
     internal void RunQueued()
     {
-        if (queued.Count == 0) return;
-        (Action<int, int> body, int start, int end)[] ranges = queued.ToArray();
+        if (queued.Count == 0 && thens.Count == 0) return;
+        (queued, running) = (running, queued);
+        (thens, runningThens) = (runningThens, thens);
         queued.Clear();
-        ForRanges(ranges.Length, 1, (first, last) =>
-        {
-            for (int i = first; i < last; i++) ranges[i].body(ranges[i].start, ranges[i].end);
-        });
+        thens.Clear();
+        int items = 0;
+        foreach ((_, int start, int end) in running) items += end - start;
+        ForRanges(running.Count, 1, items, runRanges);
+        foreach (Action then in runningThens) then();
     }
 
-    /// <summary>Calls body(start, end) for consecutive ranges of size items that cover 0 to count, side by side when there are several.</summary>
-    internal static void ForRanges(int count, int size, Action<int, int> body)
+    private void RunRanges(int first, int last)
+    {
+        for (int i = first; i < last; i++) running[i].body(running[i].start, running[i].end);
+    }
+
+    /// <summary>
+    /// Calls body(start, end) for consecutive ranges of size that cover 0 to count: side by side when they hold
+    /// at least ParallelFrom items in all, else one after another on this thread.
+    /// </summary>
+    internal void ForRanges(int count, int size, int items, Action<int, int> body)
     {
         int ranges = (count + size - 1) / size;
-        if (ranges <= 1)
+        if (ranges > 1 && items >= ParallelFrom)
         {
-            if (count > 0) body(0, count);
+            Parallel.For(0, ranges, Options, r => body(r * size, Math.Min(count, (r + 1) * size)));
             return;
         }
-        Parallel.For(0, ranges, Options, r => body(r * size, Math.Min(count, (r + 1) * size)));
+        for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
     }
 }

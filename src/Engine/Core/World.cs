@@ -103,7 +103,7 @@ public sealed class World
         RunPendingStarts();
         RunPass<CallUpdate>(Index.Updates);
         Workers.RunQueued();
-        AnimationPass.Run(Index.Animations);
+        AnimationPass.Run(this);
 
         Pointers.Process();
         Scheduler.RunDue();

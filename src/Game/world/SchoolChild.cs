@@ -46,10 +46,8 @@ public class SchoolChild : Behaviour
     internal Transform thisTransform = null!;
     internal Animation? anim;
     internal Renderer[] objectRender = Array.Empty<Renderer>();
-    /// <summary>Started in a school, so its updates are due.</summary>
+    /// <summary>Started in a school: its school moves it from now on.</summary>
     internal bool _swimming;
-    /// <summary>The frame of its last update, by itself or by its school, so that it moves once a frame.</summary>
-    internal int _movedFrame = -1;
 
     protected override void Awake()
     {
@@ -91,24 +89,14 @@ public class SchoolChild : Behaviour
         _swimming = true;
     }
 
-    protected override void Update()
-    {
-        SchoolController? school = _spawner;
-        if (school is null || !DueNow(school)) return;
-        float delta = school._newDelta;
-        CheckForDistanceToWaypoint(school, delta);
-        Steer(school, delta);
-    }
-
-    /// <summary>Whether the fish moves this frame and has not yet: its seed has come up (or every frame moves it).</summary>
-    internal bool DueNow(SchoolController school)
-    {
-        if (school._updateDivisor >= 2 && school._updateCounter != _updateSeed) return false;
-        int frame = Time.frameCount;
-        if (_movedFrame == frame) return false;
-        _movedFrame = frame;
-        return true;
-    }
+    /// <summary>
+    /// Whether the school moves this fish in this frame: it swims, switched on, in this school, and its seed has
+    /// come up (or every frame moves it). The school moves its fish in its own Update, not each fish in one of its
+    /// own: thousands of calls that would mostly find nothing to do.
+    /// </summary>
+    internal bool DueNow(SchoolController school) =>
+        // The seed first: it is on the fish itself, while being switched on is asked of its object.
+        (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isActiveAndEnabled;
 
     /// <summary>
     /// The update after the waypoint check: turning, swimming on and backing off. Without avoidance and pushing
@@ -180,8 +168,7 @@ public class SchoolChild : Behaviour
 
     internal void CheckForDistanceToWaypoint(SchoolController school, float delta)
     {
-        float distance = (thisTransform.position - _wayPoint).magnitude;
-        if (distance < school._waypointDistance + _stuckCounter)
+        if (Arrived(school))
         {
             Wander(0f);
             _stuckCounter = 0f;
@@ -189,10 +176,14 @@ public class SchoolChild : Behaviour
         }
         else
         {
-            // A fish that cannot reach its waypoint is satisfied from farther away as time goes on.
-            _stuckCounter += delta * school._waypointDistance * 0.25f;
+            KeepSearching(school, delta);
         }
     }
+
+    internal bool Arrived(SchoolController school) => (thisTransform.position - _wayPoint).magnitude < school._waypointDistance + _stuckCounter;
+
+    /// <summary>A fish that cannot reach its waypoint is satisfied from farther away as time goes on.</summary>
+    internal void KeepSearching(SchoolController school, float delta) => _stuckCounter += delta * school._waypointDistance * 0.25f;
 
     private void ForwardMovement(SchoolController school, float delta)
     {

@@ -92,9 +92,11 @@ public class SchoolController : Behaviour
     internal bool playerInside;
     internal List<SchoolChild> schoolChildScript = new();
     internal int schoolChildScriptCount;
-    /// <summary>Fewest fish for which a school that neither casts rays nor moves when a fish arrives steers its fish itself.</summary>
-    internal static int SteerTogetherFrom = 512;
-    private readonly List<SchoolChild> steering = new();
+    // Per range of fish handed out, the fish whose update waits for the frame's thread.
+    private List<SchoolChild>[] keptBack = Array.Empty<List<SchoolChild>>();
+    // Made once: a new delegate a frame would be garbage a frame.
+    private Action<int, int>? steerRange;
+    private Action? steerKept;
 
     protected override void Awake()
     {
@@ -131,7 +133,7 @@ public class SchoolController : Behaviour
         {
             _newDelta = Time.deltaTime;
         }
-        SteerTogether();
+        MoveFish();
     }
 
     protected override void FixedUpdate()
@@ -222,29 +224,60 @@ public class SchoolController : Behaviour
     }
 
     /// <summary>
-    /// A big school moves its due fish from here, in their order, instead of each in its own Update: the waypoint
-    /// checks at once, one after another (they draw random numbers and set timers), and the steering, which
-    /// without rays or a centre that follows the fish reads and writes only each fish, side by side once every
-    /// Update has run (nothing else looks at the fish before that).
+    /// The fish that are due move, in their order: each checks its waypoint, then steers. A school that casts no
+    /// rays and whose centre does not follow the fish moves them once every Update has run (nothing else looks at
+    /// them before), side by side when there are many: a fish that does not reach its waypoint reads and writes
+    /// only itself. One that arrives draws random numbers and sets a timer, and moving one with a collider tells
+    /// the physics world: those go after the others, one after another in their order, on the frame's thread.
     /// </summary>
-    private void SteerTogether()
+    private void MoveFish()
     {
-        if (_avoidance || _push || _childTriggerPos || schoolChildScriptCount < SteerTogetherFrom) return;
         float delta = _newDelta;
-        steering.Clear();
-        for (int i = 0; i < schoolChildScriptCount; i++)
+        if (_avoidance || _push || _childTriggerPos)
+        {
+            for (int i = 0; i < schoolChildScriptCount; i++)
+            {
+                SchoolChild fish = schoolChildScript[i];
+                if (!fish.DueNow(this)) continue;
+                fish.CheckForDistanceToWaypoint(this, delta);
+                fish.Steer(this, delta);
+            }
+            return;
+        }
+        int ranges = (schoolChildScriptCount + Workers.RangeSize - 1) / Workers.RangeSize;
+        if (keptBack.Length != ranges) keptBack = Enumerable.Range(0, ranges).Select(_ => new List<SchoolChild>()).ToArray();
+        steerRange ??= SteerRange;
+        steerKept ??= SteerKept;
+        gameObject.World.Workers.AfterUpdate(schoolChildScriptCount, steerRange, steerKept);
+    }
+
+    private void SteerRange(int start, int end)
+    {
+        float delta = _newDelta;
+        List<SchoolChild> kept = keptBack[start / Workers.RangeSize];
+        kept.Clear();
+        for (int i = start; i < end; i++)
         {
             SchoolChild fish = schoolChildScript[i];
-            if (!fish._swimming || fish._spawner != this || !fish.isActiveAndEnabled || !fish.DueNow(this)) continue;
-            fish.CheckForDistanceToWaypoint(this, delta);
-            // Moving a fish that carries a collider tells the physics world: that one is steered here and now.
-            if (fish.thisTransform.HasColliders) fish.Steer(this, delta);
-            else steering.Add(fish);
+            if (!fish.DueNow(this)) continue;
+            if (fish.thisTransform.HasColliders || fish.Arrived(this))
+            {
+                kept.Add(fish);
+                continue;
+            }
+            fish.KeepSearching(this, delta);
+            fish.Steer(this, delta);
         }
-        gameObject.World.Workers.AfterUpdate(steering.Count, (start, end) =>
-        {
-            for (int i = start; i < end; i++) steering[i].Steer(this, delta);
-        });
+    }
+
+    private void SteerKept()
+    {
+        foreach (List<SchoolChild> kept in keptBack)
+            foreach (SchoolChild fish in kept)
+            {
+                fish.CheckForDistanceToWaypoint(this, _newDelta);
+                fish.Steer(this, _newDelta);
+            }
     }
 
     private void Show() => SetVisible(true);
