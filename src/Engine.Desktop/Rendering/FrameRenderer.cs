@@ -11,7 +11,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
     private readonly StereoView stereo = new();
-    private readonly RenderTarget flatScene = new();
+    private readonly RenderTarget flatScene = new(readableDepth: true);
 
     public FrameRenderer(FontSet fonts)
     {
@@ -91,8 +91,7 @@ internal sealed class FrameRenderer : IDisposable
             flatScene.End();
             BeginDrawing();
             flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
-            flatScene.CopyDepthToWindow(w, h);
-            scene.DrawPanels(w, h);
+            scene.DrawPanels(w, h, flatScene.Depth);
         }
         DrawScreenCanvases(h);
         scene.DrawOverlay(0f, w, h);

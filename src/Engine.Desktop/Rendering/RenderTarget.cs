@@ -1,12 +1,16 @@
-using System.Runtime.InteropServices;
-
 namespace VazuRudiza.Engine.Desktop;
 
-/// <summary>An image the scene is drawn into, made again when its size changes, and smoothed when shown larger.</summary>
-internal sealed class RenderTarget : IDisposable
+/// <summary>
+/// An image the scene is drawn into, made again when its size changes, and smoothed when shown larger. With a
+/// readable depth, what is drawn over the shown image later can be hidden where the scene stands in front of it.
+/// </summary>
+internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
 {
     private Rl.RenderTexture2D target;
     private bool loaded;
+
+    /// <summary>The scene's depth, when the target keeps it readable.</summary>
+    public Rl.Texture2D Depth => target.Depth;
 
     /// <summary>Draws into the image from here on, at the given size.</summary>
     public void Begin(int width, int height)
@@ -25,32 +29,6 @@ internal sealed class RenderTarget : IDisposable
         DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height), destination, Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
     }
 
-    /// <summary>
-    /// Copies the image's depth over the whole bound window, stretched, so that what is drawn there next is hidden
-    /// behind what the image shows. Where the GL cannot copy it, the window's depth is left cleared.
-    /// </summary>
-    public void CopyDepthToWindow(int windowWidth, int windowHeight)
-    {
-        // 2D drawing is batched: what is queued goes first, then the window's depth is cleared (a colour mask
-        // makes the clear leave the picture) and the image's copied in.
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.ColorMask(false, false, false, false);
-        Rl.Rlgl.ClearScreenBuffers();
-        Rl.Rlgl.ColorMask(true, true, true, true);
-        rlBindFramebuffer(ReadFramebuffer, target.Id);
-        rlBindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, windowWidth, windowHeight, DepthBufferBit);
-        rlBindFramebuffer(Framebuffer, 0);
-    }
-
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    private const int DepthBufferBit = 0x100;
-
-    // Called directly: the binding's own declaration of the blit takes no arguments.
-    [DllImport(Rl.Raylib.NativeLibName)] private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY,
-        int dstWidth, int dstHeight, int bufferMask);
-    [DllImport(Rl.Raylib.NativeLibName)] private static extern void rlBindFramebuffer(uint target, uint framebuffer);
-
     public void Dispose()
     {
         if (!loaded) return;
@@ -62,8 +40,29 @@ internal sealed class RenderTarget : IDisposable
     {
         if (loaded && target.Texture.Width == width && target.Texture.Height == height) return;
         Dispose();
-        target = LoadRenderTexture(width, height);
+        target = readableDepth ? WithDepthTexture(width, height) : LoadRenderTexture(width, height);
         SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
         loaded = true;
+    }
+
+    // As raylib makes one, but with its depth in a texture rather than a render buffer.
+    private static unsafe Rl.RenderTexture2D WithDepthTexture(int width, int height)
+    {
+        uint fbo = Rl.Rlgl.LoadFramebuffer();
+        Rl.Rlgl.EnableFramebuffer(fbo);
+        var colour = new Rl.Texture2D
+        {
+            Id = Rl.Rlgl.LoadTexture(null, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+        };
+        var depth = new Rl.Texture2D { Id = Rl.Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1 };
+        Rl.Rlgl.FramebufferAttach(fbo, colour.Id, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        Rl.Rlgl.FramebufferAttach(fbo, depth.Id, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rl.Rlgl.FramebufferComplete(fbo);
+        Rl.Rlgl.DisableFramebuffer();
+        if (complete) return new Rl.RenderTexture2D { Id = fbo, Texture = colour, Depth = depth };
+        Rl.Rlgl.UnloadFramebuffer(fbo);
+        Rl.Rlgl.UnloadTexture(colour.Id);
+        return LoadRenderTexture(width, height);
     }
 }

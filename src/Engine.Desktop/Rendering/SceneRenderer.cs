@@ -31,11 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram[] waters = { new("water.vs", "water.fs"), new("water.vs", "water.fs", "#define BELOW") };
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
     private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
+    // World panels drawn over a smaller picture of the scene, hidden where its depth stands in front of them.
+    private readonly ShaderProgram panelOverScene = new("surface.vs", "surface.fs", "#define TEXTURED", "#define SCENE_DEPTH");
     /// <summary>The programs that take the scene's light and fog.</summary>
     private readonly ShaderProgram[] sceneLit;
     private readonly Rl.Material[] surfaceMats;
     private readonly Rl.Material[] waterMats;
-    private readonly Rl.Material particleMat, reticleMat;
+    private readonly Rl.Material particleMat, reticleMat, panelOverSceneMat;
     private readonly SceneContents scene = new();
     private readonly SceneLighting lighting = new();
     private readonly List<CameraPass> passes = new();
@@ -63,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         waterMats = waters.Select(MaterialFor).ToArray();
         particleMat = MaterialFor(particle);
         reticleMat = MaterialFor(reticle);
+        panelOverSceneMat = MaterialFor(panelOverScene);
     }
 
     public SceneContents Scene => scene;
@@ -153,22 +156,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the world canvases that <see cref="Draw"/> left out, far to near, into a target of another size whose
-    /// depth holds the scene's: a flat view drawn smaller keeps its panels' writing at the window's sharpness.
+    /// Draws the world canvases that <see cref="Draw"/> left out, far to near, over the scene's picture shown in a
+    /// target of another size, hidden where the scene's depth (from its smaller picture) stands in front: a flat
+    /// view drawn smaller keeps its panels' writing at the window's sharpness.
     /// </summary>
-    public void DrawPanels(int width, int height)
+    public void DrawPanels(int width, int height, Rl.Texture2D sceneDepth)
     {
+        panelOverScene.Set("viewSize", new Num.Vector2(width, height));
+        panelOverSceneMat.Maps[2].Texture = sceneDepth;
         foreach (CameraPass pass in passes)
         {
             if (pass.Canvases.Count == 0) continue;
             EyeView eye = pass.Centre.Shifted(0f, width, height);
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
-            Rl.Rlgl.DisableDepthMask();
+            Rl.Rlgl.DisableDepthTest();
             foreach (TransparentEntry e in pass.Transparent)
-                if (e.Kind == TransparentEntry.Source.Canvas) DrawCanvas(pass.Canvases[e.Index]);
+                if (e.Kind == TransparentEntry.Source.Canvas) DrawCanvas(pass.Canvases[e.Index], panelOverScene, panelOverSceneMat);
             WithBlend(Rl.BlendMode.Alpha, false);
-            Rl.Rlgl.EnableDepthMask();
+            Rl.Rlgl.EnableDepthTest();
             EndMode3D();
         }
     }
@@ -219,6 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (ShaderProgram p in waters) p.Dispose();
         particle.Dispose();
         reticle.Dispose();
+        panelOverScene.Dispose();
     }
 
     // ---- preparing ------------------------------------------------------------------------------
@@ -274,6 +281,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Canvas c in scene.WorldCanvases)
         {
             if ((mask & (1 << c.gameObject.layer)) == 0 || canvasTextures.TextureOf(c) is null) continue;
+            (Vector3 centre, float radius) = CanvasSphere(c);
+            if (!view.SeesSphere(centre, radius + margin)) continue;
             if (scene.ScreenCanvases.Count > 0 && c.sortingOrder > screenOrder)
             {
                 pass.OverlayCanvases.Add(c);
@@ -455,7 +464,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCanvas(Canvas canvas)
+    /// <summary>A sphere around a world canvas's panel.</summary>
+    private static (Vector3 centre, float radius) CanvasSphere(Canvas canvas)
+    {
+        Rect root = UiLayout.RootRect(canvas);
+        Transform t = canvas.transform;
+        Vector3 a = t.TransformPoint(new Vector3(root.x, root.y, 0f)), b = t.TransformPoint(new Vector3(root.xMax, root.yMax, 0f));
+        return ((a + b) * 0.5f, (b - a).magnitude * 0.5f);
+    }
+
+    private void DrawCanvas(Canvas canvas) => DrawCanvas(canvas, surfaces[Textured], surfaceMats[Textured]);
+
+    private void DrawCanvas(Canvas canvas, ShaderProgram program, Rl.Material material)
     {
         Rect root = UiLayout.RootRect(canvas);
         Transform t = canvas.transform;
@@ -463,13 +483,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 x = t.TransformPoint(new Vector3(root.xMax, root.y, 0f)) - origin;
         Vector3 y = t.TransformPoint(new Vector3(root.x, root.yMax, 0f)) - origin;
         WithBlend(Rl.BlendMode.AlphaPremultiply, true);
-        ShaderProgram program = surfaces[Textured];
         program.Set("colDiffuseHdr", GlSpace.Vec4(Color.white));
         program.Set("lit", 0f);
         // Interface panels are not fogged.
         program.Set("fogDensity", 0f);
-        surfaceMats[Textured].Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
-        DrawMesh(canvasQuad, surfaceMats[Textured], GlSpace.FromAxes(x, y, t.forward, origin));
+        material.Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
+        DrawMesh(canvasQuad, material, GlSpace.FromAxes(x, y, t.forward, origin));
         program.Set("fogDensity", lighting.FogDensity);
     }
 

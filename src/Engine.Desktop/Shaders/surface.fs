@@ -23,6 +23,11 @@ uniform vec4 causticArea;       // x, z of the area's corner and 1 / width, 1 / 
 uniform vec4 causticColor;      // alpha 0: no projector
 uniform vec2 causticHeights;    // the projector's height and the lowest height it reaches
 
+#ifdef SCENE_DEPTH
+uniform sampler2D texture2;     // the depth of the scene's picture, drawn smaller than the target
+uniform vec2 viewSize;          // the target's size, pixels
+#endif
+
 out vec4 finalColor;
 
 #include "sea.glsl"
@@ -36,6 +41,10 @@ const float CausticGain = 1.4;
 
 void main()
 {
+#ifdef SCENE_DEPTH
+    // Hidden where the scene stands in front.
+    if (texture(texture2, gl_FragCoord.xy / viewSize).r < gl_FragCoord.z) discard;
+#endif
     vec4 c = colDiffuseHdr;
 #ifdef TEXTURED
     c *= texture(texture0, fragTexCoord);
