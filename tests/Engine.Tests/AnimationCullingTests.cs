@@ -1,8 +1,8 @@
 namespace VazuRudiza.Engine.Tests;
 
 /// <summary>
-/// Animations culled by their renderers, a few (posed one after another) or many (posed side by side): a shown
-/// one near the camera writes its own clip's pose every frame, a far one every fourth frame, a hidden one never.
+/// Animations culled by their renderers, posed one after another or side by side: a shown one near the camera
+/// writes its own clip's pose every frame, a far one every fourth frame, a hidden one never.
 /// </summary>
 public sealed class AnimationCullingTests
 {
@@ -43,10 +43,12 @@ public sealed class AnimationCullingTests
         Quaternion.Slerp(Quaternion.identity, Quaternion.Euler(0f, 90f, 0f), Mathf.Repeat(time, 1f)).normalized;
 
     [Theory]
-    [InlineData(12)]
-    [InlineData(1_200)]
-    public void Each_animation_writes_its_own_pose_as_its_place_asks(int count)
+    [InlineData(12, false)]
+    [InlineData(1_200, false)]
+    [InlineData(1_200, true)]
+    public void Each_animation_writes_its_own_pose_as_its_place_asks(int count, bool sideBySide)
     {
+        host.World.Workers.ParallelFrom = sideBySide ? 1 : int.MaxValue;
         _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
         Place[] places = Enum.GetValues<Place>();
         Swimmer[] swimmers = Enumerable.Range(0, count).Select(i => Add(places[i % places.Length], i)).ToArray();

@@ -21,7 +21,7 @@ public sealed class Workers
     public Workers() => runRanges = RunRanges;
 
     /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
-    public int ParallelFrom { get; set; } = 2_048;
+    public int ParallelFrom { get; set; } = 8_192;
 
     /// <summary>
     /// Queues body(start, end) over ranges of RangeSize covering 0 to count, for when every Update of this frame
