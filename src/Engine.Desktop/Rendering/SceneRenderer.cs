@@ -148,6 +148,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // water behind it. A camera that draws over another's picture keeps that picture as its background.
             bool surfacesFirst = clearedColour && sea.UnderWater;
             if (surfacesFirst) DrawSurfacesFromBelow(pass);
+            // The opaque scene's last part goes to the rasteriser while the open water and the rest are sent.
+            GlFlush.Now();
             if (clearedColour) sea.DrawBackdrop(eye);
             DrawTransparent(pass, surfacesFirst, withPanels);
             EndMode3D();
