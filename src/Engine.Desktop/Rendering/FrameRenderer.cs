@@ -37,7 +37,7 @@ internal sealed class FrameRenderer : IDisposable
         scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
     /// <summary>Whether a drawn frame is waiting to be shown (see <see cref="ShowWaitingFrame"/>).</summary>
-    public bool FrameWaiting { get; private set; }
+    private bool frameWaiting;
 
     /// <summary>
     /// Shows the frame drawn last. Drawing only hands a frame to the rasteriser, whose threads finish it while
@@ -45,9 +45,9 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void ShowWaitingFrame()
     {
-        if (!FrameWaiting) return;
+        if (!frameWaiting) return;
         SwapScreenBuffer();
-        FrameWaiting = false;
+        frameWaiting = false;
     }
 
     /// <summary>
@@ -71,12 +71,21 @@ internal sealed class FrameRenderer : IDisposable
         fonts.Dispose();
     }
 
+    /// <summary>
+    /// Prepares the scene, which touches no GPU buffer, then shows the frame before (waiting for the rasteriser to
+    /// finish it) and only then writes the buffers it may still have been reading.
+    /// </summary>
+    private void PrepareScene(World world, int width, int height, float margin)
+    {
+        scene.Prepare(world, width, height, margin);
+        ShowWaitingFrame();
+        scene.Upload();
+    }
+
     private void DrawFlat(World world, int w, int h, Action? beforePresent)
     {
         (int sw, int sh) = SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
-        scene.Prepare(world, sw, sh, 0f);
-        ShowWaitingFrame();
-        scene.Upload();
+        PrepareScene(world, sw, sh, 0f);
         if (sw == w && sh == h)
         {
             BeginDrawing();
@@ -87,11 +96,13 @@ internal sealed class FrameRenderer : IDisposable
             // The scene into a smaller image, shown over the whole window; the world's panels and the interface
             // then at full size, so that their writing stays sharp.
             flatScene.Begin(sw, sh);
-            scene.Draw(0f, sw, sh, withPanels: false);
+            // Without a readable depth (a GL that cannot attach a depth texture) the panels stay in the scene.
+            Rl.Texture2D? depth = flatScene.Depth;
+            scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
             BeginDrawing();
             flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
-            scene.DrawPanels(w, h, flatScene.Depth);
+            if (depth is { } sceneDepth) scene.DrawPanels(w, h, sceneDepth);
         }
         DrawScreenCanvases(h);
         scene.DrawOverlay(0f, w, h);
@@ -101,9 +112,7 @@ internal sealed class FrameRenderer : IDisposable
     private void DrawStereo(World world, int w, int h, Action? beforePresent)
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
-        scene.Prepare(world, ew, eh, StereoView.EyeSeparation * 0.5f);
-        ShowWaitingFrame();
-        scene.Upload();
+        PrepareScene(world, ew, eh, StereoView.EyeSeparation * 0.5f);
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
@@ -151,7 +160,7 @@ internal sealed class FrameRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
         GlFlush.Now();
-        FrameWaiting = true;
+        frameWaiting = true;
     }
 
     private void DrawScreenCanvases(int windowHeight)

@@ -8,10 +8,7 @@ internal static class GlSpace
 {
     public static Num.Vector3 Point(Vector3 v) => new(v.x, v.y, -v.z);
 
-    /// <summary>The object's local-to-world matrix followed by the mirror, in raylib's (column-vector) layout.</summary>
-    public static Num.Matrix4x4 Model(Transform t) => Model(t.localToWorldMatrix);
-
-    /// <summary>A local-to-world matrix followed by the mirror, in raylib's layout.</summary>
+    /// <summary>A local-to-world matrix followed by the mirror, in raylib's (column-vector) layout.</summary>
     public static Num.Matrix4x4 Model(in Matrix4x4 m) => new(
         m.m00, m.m01, m.m02, m.m03,
         m.m10, m.m11, m.m12, m.m13,

@@ -7,10 +7,10 @@ namespace VazuRudiza.Engine.Desktop;
 internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
 {
     private Rl.RenderTexture2D target;
-    private bool loaded;
+    private bool loaded, depthTexture;
 
-    /// <summary>The scene's depth, when the target keeps it readable.</summary>
-    public Rl.Texture2D Depth => target.Depth;
+    /// <summary>The scene's depth as a texture, once drawn into, when the target keeps it readable and the GL could.</summary>
+    public Rl.Texture2D? Depth => loaded && depthTexture ? target.Depth : null;
 
     /// <summary>Draws into the image from here on, at the given size.</summary>
     public void Begin(int width, int height)
@@ -40,13 +40,15 @@ internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
     {
         if (loaded && target.Texture.Width == width && target.Texture.Height == height) return;
         Dispose();
-        target = readableDepth ? WithDepthTexture(width, height) : LoadRenderTexture(width, height);
+        Rl.RenderTexture2D? withDepth = readableDepth ? WithDepthTexture(width, height) : null;
+        depthTexture = withDepth is not null;
+        target = withDepth ?? LoadRenderTexture(width, height);
         SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
         loaded = true;
     }
 
-    // As raylib makes one, but with its depth in a texture rather than a render buffer.
-    private static unsafe Rl.RenderTexture2D WithDepthTexture(int width, int height)
+    // As raylib makes one, but with its depth in a texture rather than a render buffer; null when the GL refuses it.
+    private static unsafe Rl.RenderTexture2D? WithDepthTexture(int width, int height)
     {
         uint fbo = Rl.Rlgl.LoadFramebuffer();
         Rl.Rlgl.EnableFramebuffer(fbo);
@@ -63,6 +65,6 @@ internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
         if (complete) return new Rl.RenderTexture2D { Id = fbo, Texture = colour, Depth = depth };
         Rl.Rlgl.UnloadFramebuffer(fbo);
         Rl.Rlgl.UnloadTexture(colour.Id);
-        return LoadRenderTexture(width, height);
+        return null;
     }
 }
