@@ -19,7 +19,8 @@ internal static class RenderScenesBench
     private const int PictureFrames = 3;
 
     /// <summary>Options: --scene NAME, --width W, --height H (default 1280 × 720), --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --render-scale S,
-    /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much). The scales default to the game's.</summary>
+    /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much), --fish N (the play scenes' school fish scaled to N in all).
+    /// The scales default to the game's.</summary>
     public static void Run(string[] args)
     {
         if (!DisplayCheck.HasDisplay())
@@ -37,13 +38,14 @@ internal static class RenderScenesBench
         (int width, int height) size = (int.Parse(Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture),
             int.Parse(Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
         float pitch = float.Parse(Arg(args, "--pitch") ?? "0", CultureInfo.InvariantCulture);
+        int? fish = Arg(args, "--fish") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null;
         Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | CPU ms / frame | Bytes / frame | Gen 0 GCs |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
-            (double median, double slowest, double cpu, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size);
+            (double median, double slowest, double cpu, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size, fish);
             Console.WriteLine(FormattableString.Invariant(
                 $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {cpu:0.00} | {bytes} | {gcs} |"));
         }
@@ -55,7 +57,7 @@ internal static class RenderScenesBench
     /// change far less than they change the frame rate.
     /// </returns>
     private static (double median, double slowest, double cpuMs, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
-        (float? eye, float? render) scale, string? screenshot, float pitch, (int width, int height) size)
+        (float? eye, float? render) scale, string? screenshot, float pitch, (int width, int height) size, int? fish)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -70,7 +72,8 @@ internal static class RenderScenesBench
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();
             Engine.Random.InitState(1234);
-            SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
+            SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal,
+                fish is { } total && scene != "Menu" ? builder => new SchoolScaling(builder, total) : null);
             for (int i = 0; i < WarmUpFrames; i++) Frame(host, driver);
             var fps = new List<double>();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
