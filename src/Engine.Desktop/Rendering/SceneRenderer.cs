@@ -45,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Material particleMat, reticleMat, panelOverSceneMat;
     private readonly SceneContents scene = new();
     private readonly SceneLighting lighting = new();
+    private readonly MeshDraws draws = new();
     private readonly List<CameraPass> passes = new();
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
@@ -379,6 +380,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque(CameraPass pass)
     {
         int sent = 0;
+        draws.Begin();
         foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
             if (sent >= FlushTriangles)
@@ -389,11 +391,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.TwoSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g));
+            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g), draws);
+            else if (g.Kind is ShaderKind.Lit or ShaderKind.Unlit)
+            {
+                Rl.Material surface = BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit);
+                foreach (DrawItem item in g.Visible) draws.Draw(g.Gpu!.Handle, surface, item.Model);
+            }
             else
+            {
+                // Another program (an opaque particle material) goes through raylib's own draw.
+                draws.End();
                 foreach (DrawItem item in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, item.Model);
+                draws.Begin();
+            }
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
+        draws.End();
     }
 
     private void DrawSurfacesFromBelow(CameraPass pass)
