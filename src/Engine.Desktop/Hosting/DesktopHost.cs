@@ -102,7 +102,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        // The fonts are rasterised on worker threads while the window opens; only their upload waits for it.
+        // The fonts are rasterised and the GL libraries loaded on worker threads while the window opens.
+        GlLibraries.Preload();
         FontFaces faces = FontFaces.Start();
         try
         {
