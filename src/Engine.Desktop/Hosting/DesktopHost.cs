@@ -131,6 +131,8 @@ public sealed class DesktopHost : IHost, IDisposable
             RenderScale = options.RenderScale,
             SoftwareRasteriser = software,
         };
+        // A scene built in the background takes over once the renderer has rehearsed its first frame.
+        World.Scenes.ReadyToShow = renderer.ReadyToShow;
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
     }
@@ -276,6 +278,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         if (!open) return;
         audio?.Dispose();
+        World.Scenes.ReadyToShow = null;
         renderer?.Dispose();
         open = false;
         if (KeepWindowOpen)
