@@ -19,7 +19,8 @@ internal static class RenderScenesBench
     private const int PictureFrames = 3;
 
     /// <summary>Options: --scene NAME, --width W, --height H (default 1280 × 720), --mode flat|stereo|both, --runs N, --frames N, --eye-scale S, --render-scale S,
-    /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much). The scales default to the game's.</summary>
+    /// --screenshot FILE, --pitch DEG (the screenshot looks up by that much), --fish N (the play scenes' school fish scaled to N in all).
+    /// The scales default to the game's.</summary>
     public static void Run(string[] args)
     {
         if (!DisplayCheck.HasDisplay())
@@ -37,25 +38,26 @@ internal static class RenderScenesBench
         (int width, int height) size = (int.Parse(Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture),
             int.Parse(Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
         float pitch = float.Parse(Arg(args, "--pitch") ?? "0", CultureInfo.InvariantCulture);
-        Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | CPU ms / frame | Bytes / frame | Gen 0 GCs |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        int? fish = Arg(args, "--fish") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null;
+        Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | CPU ms / frame | Drawing thread ms / frame | Bytes / frame | Gen 0 GCs |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
-            (double median, double slowest, double cpu, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size);
+            (double median, double slowest, double cpu, double own, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size, fish);
             Console.WriteLine(FormattableString.Invariant(
-                $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {cpu:0.00} | {bytes} | {gcs} |"));
+                $"| {scene} | {(stereo ? "stereo" : "flat")} | {median:0.0} | {slowest:0.0} | {1000.0 / median:0.00} | {cpu:0.00} | {own:0.00} | {bytes} | {gcs} |"));
         }
     }
 
     /// <returns>
     /// Frames per second of the median and the slowest run, and the processor time of all the process's threads
     /// (the software rasteriser's too) per frame: the work a frame takes, which other programs on the machine
-    /// change far less than they change the frame rate.
+    /// change far less than they change the frame rate, and the drawing thread's own (see <see cref="ThreadClock"/>).
     /// </returns>
-    private static (double median, double slowest, double cpuMs, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
-        (float? eye, float? render) scale, string? screenshot, float pitch, (int width, int height) size)
+    private static (double median, double slowest, double cpuMs, double drawingThreadMs, long bytesPerFrame, int gcs) Measure(string scene, bool stereo, int runs, int frames,
+        (float? eye, float? render) scale, string? screenshot, float pitch, (int width, int height) size, int? fish)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -70,12 +72,14 @@ internal static class RenderScenesBench
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();
             Engine.Random.InitState(1234);
-            SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
+            SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal,
+                fish is { } total && scene != "Menu" ? builder => new SchoolScaling(builder, total) : null);
             for (int i = 0; i < WarmUpFrames; i++) Frame(host, driver);
             var fps = new List<double>();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
             TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            double ownBefore = ThreadClock.Milliseconds();
             for (int run = 0; run < runs; run++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -83,6 +87,7 @@ internal static class RenderScenesBench
                 fps.Add(frames / Stopwatch.GetElapsedTime(start).TotalSeconds);
             }
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (runs * frames);
+            double own = (ThreadClock.Milliseconds() - ownBefore) / (runs * frames);
             long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (runs * frames);
             int gcs = GC.CollectionCount(0) - gcBefore;
             if (host.StereoOn != stereo && scene != "Menu") throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn}");
@@ -95,7 +100,7 @@ internal static class RenderScenesBench
                 host.LastCapture!.SavePng(screenshot);
             }
             fps.Sort();
-            return (fps[fps.Count / 2], fps[0], cpu, bytes, gcs);
+            return (fps[fps.Count / 2], fps[0], cpu, own, bytes, gcs);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -14,6 +14,8 @@ internal struct DrawItem
     public float Radius;
     public int Layer;
     public int SortingOrder;
+    /// <summary>Drawn from a far card, which shows both its sides whatever the material.</summary>
+    public bool TwoSided;
 
     public static ShaderKind KindOf(Material m) => m.shader switch
     {

@@ -5,7 +5,7 @@ namespace VazuRudiza.Engine.Desktop;
 /// drawn far (and again when the mesh changes), so a scene's first frames wait for none of them: until its copy
 /// is ready a renderer is drawn from its own mesh. A copy not asked for in a while goes with its mesh.
 /// </summary>
-internal sealed class FarMeshes(int maxTriangles)
+internal sealed class FarMeshes(Func<Mesh, Mesh> copy)
 {
     /// <summary>Frames a copy may go unasked before it is forgotten.</summary>
     private const int IdleFramesBeforeRelease = 600;
@@ -23,7 +23,7 @@ internal sealed class FarMeshes(int maxTriangles)
     private readonly List<Mesh> idle = new();
     private long frame;
 
-    /// <summary>The far copy, or none: while it is being made, or when the mesh is small enough to be drawn as it is.</summary>
+    /// <summary>The far copy, or none: while it is being made, or when the mesh is small enough to be drawn as it is (the copy made is the mesh itself).</summary>
     public Mesh? For(Mesh mesh)
     {
         if (!entries.TryGetValue(mesh, out Entry? e)) entries[mesh] = e = new Entry();
@@ -46,7 +46,7 @@ internal sealed class FarMeshes(int maxTriangles)
     // On its own so that the closure over the mesh is made only when a copy is, not on every call of For.
     private Task<Mesh?> Make(Mesh mesh) => Task.Run(() =>
     {
-        Mesh low = MeshSimplifier.Simplify(mesh, maxTriangles);
+        Mesh low = copy(mesh);
         return ReferenceEquals(low, mesh) ? null : low;
     });
 

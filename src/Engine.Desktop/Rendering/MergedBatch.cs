@@ -60,7 +60,7 @@ internal sealed unsafe class MergedBatch : IDisposable
     }
 
     /// <summary>Draws the filled part of every chunk with the placing variant of the surface program.</summary>
-    public void Draw(Rl.Material material, ShaderProgram program)
+    public void Draw(Rl.Material material, ShaderProgram program, MeshDraws draws)
     {
         foreach (Chunk c in chunks)
         {
@@ -68,7 +68,7 @@ internal sealed unsafe class MergedBatch : IDisposable
             program.Set("slots", c.Rows.AsSpan(0, c.Count * 3));
             Rl.Mesh m = c.Gpu;
             m.TriangleCount = c.Count * trianglesPerItem;
-            DrawMesh(m, material, Num.Matrix4x4.Identity);
+            draws.Draw(m, material, Num.Matrix4x4.Identity);
         }
     }
 

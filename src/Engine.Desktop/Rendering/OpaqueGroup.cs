@@ -7,6 +7,8 @@ internal sealed class OpaqueGroup : IDisposable
     public required Material Material { get; init; }
     public GpuMesh? Gpu;
     public ShaderKind Kind;
+    /// <summary>Drawn with both sides: a two-sided material or a far card.</summary>
+    public bool TwoSided;
     /// <summary>Every renderer of the group this frame, seen or not (a merged batch keeps room for all of them).</summary>
     public readonly List<DrawItem> Items = new();
     /// <summary>The renderers the camera may see.</summary>

@@ -11,11 +11,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MergeThreshold = 4;
     /// <summary>
     /// The copies a renderer is drawn from by how far away it is: farther than a level's distance, metres, and than
-    /// its number of the renderer's own radii (so by how large it looks), from a copy of its mesh of at most the
-    /// level's triangles. Beyond the last level's reach a small thing is a few pixels across, a dozen triangles.
+    /// its number of the renderer's own radii (so by how large it looks), from the level's copy of its mesh: at most
+    /// 36 triangles, then 12, then, a few pixels across, a card of crossing diamonds drawn from both sides.
     /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
     /// </summary>
-    private static readonly (float distance, float radii, int triangles)[] Details = { (10f, 40f, 36), (12f, 110f, 12) };
+    private static readonly (float distance, float radii, Func<Mesh, Mesh> copy, bool card)[] Details =
+    {
+        (10f, 40f, m => MeshSimplifier.Simplify(m, 36), false),
+        (12f, 110f, m => MeshSimplifier.Simplify(m, 12), false),
+        (14f, 250f, MeshSimplifier.Card, true),
+    };
     private const float DetailReturn = 0.9f;
     /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
     private const int FlushTriangles = 10_000;
@@ -40,10 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Material particleMat, reticleMat, panelOverSceneMat;
     private readonly SceneContents scene = new();
     private readonly SceneLighting lighting = new();
+    private readonly MeshDraws draws = new();
     private readonly List<CameraPass> passes = new();
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
-    private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.triangles)).ToArray();
+    private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.copy)).ToArray();
     private readonly GpuTextureCache textures;
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
@@ -72,11 +78,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
-    public void Prepare(World world, int width, int height, float margin)
+    /// <param name="only">
+    /// One scene's objects alone, for a picture of a scene not yet shown; nothing else is released then. Otherwise what
+    /// such a scene prepared (its cameras' passes, its panels' textures) is kept for its first frame.
+    /// </param>
+    public void Prepare(World world, int width, int height, float margin, SceneInstance? only = null)
     {
         time = world.Time.unscaledTime;
-        scene.Gather(world, meshes);
-        canvasTextures.Update(scene.WorldCanvases);
+        scene.Gather(world, meshes, only);
+        canvasTextures.Update(scene.WorldCanvases, releaseUnused: only is null);
         passes.Clear();
         foreach (Camera cam in scene.Cameras)
         {
@@ -90,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         goneCameras.Clear();
         foreach ((Camera cam, CameraPass pass) in passByCamera)
-            if (!pass.Used) goneCameras.Add(cam);
+            if (!pass.Used && only is null && !SceneContents.AwaitsShowing(cam)) goneCameras.Add(cam);
         foreach (Camera gone in goneCameras)
         {
             passByCamera[gone].Release();
@@ -122,7 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every camera's pass for one eye into the bound target.</summary>
     /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
     /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
-    public void Draw(float eyeOffset, int width, int height, bool withPanels = true)
+    /// <param name="opaqueOnly">Only the opaque things (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, bool opaqueOnly = false)
     {
         if (passes.Count == 0)
         {
@@ -144,6 +155,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
             DrawOpaque(pass);
+            if (opaqueOnly)
+            {
+                EndMode3D();
+                continue;
+            }
             // Seen from below, a water surface hides all behind it: drawn with the opaque things, it spares the open
             // water behind it. A camera that draws over another's picture keeps that picture as its background.
             bool surfacesFirst = clearedColour && sea.UnderWater;
@@ -248,6 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Mesh = item.Mesh, Material = item.Material };
                 g.Gpu = item.Gpu;
                 g.Kind = item.Kind;
+                g.TwoSided = item.TwoSided || item.Material.doubleSided;
                 g.Items.Add(item);
                 continue;
             }
@@ -307,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int drawn = item.Renderer.drawnDetail, level = 0;
         while (level < Details.Length)
         {
-            (float distance, float radii, _) = Details[level];
+            (float distance, float radii, _, _) = Details[level];
             float switchAt = MathF.Max(distance, radii * item.Radius) * (drawn > level ? DetailReturn : 1f);
             if (distanceSq <= switchAt * switchAt) break;
             level++;
@@ -318,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (farMeshes[level - 1].For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) continue;
             item.Mesh = low;
             item.Gpu = gpu;
+            item.TwoSided = Details[level - 1].card;
             return;
         }
     }
@@ -372,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque(CameraPass pass)
     {
         int sent = 0;
+        draws.Begin();
         foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
             if (sent >= FlushTriangles)
@@ -380,13 +399,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 sent = 0;
             }
             sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
-            bool doubleSided = g.Material.doubleSided;
+            bool doubleSided = g.TwoSided;
             if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
-            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g));
+            if (g.Batch is { } batch) batch.Draw(BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true), PlacedProgram(g), draws);
+            else if (g.Kind is ShaderKind.Lit or ShaderKind.Unlit)
+            {
+                Rl.Material surface = BindSurface(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit);
+                foreach (DrawItem item in g.Visible) draws.Draw(g.Gpu!.Handle, surface, item.Model);
+            }
             else
+            {
+                // Another program (an opaque particle material) goes through raylib's own draw.
+                draws.End();
                 foreach (DrawItem item in g.Visible) DrawItemMesh(g.Gpu!, g.Material, g.Kind, item.Model);
+                draws.Begin();
+            }
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
+        draws.End();
     }
 
     private void DrawSurfacesFromBelow(CameraPass pass)

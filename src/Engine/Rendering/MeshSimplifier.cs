@@ -26,6 +26,73 @@ public static class MeshSimplifier
         return best;
     }
 
+    /// <summary>Triangles of a <see cref="Card"/>: two crossing diamonds.</summary>
+    public const int CardTriangles = 4;
+
+    /// <summary>
+    /// The coarsest copy, for things a few pixels across: two diamonds crossing along the mesh's longest side, each
+    /// spanning its box. A corner takes the mean normal and colour of the mesh's outer half on its side, so that a
+    /// far fish keeps its outline, its dark back and its light belly. Drawn with both sides; a flat mesh keeps one
+    /// diamond. The mesh itself when it has no more triangles than that already.
+    /// </summary>
+    public static Mesh Card(Mesh mesh)
+    {
+        if (mesh.triangles.Length / 3 <= CardTriangles || mesh.vertexCount == 0) return mesh;
+        Vector3[] v = mesh.vertices;
+        Vector3[] n = mesh.normals.Length == v.Length ? mesh.normals : Array.Empty<Vector3>();
+        Color[] c = mesh.colors.Length == v.Length ? mesh.colors : Array.Empty<Color>();
+        Vector3 min = v[0], max = v[0];
+        foreach (Vector3 p in v)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Vector3 centre = (min + max) * 0.5f, size = max - min;
+        int along = size.x >= size.y && size.x >= size.z ? 0 : size.y >= size.z ? 1 : 2;
+        var corners = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Color>();
+        var triangles = new List<int>();
+        for (int across = 0; across < 3; across++)
+        {
+            // A diamond with no breadth has no area to draw.
+            if (across == along || size[across] <= 1E-6f) continue;
+            int first = corners.Count;
+            foreach ((int axis, float side) in new[] { (along, -1f), (across, 1f), (along, 1f), (across, -1f) })
+            {
+                Vector3 corner = centre;
+                corner[axis] += side * size[axis] * 0.5f;
+                corners.Add(corner);
+                // The vertices of the outer half on the corner's side.
+                Vector3 normal = Vector3.zero;
+                Color colour = new(0f, 0f, 0f, 0f);
+                int count = 0;
+                for (int i = 0; i < v.Length; i++)
+                {
+                    if ((v[i][axis] - centre[axis]) * side < size[axis] * 0.25f) continue;
+                    if (n.Length > 0) normal += n[i];
+                    if (c.Length > 0) colour += c[i];
+                    count++;
+                }
+                normals.Add(normal.sqrMagnitude > 0f ? normal.normalized : Vector3.zero);
+                colours.Add(count > 0 ? colour * (1f / count) : Color.white);
+            }
+            triangles.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
+        }
+        var card = new Mesh
+        {
+            name = mesh.name + " (card)",
+            vertices = corners.ToArray(),
+            normals = n.Length > 0 ? normals.ToArray() : Array.Empty<Vector3>(),
+            colors = c.Length > 0 ? colours.ToArray() : Array.Empty<Color>(),
+            uv = mesh.uv.Length == v.Length ? Enumerable.Repeat(mesh.uv[0], corners.Count).ToArray() : Array.Empty<Vector2>(),
+            triangles = triangles.ToArray(),
+        };
+        if (n.Length > 0) FillMissingNormals(card.vertices, card.normals, triangles);
+        card.RecalculateBounds();
+        return card;
+    }
+
     private static Mesh Cluster(Mesh mesh, float cells)
     {
         Vector3[] v = mesh.vertices;

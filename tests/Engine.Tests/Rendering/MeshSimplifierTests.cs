@@ -66,4 +66,24 @@ public sealed class MeshSimplifierTests
         Mesh small = Ball(3, 4, Vector3.one);
         Assert.Same(small, MeshSimplifier.Simplify(small, small.triangles.Length / 3));
     }
+
+    [Theory]
+    [InlineData(0.3f, 1f, 3f, 4)] // a fish's body: two diamonds
+    [InlineData(0f, 1f, 3f, 2)] // a flat fin: one
+    public void The_card_spans_the_shape_with_its_light_colours_below_and_dark_above(float sx, float sy, float sz, int triangles)
+    {
+        Mesh near = Ball(12, 24, new Vector3(sx, sy, sz));
+        Mesh card = MeshSimplifier.Card(near);
+
+        Assert.Equal(triangles, card.triangles.Length / 3);
+        for (int axis = 0; axis < 3; axis++) Assert.Equal(near.bounds.size[axis], card.bounds.size[axis], 4);
+        // The ball is blue at the top and yellow at the bottom, as a fish's back and belly.
+        int top = Array.IndexOf(card.vertices, card.vertices.MaxBy(p => p.y));
+        int bottom = Array.IndexOf(card.vertices, card.vertices.MinBy(p => p.y));
+        Assert.True(card.colors[top].b > 0.6f && card.colors[bottom].r > 0.6f, $"top {card.colors[top]}, bottom {card.colors[bottom]}");
+        // A body's back faces up and its belly down; a flat fin's sides face sideways, as its own.
+        if (sx > 0f) Assert.True(card.normals[top].y > 0.9f && card.normals[bottom].y < -0.9f);
+        else Assert.All(card.normals, q => Assert.Equal(1f, MathF.Abs(q.x), 3));
+        Assert.Same(card, MeshSimplifier.Card(card));
+    }
 }
