@@ -12,6 +12,8 @@ internal static class FishLogicBench
 {
     private static readonly int[] Counts = { 70, 1_000, 3_000, 10_000 };
     private const int WarmUpFrames = 600;
+    /// <summary>And at least this long, so that the JIT has finished optimising even when frames are quick.</summary>
+    private const double WarmUpSeconds = 1.5;
     private const int Frames = 1_200;
 
     /// <summary>Options: the fish counts to measure (all four by default).</summary>
@@ -36,7 +38,10 @@ internal static class FishLogicBench
         Engine.Random.InitState(1234);
         SceneDriver driver = SceneDriver.Start(host.World, host.Step, "PlayAquarium", Enums.GameMode.vr,
             builder => new SchoolScaling(builder, count));
-        for (int i = 0; i < WarmUpFrames; i++)
+        // The music, sounds and caustics of the start are made on worker threads meanwhile; they are not the logic's.
+        GameStart.Background.Wait();
+        long warmUp = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmUpFrames || Stopwatch.GetElapsedTime(warmUp).TotalSeconds < WarmUpSeconds; i++)
         {
             driver.BeforeFrame();
             host.Step();

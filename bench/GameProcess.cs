@@ -40,10 +40,16 @@ internal static class GameProcess
         if (run.ExitCode != 0) throw new InvalidOperationException($"the game did not {what}");
     }
 
-    /// <summary>Runs the game, muted and on throw-away settings, handing each line it prints to read until read says stop or the game ends.</summary>
+    /// <summary>
+    /// Runs the game, muted and on throw-away settings, handing each line it prints to read until read says stop or the game ends.
+    /// The settings file is alone in a folder of its own, as in a player's configuration folder: the store looks
+    /// through its folder at start-up, and the shared temporary folder holds thousands of files.
+    /// </summary>
     public static void Run(string game, IEnumerable<string> options, Func<string, bool> read)
     {
-        string settings = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string settings = Path.Combine(folder, "settings");
         // A built game is an assembly for dotnet to run; a published one runs by itself.
         bool assembly = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(assembly ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -61,7 +67,7 @@ internal static class GameProcess
         {
             if (!p.HasExited) p.Kill();
             p.WaitForExit();
-            File.Delete(settings);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

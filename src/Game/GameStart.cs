@@ -27,10 +27,11 @@ public static class GameStart
     public static void AfterFirstFrame()
     {
         GameLinks.Load(GameLinks.DefaultFile);
-        GameMusic.BeginComposing();
-        GameSounds.BeginComposing();
-        _ = Task.Run(() => CausticTextures.Frames);
+        Background = Task.WhenAll(GameMusic.BeginComposing(), GameSounds.BeginComposing(), Task.Run(() => CausticTextures.Frames));
     }
+
+    /// <summary>The start's work on worker threads begun by AfterFirstFrame, done or not (a benchmark waits for it before timing).</summary>
+    public static Task Background { get; private set; } = Task.CompletedTask;
 
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>
     /// <param name="flatView">Start without the headset view, with the on-screen controls, as the menu's switch would set it.</param>

@@ -28,6 +28,8 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitBadArguments;
         }
+        // Loaded while the display is checked and the settings and the world are made.
+        GlLibraries.Preload();
         if (DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);

@@ -2,14 +2,15 @@ namespace VazuRudiza.Engine.Tests;
 
 /// <summary>
 /// Animations culled by their renderers, posed one after another or side by side: a shown one near the camera
-/// writes its own clip's pose every frame, a far one every fourth frame, a hidden one never.
+/// writes its own clip's pose every frame, farther ones every second, fourth or eighth frame, a hidden one never;
+/// between its turns a far one rests, and its clip's time is still right whenever it is looked at.
 /// </summary>
 public sealed class AnimationCullingTests
 {
     // Steps of 1/8 s are exact in binary, so the clip times compared are exact.
     private readonly HeadlessHost host = new() { FrameStep = 0.125f };
 
-    private enum Place { Near, Far, Hidden, NearWithCollider }
+    public enum Place { Near, Half, Distant, Far, Hidden, NearWithCollider }
 
     private sealed record Swimmer(Place Place, Animation Animation, Transform Tail);
 
@@ -26,7 +27,8 @@ public sealed class AnimationCullingTests
     private Swimmer Add(Place place, int index)
     {
         var root = new GameObject(host.World, "Fish " + index);
-        root.transform.position = new Vector3(index * 0.001f, 0f, place == Place.Far ? 40f : 5f);
+        float z = place switch { Place.Half => 9f, Place.Distant => 18f, Place.Far => 40f, _ => 5f };
+        root.transform.position = new Vector3(index * 0.001f, 0f, z);
         var tail = new GameObject(host.World, "Tail");
         tail.transform.SetParent(root.transform, false);
         var renderer = tail.AddComponent<MeshRenderer>();
@@ -73,8 +75,35 @@ public sealed class AnimationCullingTests
         }
         for (int i = 0; i < count; i++)
         {
-            int expected = swimmers[i].Place switch { Place.Hidden => 0, Place.Far => 2, _ => 8 };
+            int expected = swimmers[i].Place switch { Place.Hidden => 0, Place.Far => 1, Place.Distant => 2, Place.Half => 4, _ => 8 };
             Assert.True(expected == changes[i], $"{swimmers[i].Place} fish {i} changed {changes[i]} times in 8 frames");
         }
+    }
+
+    [Theory]
+    [InlineData(Place.Far)]
+    [InlineData(Place.Distant)]
+    [InlineData(Place.Hidden)]
+    public void A_resting_animation_is_caught_up_when_its_clip_is_looked_at_or_changed(Place place)
+    {
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Swimmer s = Add(place, 0);
+        host.Step();
+        AnimationState swim = s.Animation["swim"]!;
+        swim.time = 0.0625f;
+        host.Steps(3);
+        Assert.Equal(0.0625f + 3 * 0.125f, swim.time);
+
+        // Its speed changes between turns: the frames before are counted at the old speed, the ones after at the new.
+        host.Steps(2);
+        swim.speed = 3f;
+        host.Steps(5);
+        Assert.Equal(0.0625f + 5 * 0.125f + 5 * 3 * 0.125f, swim.time);
+
+        // Switched off while resting, its clip stops where the frames before took it.
+        host.Steps(3);
+        s.Animation.enabled = false;
+        host.Steps(4);
+        Assert.Equal(0.0625f + 5 * 0.125f + 8 * 3 * 0.125f, swim.time);
     }
 }

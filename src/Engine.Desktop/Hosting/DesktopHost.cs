@@ -102,7 +102,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
-        // The fonts are rasterised on worker threads while the window opens; only their upload waits for it.
+        // The fonts are rasterised and the GL libraries loaded on worker threads while the window opens.
+        GlLibraries.Preload();
         FontFaces faces = FontFaces.Start();
         try
         {
@@ -130,6 +131,8 @@ public sealed class DesktopHost : IHost, IDisposable
             RenderScale = options.RenderScale,
             SoftwareRasteriser = software,
         };
+        // A scene built in the background takes over once the renderer has rehearsed its first frame.
+        World.Scenes.ReadyToShow = renderer.ReadyToShow;
         audio = AudioOutput.Open(World, options.Mute);
         UpdateScreen();
     }
@@ -275,6 +278,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         if (!open) return;
         audio?.Dispose();
+        World.Scenes.ReadyToShow = null;
         renderer?.Dispose();
         open = false;
         if (KeepWindowOpen)

@@ -20,8 +20,19 @@ public static class DisplayCheck
 
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
 
+    /// <summary>The X display that answered last in this process: the game asks before its window, the host again when it opens one.</summary>
+    private static string? answered;
+
     /// <summary>Null when a window can be opened; otherwise the one line that says why not.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), XDisplayAnswers, WaylandAnswers);
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), RememberedXDisplayAnswers, WaylandAnswers);
+
+    private static bool RememberedXDisplayAnswers(string display)
+    {
+        if (display == answered) return true;
+        bool answers = XDisplayAnswers(display);
+        answered = answers ? display : null;
+        return answers;
+    }
 
     internal static string? Problem(Func<string, string?> environment, bool linux, Func<string, bool> xAnswers, Func<string, string?, bool> waylandAnswers)
     {

@@ -12,6 +12,18 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly StereoView stereo = new();
     private readonly RenderTarget flatScene = new(readableDepth: true);
+    /// <summary>Small images of the two kinds a scene is drawn into, for the rehearsal of a scene not yet shown.</summary>
+    private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
+    /// <summary>
+    /// Loading frames that rehearse a built scene's first frame, each doing a little more: the first gathers and culls
+    /// it, the second also fills its merged chunks, the third draws its opaque things, the fourth all of it (each
+    /// first draw of a kind costs the rasteriser most).
+    /// </summary>
+    private const int Rehearsals = 4;
+    /// <summary>Sides of a rehearsal's image against the view it stands for.</summary>
+    private const int RehearsalShrink = 4;
+    private SceneInstance? rehearsed;
+    private int rehearsals;
 
     public FrameRenderer(FontSet fonts)
     {
@@ -59,13 +71,61 @@ internal sealed class FrameRenderer : IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         if (stereoOn) DrawStereo(world, w, h, beforePresent);
         else DrawFlat(world, w, h, beforePresent);
+        if (world.Scenes.Built is { } built && !ReadyToShow(built)) Rehearse(world, built, stereoOn, w, h);
         scene.EndFrame();
+    }
+
+    /// <summary>Whether a scene built in the background may take over: once its first frame was rehearsed.</summary>
+    public bool ReadyToShow(SceneInstance built) => rehearsed == built && rehearsals >= Rehearsals;
+
+    /// <summary>
+    /// Draws a scene built in the background but not yet shown, small and out of sight, after a loading frame was
+    /// drawn: its meshes, textures, panels and merged chunks go up to the GPU and the rasteriser makes its programs'
+    /// variants for it, spread over four loading frames, so that the scene's first frame finds them made. Its objects
+    /// count as active meanwhile, as they will once it is shown; none of its behaviours runs.
+    /// </summary>
+    private void Rehearse(World world, SceneInstance built, bool stereoOn, int w, int h)
+    {
+        if (rehearsed != built)
+        {
+            rehearsed = built;
+            rehearsals = 0;
+        }
+        (int vw, int vh) = stereoOn
+            ? StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h))
+            : SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
+        // The same shape as the view, so that the same things are culled.
+        int rw = Math.Max(1, vw / RehearsalShrink), rh = Math.Max(1, vh / RehearsalShrink);
+        built.IsLoaded = true;
+        try
+        {
+            scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
+            rehearsals++;
+            if (!scene.Scene.HasWorldContent)
+            {
+                // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
+                rehearsals = Rehearsals;
+                return;
+            }
+            if (rehearsals < 2) return;
+            scene.Upload();
+            if (rehearsals < 3) return;
+            RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
+            target.Begin(rw, rh);
+            bool whole = rehearsals == Rehearsals;
+            scene.Draw(0f, rw, rh, opaqueOnly: !whole);
+            if (whole) DrawScreenCanvases(rh);
+            target.End();
+        }
+        finally { built.IsLoaded = false; }
     }
 
     public void Dispose()
     {
         stereo.Dispose();
         flatScene.Dispose();
+        rehearsalFlat.Dispose();
+        rehearsalEye.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -78,11 +78,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
-    public void Prepare(World world, int width, int height, float margin)
+    /// <param name="only">
+    /// One scene's objects alone, for a picture of a scene not yet shown; nothing else is released then. Otherwise what
+    /// such a scene prepared (its cameras' passes, its panels' textures) is kept for its first frame.
+    /// </param>
+    public void Prepare(World world, int width, int height, float margin, SceneInstance? only = null)
     {
         time = world.Time.unscaledTime;
-        scene.Gather(world, meshes);
-        canvasTextures.Update(scene.WorldCanvases);
+        scene.Gather(world, meshes, only);
+        canvasTextures.Update(scene.WorldCanvases, releaseUnused: only is null);
         passes.Clear();
         foreach (Camera cam in scene.Cameras)
         {
@@ -96,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         goneCameras.Clear();
         foreach ((Camera cam, CameraPass pass) in passByCamera)
-            if (!pass.Used) goneCameras.Add(cam);
+            if (!pass.Used && only is null && !SceneContents.AwaitsShowing(cam)) goneCameras.Add(cam);
         foreach (Camera gone in goneCameras)
         {
             passByCamera[gone].Release();
@@ -128,7 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every camera's pass for one eye into the bound target.</summary>
     /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
     /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
-    public void Draw(float eyeOffset, int width, int height, bool withPanels = true)
+    /// <param name="opaqueOnly">Only the opaque things (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, bool opaqueOnly = false)
     {
         if (passes.Count == 0)
         {
@@ -154,10 +159,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // to shade and go to the rasteriser first, whose threads shade them while the opaque scene is sent, which
             // then covers them (shading only what it hides costs less than waiting for them at the end of the frame).
             bool surfacesFirst = clearedColour && sea.UnderWater;
-            if (surfacesFirst) DrawSurfacesFromBelow(pass);
-            if (clearedColour) sea.DrawBackdrop(eye);
-            GlFlush.Now();
+            if (!opaqueOnly)
+            {
+                if (surfacesFirst) DrawSurfacesFromBelow(pass);
+                if (clearedColour) sea.DrawBackdrop(eye);
+                GlFlush.Now();
+            }
             DrawOpaque(pass);
+            if (opaqueOnly)
+            {
+                EndMode3D();
+                continue;
+            }
             // The opaque scene's last part goes to the rasteriser while the rest is sent.
             GlFlush.Now();
             DrawTransparent(pass, surfacesFirst, withPanels);

@@ -22,7 +22,8 @@ internal sealed class WorldCanvasTextures : IDisposable
     public WorldCanvasTextures(UiRenderer ui) => this.ui = ui;
 
     /// <summary>Draws every world canvas into its texture; call outside any other render target.</summary>
-    public void Update(IReadOnlyList<Canvas> canvases)
+    /// <param name="releaseUnused">Whether the textures of canvases not among these go (those of a scene not yet shown stay).</param>
+    public void Update(IReadOnlyList<Canvas> canvases, bool releaseUnused = true)
     {
         used.Clear();
         foreach (Canvas canvas in canvases)
@@ -46,7 +47,7 @@ internal sealed class WorldCanvasTextures : IDisposable
         }
         gone.Clear();
         foreach (Canvas c in targets.Keys)
-            if (!used.Contains(c)) gone.Add(c);
+            if (releaseUnused && !used.Contains(c) && !SceneContents.AwaitsShowing(c)) gone.Add(c);
         foreach (Canvas c in gone)
         {
             UnloadRenderTexture(targets[c]);

@@ -21,11 +21,25 @@ public sealed class Animation : Behaviour
     private bool seenShown;
     private int seenActivity = -1;
     private int seenDrawn = -1;
+    // Resting: far or hidden, its clips are moved on only at its turn, by the time since it last was (restedAt,
+    // on the world's animation clock); off its turn the frame's pass does not look further into it.
+    private bool resting;
+    private double restedAt;
+    // Frames between the turns of a resting animation: 2, DistantFrameInterval or FarFrameInterval.
+    private int restInterval = DistantFrameInterval;
 
     /// <summary>Within this distance of the main camera, metres, a culled animation writes its pose every frame.</summary>
-    public const float FullRateDistance = 12f;
-    /// <summary>Farther away it writes every this many frames, in turn with the others: a tail beat at 15 frames a second is lost in the fog.</summary>
+    public const float FullRateDistance = 6f;
+    /// <summary>
+    /// Farther away, up to HalfRateDistance, it writes every second frame (school fish themselves move every second
+    /// frame), up to DistantRateDistance every DistantFrameInterval frames (a tail beat at 15 frames a second is lost
+    /// in the fog) and beyond it, where the fog has taken more than half of it, every FarFrameInterval frames; each in
+    /// turn with the others.
+    /// </summary>
+    public const float HalfRateDistance = 12f;
+    public const float DistantRateDistance = 24f;
     public const int DistantFrameInterval = 4;
+    public const int FarFrameInterval = 8;
 
     /// <summary>The default clip, played by Play() and, with playAutomatically, before the first frame.</summary>
     public AnimationClip? clip
@@ -47,7 +61,7 @@ public sealed class Animation : Behaviour
     public AnimationCullingType cullingType { get; set; } = AnimationCullingType.AlwaysAnimate;
 
     /// <summary>Whether any clip is running.</summary>
-    public bool isPlaying => states.Exists(s => s.enabled);
+    public bool isPlaying => states.Exists(s => s.enabledValue);
 
     /// <summary>The state of the clip added under this name, or none.</summary>
     public AnimationState? this[string name] => Find(name);
@@ -75,7 +89,7 @@ public sealed class Animation : Behaviour
     public void AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var state = new AnimationState(name, clip);
+        var state = new AnimationState(name, clip, this);
         int existing = states.FindIndex(s => s.name == name);
         if (existing < 0)
         {
@@ -92,6 +106,7 @@ public sealed class Animation : Behaviour
     /// <summary>Plays the named clip at full weight, stopping the other clips of its layer; false when there is no such clip.</summary>
     public bool Play(string name)
     {
+        Wake();
         if (Find(name) is not { } state) return false;
         foreach (AnimationState other in states)
             if (other != state && other.layer == state.layer) other.Halt();
@@ -106,6 +121,7 @@ public sealed class Animation : Behaviour
     /// <summary>Fades the named clip in over fadeLength seconds while the other clips of its layer fade out and stop.</summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
+        Wake();
         if (Find(name) is not { } state) return;
         if (fadeLength <= 0f)
         {
@@ -129,6 +145,7 @@ public sealed class Animation : Behaviour
     /// </summary>
     public AnimationState? PlayQueued(string name, QueueMode mode = QueueMode.CompleteOthers)
     {
+        Wake();
         if (Find(name) is not { } state) return null;
         if (mode == QueueMode.PlayNow || !LayerBusy(state)) Play(name);
         else if (!(queued ??= new()).Contains(state)) queued.Add(state);
@@ -140,6 +157,7 @@ public sealed class Animation : Behaviour
     /// <summary>Stops every clip, rewinds them and forgets the queue.</summary>
     public void Stop()
     {
+        Wake();
         foreach (AnimationState state in states) state.Halt();
         queued?.Clear();
     }
@@ -147,6 +165,7 @@ public sealed class Animation : Behaviour
     /// <summary>Stops and rewinds the named clip.</summary>
     public void Stop(string name)
     {
+        Wake();
         if (Find(name) is not { } state) return;
         state.Halt();
         queued?.Remove(state);
@@ -159,9 +178,10 @@ public sealed class Animation : Behaviour
     /// <summary>Writes the pose of the running clips at their current times, without advancing them.</summary>
     public void Sample()
     {
+        Wake();
         sampling.Clear();
         foreach (AnimationState s in states)
-            if (s.enabled && s.weight > 0f) sampling.Add(s);
+            if (s.enabledValue && s.weight > 0f) sampling.Add(s);
         if (sampling.Count == 0) return;
         if (sampling.Count == 1 && float.IsFinite(sampling[0].weight))
         {
@@ -209,16 +229,22 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>
-    /// Moves the running clips on by seconds of game time, ends and starts clips, and writes the pose; frame and
-    /// eye (the main camera's position, if there is one) decide whether a culled pose is wanted.
+    /// Moves the running clips on by seconds of game time (by the time since it rested, if it did: clock is the
+    /// world's animation clock), ends and starts clips, and writes the pose; frame and eye (the main camera's
+    /// position, if there is one) decide whether a culled pose is wanted, and whether it may rest until its turn.
     /// </summary>
-    internal void Advance(float seconds, int frame, Vector3? eye)
+    internal void Advance(float seconds, double clock, int frame, Vector3? eye)
     {
+        if (resting)
+        {
+            seconds = (float)(clock - restedAt);
+            resting = false;
+        }
         int endedCount = 0;
         foreach (AnimationState s in states)
         {
-            if (!s.enabled) continue;
-            s.time += seconds * s.speed;
+            if (!s.enabledValue) continue;
+            s.timeValue += seconds * s.speedValue;
             if (s.fadeRate > 0f)
             {
                 s.weight = Mathf.MoveTowards(s.weight, s.targetWeight, s.fadeRate * seconds);
@@ -239,20 +265,61 @@ public sealed class Animation : Behaviour
         }
 
         // A clip that plays once shows its last pose in the frame it ends, then stops.
-        bool write = endedCount > 0 || PoseWanted(frame, eye);
+        int interval = FrameInterval(eye);
+        bool everyFrame = interval == 1;
+        bool write = endedCount > 0 || everyFrame || (OnTurn(frame, interval) && RenderersShown());
         if (write) Sample();
         for (int i = 0; i < endedCount; i++) ended![i].Halt();
         if (StartQueued() && write) Sample();
+        if (everyFrame || !MayRest()) return;
+        resting = true;
+        restedAt = clock;
+        restInterval = interval;
     }
 
-    /// <summary>Whether this frame's pose would be seen: always, unless culling by renderers says otherwise.</summary>
-    private bool PoseWanted(int frame, Vector3? eye)
+    /// <summary>Whether the frame's pass moves this animation on in this frame: always, unless it rests and it is not its turn.</summary>
+    internal bool DueIn(int frame) => !resting || OnTurn(frame, restInterval);
+
+    /// <summary>Catches a resting animation's clips up to the last frame, before anyone looks at or changes them.</summary>
+    internal void Wake()
     {
-        if (cullingType != AnimationCullingType.BasedOnRenderers) return true;
-        if (!RenderersShown()) return false;
-        // A distant pose's turn costs nothing to ask, so it is asked before the distance.
-        if (eye is not { } at || (frame + Key) % DistantFrameInterval == 0) return true;
-        return (Self.position - at).sqrMagnitude <= FullRateDistance * FullRateDistance;
+        if (!resting) return;
+        float seconds = (float)(gameObject.World.AnimationClock - restedAt);
+        foreach (AnimationState s in states)
+            if (s.enabledValue) s.timeValue += seconds * s.speedValue;
+        resting = false;
+    }
+
+    protected internal override void OnDisable() => Wake();
+
+    // Each interval's turns are among the shorter ones', so a culled animation moving out or in keeps its beat.
+    private bool OnTurn(int frame, int interval) => (frame + Key) % interval == 0;
+
+    /// <summary>
+    /// Every how many frames the pose would be seen: every frame unless culling by renderers says otherwise. A hidden
+    /// one only keeps its clips' times, at the far rate; shown again, it is posed at its next turn.
+    /// </summary>
+    private int FrameInterval(Vector3? eye)
+    {
+        if (cullingType != AnimationCullingType.BasedOnRenderers) return 1;
+        if (!RenderersShown()) return FarFrameInterval;
+        if (eye is not { } at) return 1;
+        float squared = (Self.position - at).sqrMagnitude;
+        if (squared <= FullRateDistance * FullRateDistance) return 1;
+        if (squared <= HalfRateDistance * HalfRateDistance) return 2;
+        return squared <= DistantRateDistance * DistantRateDistance ? DistantFrameInterval : FarFrameInterval;
+    }
+
+    /// <summary>
+    /// Whether nothing but the clips' times would change until its next turn: posed apart (culled, no collider),
+    /// nothing queued, no clip fading or due to end.
+    /// </summary>
+    private bool MayRest()
+    {
+        if (!PosesApart || queued is { Count: > 0 }) return false;
+        foreach (AnimationState s in states)
+            if (!s.Steady) return false;
+        return true;
     }
 
     private bool RenderersShown()
@@ -281,7 +348,7 @@ public sealed class Animation : Behaviour
         return started;
     }
 
-    private bool LayerBusy(AnimationState state) => states.Exists(s => s != state && s.layer == state.layer && s.enabled);
+    private bool LayerBusy(AnimationState state) => states.Exists(s => s != state && s.layer == state.layer && s.enabledValue);
 
     private static void FadeTo(AnimationState state, float weight, float fadeLength, bool stop)
     {

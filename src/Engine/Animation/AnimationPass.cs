@@ -4,20 +4,22 @@ namespace VazuRudiza.Engine;
 /// The frame's animations, after every Update: in creation order, except that many animations posed apart
 /// (culled by their renderers, with no collider below) are shared out over the world's worker threads. Each
 /// writes only its own transforms and reads what no one changes meanwhile, so the poses are the same either way.
+/// Far and hidden ones rest between their turns and are not looked into then.
 /// </summary>
 internal static class AnimationPass
 {
     public static void Run(World world)
     {
+        float seconds = world.Time.deltaTime;
+        double clock = world.AnimationClock += seconds;
         OrderedList<Animation> animations = world.Index.Animations;
         if (animations.Count == 0) return;
-        float seconds = world.Time.deltaTime;
         int frame = world.Time.frameCount;
         Vector3? eye = Camera.main?.transform.position;
         if (animations.Count < world.Workers.ParallelFrom)
         {
             for (int i = 0; i < animations.Count; i++)
-                if (Due(animations[i]) is { } a) a.Advance(seconds, frame, eye);
+                if (Due(animations[i], frame) is { } a) a.Advance(seconds, clock, frame, eye);
             return;
         }
 
@@ -26,8 +28,8 @@ internal static class AnimationPass
         {
             for (int i = start; i < end; i++)
             {
-                if (Due(animations[i]) is not { } a) continue;
-                if (a.PosesApart) a.Advance(seconds, frame, eye);
+                if (Due(animations[i], frame) is not { } a) continue;
+                if (a.PosesApart) a.Advance(seconds, clock, frame, eye);
                 else keptBack[start / Workers.RangeSize] = true;
             }
         });
@@ -37,9 +39,9 @@ internal static class AnimationPass
             if (!keptBack[r]) continue;
             int end = Math.Min(animations.Count, (r + 1) * Workers.RangeSize);
             for (int i = r * Workers.RangeSize; i < end; i++)
-                if (Due(animations[i]) is { PosesApart: false } a) a.Advance(seconds, frame, eye);
+                if (Due(animations[i], frame) is { PosesApart: false } a) a.Advance(seconds, clock, frame, eye);
         }
     }
 
-    private static Animation? Due(Animation a) => a is { started: true, enabledCalled: true } ? a : null;
+    private static Animation? Due(Animation a, int frame) => a is { started: true, enabledCalled: true } && a.DueIn(frame) ? a : null;
 }

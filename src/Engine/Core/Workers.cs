@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace VazuRudiza.Engine;
 
 /// <summary>
@@ -11,12 +13,13 @@ public sealed class Workers
     /// <summary>Items per range handed to a thread.</summary>
     public const int RangeSize = 256;
     /// <summary>Threads at most, the calling one included: the logic shares the machine with the drawing.</summary>
-    private static readonly ParallelOptions Options = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     // Filled during Update, swapped with the running lists so that what runs may queue for the next frame.
     private List<(Action<int, int> body, int start, int end)> queued = new(), running = new();
     private List<Action> thens = new(), runningThens = new();
     private readonly Action<int, int> runRanges;
+    private readonly Share share = new();
 
     public Workers() => runRanges = RunRanges;
 
@@ -59,11 +62,68 @@ public sealed class Workers
     internal void ForRanges(int count, int size, int items, Action<int, int> body)
     {
         int ranges = (count + size - 1) / size;
-        if (ranges > 1 && items >= ParallelFrom)
+        // A piece started from inside another is done in place: the shared one is in use.
+        if (ranges > 1 && items >= ParallelFrom && Threads > 1 && !share.Busy)
         {
-            Parallel.For(0, ranges, Options, r => body(r * size, Math.Min(count, (r + 1) * size)));
+            share.Run(body, count, size, ranges, Threads - 1);
             return;
         }
         for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
+    }
+
+    /// <summary>
+    /// One piece of work shared out: the calling thread and a few pool threads take its ranges one at a time, so a
+    /// thread the system puts aside holds up at most the one range it took, and a helper that comes late finds
+    /// nothing left, or helps with a later piece. Made once and reused, so sharing out makes no garbage.
+    /// </summary>
+    private sealed class Share : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim finished = new(false);
+        private Action<int, int> body = (_, _) => { };
+        private int count, size, ranges;
+        private int done;
+        private ExceptionDispatchInfo? failure;
+        // The piece's number (high half) and its next range (low half), taken together so that a ticket is only ever
+        // taken for the piece whose fields the taker read.
+        private long next;
+
+        public bool Busy { get; private set; }
+
+        public void Run(Action<int, int> work, int items, int rangeSize, int rangeCount, int helpers)
+        {
+            Busy = true;
+            body = work;
+            count = items;
+            size = rangeSize;
+            ranges = rangeCount;
+            done = 0;
+            failure = null;
+            finished.Reset();
+            // Last, with a barrier: whoever sees the new piece's number sees everything above.
+            Interlocked.Exchange(ref next, ((next >> 32) + 1) << 32);
+            for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            Execute();
+            // The event, not the count: the thread that finishes the last range sets it after counting it.
+            finished.Wait();
+            Busy = false;
+            failure?.Throw();
+        }
+
+        public void Execute()
+        {
+            while (true)
+            {
+                long ticket = Volatile.Read(ref next);
+                Action<int, int> work = body;
+                int n = ranges, items = count, length = size;
+                int r = (int)ticket;
+                if (r >= n) return;
+                // Taken only if the piece is still the one read: its fields cannot change before its ranges are done.
+                if (Interlocked.CompareExchange(ref next, ticket + 1, ticket) != ticket) continue;
+                try { work(r * length, Math.Min(items, (r + 1) * length)); }
+                catch (Exception e) { Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null); }
+                if (Interlocked.Increment(ref done) == n) finished.Set();
+            }
+        }
     }
 }

@@ -19,13 +19,19 @@ public struct Quaternion : IEquatable<Quaternion>
         set => this = Euler(value);
     }
 
-    /// <summary>The pitch of eulerAngles alone (its x, 0..360), for code that needs nothing else.</summary>
-    public readonly float eulerPitch
+    /// <summary>
+    /// The tangent of the pitch of eulerAngles read as −90..90 degrees, worked out without an angle: comparing it
+    /// with a limit's tangent costs no trigonometry. Holds for any length of quaternion.
+    /// </summary>
+    public readonly float eulerPitchTangent
     {
         get
         {
-            Quaternion q = Normalize(this);
-            return Wrap360(Pitch(q, out _, out _, out _) * Mathf.Rad2Deg);
+            // The pitch's sine and cosine as in Pitch, each times the squared length.
+            float m02 = 2f * (x * z + w * y);
+            float m12 = 2f * (y * z - w * x);
+            float m22 = w * w - x * x - y * y + z * z;
+            return -m12 / MathF.Sqrt(m02 * m02 + m22 * m22);
         }
     }
 
@@ -110,10 +116,12 @@ public struct Quaternion : IEquatable<Quaternion>
         float d = Dot(a, b);
         if (d < 0f) { b = new(-b.x, -b.y, -b.z, -b.w); d = -d; }
         if (d > 0.9995f) return LerpUnclamped(a, b, t);
-        float theta = MathF.Acos(Mathf.Clamp(d, -1f, 1f));
-        float s = MathF.Sin(theta);
-        float k0 = MathF.Sin((1f - t) * theta) / s;
-        float k1 = MathF.Sin(t * theta) / s;
+        // sin((1 − t)θ) = sin θ cos tθ − cos θ sin tθ: one sine and cosine pair instead of three sines.
+        float theta = MathF.Acos(d);
+        float s = MathF.Sqrt(1f - d * d);
+        (float st, float ct) = MathF.SinCos(t * theta);
+        float k1 = st / s;
+        float k0 = ct - d * k1;
         return new(a.x * k0 + b.x * k1, a.y * k0 + b.y * k1, a.z * k0 + b.z * k1, a.w * k0 + b.w * k1);
     }
 

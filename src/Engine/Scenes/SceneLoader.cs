@@ -15,6 +15,16 @@ public sealed class SceneLoader
     /// <summary>Whether another scene is on its way in: an immediate load due next frame, or a background load not yet activated.</summary>
     public bool IsChanging => pendingImmediate is not null || pendingAsync is not null;
 
+    /// <summary>A scene built in the background that has not yet taken over, or null.</summary>
+    public SceneInstance? Built => pendingAsync is { BuildFinished: true } op ? op.Scene : null;
+
+    /// <summary>
+    /// Asked each frame before a scene built in the background takes over: false holds it back for a frame, while the
+    /// host gets ready to show it (its pictures drawn once out of sight, so that its first frame finds them made).
+    /// Headless, nothing is asked and a built scene takes over at once.
+    /// </summary>
+    public Func<SceneInstance, bool>? ReadyToShow { get; set; }
+
     /// <summary>Raised with the scene's name when a new scene takes over, before any of its behaviours start.</summary>
     public event Action<string>? SceneActivated;
     public IEnumerable<string> Names => registry.Keys;
@@ -81,7 +91,7 @@ public sealed class SceneLoader
             }
             return;
         }
-        if (!op.allowSceneActivation) return;
+        if (!op.allowSceneActivation || ReadyToShow?.Invoke(op.Scene) == false) return;
         pendingAsync = null;
         Activate(op.Scene);
         op.isDone = true;

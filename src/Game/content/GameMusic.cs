@@ -7,8 +7,8 @@ public static class GameMusic
 {
     private static readonly Lazy<Task<AudioClip>> theme = new(() => Task.Run(ThemeComposer.Compose));
 
-    /// <summary>Starts composing the theme in the background, if it has not started yet (the splash calls it).</summary>
-    public static void BeginComposing() => _ = theme.Value;
+    /// <summary>Starts composing the theme in the background, if it has not started yet (the splash calls it); done when it is composed.</summary>
+    public static Task BeginComposing() => theme.Value;
 
     /// <summary>The calm background theme: a one-minute seamless stereo loop; waits for it if it is still being composed.</summary>
     public static AudioClip Theme => theme.Value.GetAwaiter().GetResult();

@@ -51,8 +51,8 @@ public static class GameSounds
     /// <summary>The ambience heard below the surface, an 8 s seamless stereo loop.</summary>
     public static AudioClip UnderwaterAmbience => underwaterAmbience.Value;
 
-    /// <summary>Starts making every clip on a worker thread (the splash calls it), so no scene's loading frame makes them.</summary>
-    public static void BeginComposing() => Task.Run(() =>
+    /// <summary>Starts making every clip on a worker thread (the splash calls it), so no scene's loading frame makes them; done when all are made.</summary>
+    public static Task BeginComposing() => Task.Run(() =>
     {
         foreach (Lazy<AudioClip> clip in new[]
                  {

@@ -11,6 +11,7 @@ public class SchoolChild : Behaviour
 {
     /// <summary>Steepest pitch a fish swims at, degrees up or down.</summary>
     private const float MaxPitch = 50f;
+    private static readonly float MaxPitchTangent = MathF.Tan(MaxPitch * Mathf.Deg2Rad);
     /// <summary>Share of the forward vector added to the vertical rays so they look a little ahead.</summary>
     private const float VerticalRayLead = 0.1f;
     /// <summary>Largest random sideways lean of the forward ray.</summary>
@@ -199,12 +200,11 @@ public class SchoolChild : Behaviour
         if (!Avoidance(school, delta))
             thisTransform.rotation = Quaternion.Slerp(thisTransform.rotation, desired, delta * _damping);
 
-        float x = thisTransform.localRotation.eulerPitch;
-        float pitch = x > 180f ? x - 360f : x;
-        float clamped = ClampAngle(pitch, -MaxPitch, MaxPitch);
         // Within the limits the clamp keeps the rotation as it is, so it is not rebuilt from its angles.
-        if (clamped == pitch) return;
+        if (MathF.Abs(thisTransform.localRotation.eulerPitchTangent) <= MaxPitchTangent) return;
         Vector3 euler = thisTransform.localEulerAngles;
+        float pitch = euler.x > 180f ? euler.x - 360f : euler.x;
+        float clamped = ClampAngle(pitch, -MaxPitch, MaxPitch);
         thisTransform.localEulerAngles = new Vector3(clamped, euler.y, euler.z);
     }
 

@@ -232,6 +232,8 @@ public class SchoolController : Behaviour
     /// </summary>
     private void MoveFish()
     {
+        // Seeds are never 0: on the frame the counter is 0 no fish is due, and none need be asked.
+        if (_updateDivisor >= 2 && _updateCounter == 0) return;
         float delta = _newDelta;
         if (_avoidance || _push || _childTriggerPos)
         {

@@ -82,6 +82,37 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
+    public void ABuiltSceneWaitsForTheHostToBeReadyToShowItAndStaysDormantMeanwhile()
+    {
+        var asked = new List<string>();
+        bool ready = false;
+        host.World.Scenes.ReadyToShow = scene =>
+        {
+            asked.Add(scene.Name);
+            return ready;
+        };
+        host.Step();
+        host.RunUntil(() => host.World.Scenes.Built is not null, 2f);
+        Assert.Equal("Next", host.World.Scenes.Built!.Name);
+        host.Steps(5);
+
+        // Asked every frame, held back: built, not awake, not findable, the loading scene still running.
+        Assert.Equal(5, asked.Count);
+        Assert.All(asked, name => Assert.Equal("Next", name));
+        Assert.False(op!.isDone);
+        Assert.Null(GameObject.Find("N1"));
+        Assert.DoesNotContain(Probe.Log, e => e.what.StartsWith('N'));
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+
+        ready = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Null(host.World.Scenes.Built);
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        Assert.Equal(["N1.Awake", "N2.Awake", "N3.Awake", "N4.Awake"], Probe.Moments("N").Where(m => m.EndsWith("Awake")));
+    }
+
+    [Fact]
     public void AnImmediateLoadDiscardsAPendingBackgroundLoad()
     {
         host.World.Scenes.Register("Other", () => new StepsBuilder(() => new GameObject("O", typeof(Probe))));
