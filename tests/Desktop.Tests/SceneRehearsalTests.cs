@@ -12,19 +12,28 @@ public class SceneRehearsalTests
         protected override void Awake() => Awoken++;
     }
 
-    /// <summary>A camera on black and, ahead of it, a crowd of red boxes sharing one mesh and material (a merged group), in two steps.</summary>
-    private sealed class CrowdBuilder : ISceneBuilder
+    /// <summary>
+    /// In two steps, a camera on black and, ahead of it, a crowd of red boxes sharing one mesh and material (a merged
+    /// group); or, with no world, a camera on red and a screen canvas, as a menu is.
+    /// </summary>
+    private sealed class CrowdBuilder(bool world) : ISceneBuilder
     {
-        public IEnumerable<float> Build(World world)
+        public IEnumerable<float> Build(World w)
         {
-            var cam = new GameObject(world, "Camera", typeof(Camera), typeof(Waker)) { tag = "MainCamera" };
-            cam.GetComponent<Camera>()!.backgroundColor = Color.black;
+            var cam = new GameObject(w, "Camera", typeof(Camera), typeof(Waker)) { tag = "MainCamera" };
+            cam.GetComponent<Camera>()!.backgroundColor = world ? Color.black : Color.red;
             yield return 0.5f;
+            if (!world)
+            {
+                _ = new GameObject(w, "Canvas", typeof(RectTransform), typeof(Canvas), typeof(Waker));
+                yield return 1f;
+                yield break;
+            }
             Mesh mesh = TestMeshes.Box(Color.red);
             var material = new Material("Unlit");
             for (int i = 0; i < 6; i++)
             {
-                var box = new GameObject(world, "Box", typeof(MeshFilter), typeof(MeshRenderer), typeof(Waker));
+                var box = new GameObject(w, "Box", typeof(MeshFilter), typeof(MeshRenderer), typeof(Waker));
                 box.transform.position = new Vector3((i - 3) * 1.2f, 0f, 6f);
                 box.GetComponent<MeshFilter>()!.mesh = mesh;
                 box.GetComponent<MeshRenderer>()!.sharedMaterial = material;
@@ -34,15 +43,16 @@ public class SceneRehearsalTests
     }
 
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_scene_built_in_the_background_is_drawn_out_of_sight_before_it_takes_over_and_shows_in_its_first_frame(bool stereo)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_scene_built_in_the_background_is_drawn_out_of_sight_before_it_takes_over_and_shows_in_its_first_frame(bool stereo, bool withWorld)
     {
         using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => stereo, CaptureCursor = () => false });
         host.Open();
         World world = host.World;
         Waker.Awoken = 0;
-        world.Scenes.Register("Crowd", () => new CrowdBuilder());
+        world.Scenes.Register("Crowd", () => new CrowdBuilder(withWorld));
         var waiting = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
         waiting.GetComponent<Camera>()!.backgroundColor = Color.blue;
         host.Step();
@@ -53,7 +63,8 @@ public class SceneRehearsalTests
         int x = stereo ? 320 : 640;
         for (int i = 0; i < 30 && world.Scenes.Built is null; i++) host.Step();
         Assert.NotNull(world.Scenes.Built);
-        // Held back while the renderer draws it unseen: the window still shows the waiting scene, nothing woke.
+        // Held back while the renderer draws it unseen (a scene with nothing in the world, not at all): the window
+        // still shows the waiting scene, nothing woke.
         while (!op.isDone && held.Count < 30)
         {
             host.CaptureNextFrame();
@@ -61,11 +72,11 @@ public class SceneRehearsalTests
             if (!op.isDone) held.Add((host.LastCapture!.RgbAt(x, 360), Waker.Awoken));
         }
         Assert.True(op.isDone);
-        Assert.InRange(held.Count, 1, 5);
+        Assert.InRange(held.Count, withWorld ? 1 : 0, withWorld ? 5 : 0);
         Assert.All(held, h => Assert.Equal((0x0000FF, 0), h));
 
         // The frame it took over in woke it and showed it.
-        Assert.Equal(7, Waker.Awoken);
+        Assert.Equal(withWorld ? 7 : 2, Waker.Awoken);
         Assert.Equal(0xFF0000, host.LastCapture!.RgbAt(x, 360));
     }
 }

@@ -15,10 +15,11 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Small images of the two kinds a scene is drawn into, for the rehearsal of a scene not yet shown.</summary>
     private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
     /// <summary>
-    /// Loading frames that rehearse a built scene's first frame: the first prepares it, the second also draws its
-    /// opaque things, the third all of it (each first draw of a kind costs the rasteriser most).
+    /// Loading frames that rehearse a built scene's first frame, each doing a little more: the first gathers and culls
+    /// it, the second also fills its merged chunks, the third draws its opaque things, the fourth all of it (each
+    /// first draw of a kind costs the rasteriser most).
     /// </summary>
-    private const int Rehearsals = 3;
+    private const int Rehearsals = 4;
     /// <summary>Sides of a rehearsal's image against the view it stands for.</summary>
     private const int RehearsalShrink = 4;
     private SceneInstance? rehearsed;
@@ -80,7 +81,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>
     /// Draws a scene built in the background but not yet shown, small and out of sight, after a loading frame was
     /// drawn: its meshes, textures, panels and merged chunks go up to the GPU and the rasteriser makes its programs'
-    /// variants for it, spread over three loading frames, so that the scene's first frame finds them made. Its objects
+    /// variants for it, spread over four loading frames, so that the scene's first frame finds them made. Its objects
     /// count as active meanwhile, as they will once it is shown; none of its behaviours runs.
     /// </summary>
     private void Rehearse(World world, SceneInstance built, bool stereoOn, int w, int h)
@@ -99,8 +100,16 @@ internal sealed class FrameRenderer : IDisposable
         try
         {
             scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
+            rehearsals++;
+            if (!scene.Scene.HasWorldContent)
+            {
+                // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
+                rehearsals = Rehearsals;
+                return;
+            }
+            if (rehearsals < 2) return;
             scene.Upload();
-            if (++rehearsals == 1) return;
+            if (rehearsals < 3) return;
             RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
             target.Begin(rw, rh);
             bool whole = rehearsals == Rehearsals;

@@ -74,6 +74,9 @@ internal sealed class SceneContents
         if (item.Kind == ShaderKind.Water) Waters.Add(item);
     }
 
+    /// <summary>Whether anything gathered is drawn in the world (meshes, particles, world canvases), not only on the screen.</summary>
+    public bool HasWorldContent => Items.Count > 0 || Particles.Count > 0 || WorldCanvases.Count > 0;
+
     /// <summary>Whether a component belongs to a scene built but not yet shown (its GPU copies are being made ahead).</summary>
     public static bool AwaitsShowing(Component c) => !c.IsDestroyed && c.Owner is { IsDestroyed: false, Scene.IsLoaded: false };
 
