@@ -95,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Used = true;
             float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
+            pass.Margin = margin;
             Cull(pass, margin, decidesDetail: passes.Count == 0);
             passes.Add(pass);
         }
@@ -125,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (CameraPass pass in passes)
         {
             foreach (OpaqueGroup g in pass.OpaqueOrder) UploadOpaque(g);
-            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre.Right, pass.Centre.Up);
+            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre, pass.Margin);
         }
     }
 
