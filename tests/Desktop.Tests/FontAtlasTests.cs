@@ -14,6 +14,7 @@ public sealed class FontAtlasTests : IDisposable
     [InlineData("missing")]
     [InlineData("text")]
     [InlineData("empty")]
+    [InlineData("cut off")]
     public void A_file_that_is_no_font_gives_no_atlas(string kind)
     {
         string? file = kind switch
@@ -21,6 +22,8 @@ public sealed class FontAtlasTests : IDisposable
             "none" => null,
             "missing" => Path.Combine(folder, "gone.ttf"),
             "text" => Write("notes.ttf", "not a font at all, only some words in a file that says it is one"u8.ToArray()),
+            // A real face's first bytes: its table directory points past the end.
+            "cut off" => Write("cut.ttf", File.ReadAllBytes(FontSet.FindFile("sans-serif")!)[..400]),
             _ => Write("empty.ttf", Array.Empty<byte>()),
         };
         Assert.Null(FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints()));

@@ -1,9 +1,9 @@
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
-/// Draws the 3D scene for each camera: opaque meshes (merged where many share a mesh and material), then
-/// water, transparent meshes, particles and world canvases far to near, then the gaze reticle over everything,
-/// then lens flares. A frame is prepared once and drawn for one view or for both eyes.
+/// Draws the 3D scene for each camera: under water the surface seen from below and the open water, then opaque
+/// meshes (merged where many share a mesh and material), then water, transparent meshes, particles and world
+/// canvases far to near, then the gaze reticle over everything, then lens flares. A frame is prepared once and drawn for one view or for both eyes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -154,19 +154,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
             Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
             BeginMode3D(eye.ToCamera());
+            // Seen from below, a water surface hides all behind it, and the open water fills the rest of the far plane;
+            // a camera that draws over another's picture keeps that picture as its background. The two cost the most
+            // to shade and go to the rasteriser first, whose threads shade them while the opaque scene is sent, which
+            // then covers them (shading only what it hides costs less than waiting for them at the end of the frame).
+            bool surfacesFirst = clearedColour && sea.UnderWater;
+            if (!opaqueOnly)
+            {
+                if (surfacesFirst) DrawSurfacesFromBelow(pass);
+                if (clearedColour) sea.DrawBackdrop(eye);
+                GlFlush.Now();
+            }
             DrawOpaque(pass);
             if (opaqueOnly)
             {
                 EndMode3D();
                 continue;
             }
-            // Seen from below, a water surface hides all behind it: drawn with the opaque things, it spares the open
-            // water behind it. A camera that draws over another's picture keeps that picture as its background.
-            bool surfacesFirst = clearedColour && sea.UnderWater;
-            if (surfacesFirst) DrawSurfacesFromBelow(pass);
-            // The opaque scene's last part goes to the rasteriser while the open water and the rest are sent.
+            // The opaque scene's last part goes to the rasteriser while the rest is sent.
             GlFlush.Now();
-            if (clearedColour) sea.DrawBackdrop(eye);
             DrawTransparent(pass, surfacesFirst, withPanels);
             EndMode3D();
             flares.Draw(scene.Flares, eye);

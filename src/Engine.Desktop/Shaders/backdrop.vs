@@ -10,6 +10,6 @@ void main()
 {
     vec2 p = vertexPosition.xy * 2.0 - 1.0;
     fragDirection = viewForward + viewRight * p.x + viewUp * p.y;
-    // On the far plane: drawn after the opaque surfaces, only where none of them is.
+    // On the far plane: drawn only where nothing nearer is, and covered by what is drawn after it.
     gl_Position = vec4(p, 1.0, 1.0);
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -31,6 +33,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         byte[] data;
         try { data = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // The rasteriser trusts the file's table directory and reads wherever it points.
+        if (!HasWholeTableDirectory(data)) return null;
         Rl.GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = codepoints)
@@ -41,6 +45,26 @@ internal sealed unsafe class FontAtlas : IDisposable
         // Made here rather than by the GPU: llvmpipe would first compile a blit program for it, on the window's thread.
         ImageMipmaps(&atlas);
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// Whether the bytes start as a single TrueType or OpenType font whose every table lies within them: anything
+    /// else (a collection, a text, a cut-off download) would send the rasteriser reading past the end.
+    /// </summary>
+    private static bool HasWholeTableDirectory(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu)) return false; // 1.0, "true", "OTTO"
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + 16L * tables > data.Length) return false;
+        for (int i = 0; i < tables; i++)
+        {
+            ReadOnlySpan<byte> record = data.Slice(12 + 16 * i, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>On the window's thread: the atlas goes up to the GPU and the font takes the glyphs over (UnloadFont frees them).</summary>

@@ -7,8 +7,8 @@ public sealed class Scheduler
 {
     private sealed class Call
     {
-        public required Behaviour Owner;
-        public required string Method;
+        public Behaviour Owner = null!;
+        public string Method = "";
         public float Due;
         public float Repeat;
         public bool Cancelled;
@@ -16,13 +16,23 @@ public sealed class Scheduler
 
     private readonly World world;
     private readonly List<Call> calls = new();
+    // Calls done or cancelled, kept for the next ones: schools set thousands of timers a minute, and each would be garbage.
+    private readonly Stack<Call> spareCalls = new();
     private readonly List<Coroutine> routines = new();
     private readonly List<(GameObject obj, float due)> destructions = new();
 
     internal Scheduler(World world) => this.world = world;
 
-    internal void Invoke(Behaviour owner, string method, float delay, float repeat) =>
-        calls.Add(new Call { Owner = owner, Method = method, Due = world.Time.time + delay, Repeat = repeat });
+    internal void Invoke(Behaviour owner, string method, float delay, float repeat)
+    {
+        Call c = spareCalls.Count > 0 ? spareCalls.Pop() : new Call();
+        c.Owner = owner;
+        c.Method = method;
+        c.Due = world.Time.time + delay;
+        c.Repeat = repeat;
+        c.Cancelled = false;
+        calls.Add(c);
+    }
 
     internal void Cancel(Behaviour owner, string? method)
     {
@@ -78,7 +88,7 @@ public sealed class Scheduler
             else c.Cancelled = true;
             c.Owner.InvokeByName(c.Method);
         }
-        calls.RemoveAll(c => c.Cancelled);
+        RemoveCancelledCalls();
 
         int count = routines.Count;
         for (int i = 0; i < count; i++)
@@ -97,6 +107,23 @@ public sealed class Scheduler
             destructions.RemoveAt(i);
             if (!obj.IsDestroyed) world.Destroy(obj, 0f);
         }
+    }
+
+    private void RemoveCancelledCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            Call c = calls[i];
+            if (!c.Cancelled)
+            {
+                calls[kept++] = c;
+                continue;
+            }
+            c.Owner = null!;
+            spareCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private bool IsDue(Coroutine co, float now)

@@ -76,6 +76,7 @@ public struct Quaternion : IEquatable<Quaternion>
     /// <summary>The rotation whose forward is the given direction and whose up leans towards the given up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 upwards)
     {
+        if (upwards.x == 0f && upwards.y == 1f && upwards.z == 0f && LookUpright(forward) is { } upright) return upright;
         Vector3 f = forward.normalized;
         if (f.sqrMagnitude == 0f) return identity;
         Vector3 r = Vector3.Cross(upwards, f);
@@ -91,6 +92,24 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.up);
+
+    /// <summary>
+    /// LookRotation with the world's up, for a forward neither straight up nor down (none otherwise): a pitch, then
+    /// a yaw, each the half-way turn of its two directions. Three roots and no basis: schools aim thousands of fish
+    /// a frame.
+    /// </summary>
+    private static Quaternion? LookUpright(Vector3 forward)
+    {
+        float hx = forward.x, fy = forward.y, hz = forward.z;
+        float h2 = hx * hx + hz * hz, l2 = h2 + fy * fy;
+        if (!(h2 >= 1E-6f * l2) || l2 <= 1E-10f) return null;
+        float h = MathF.Sqrt(h2), l = MathF.Sqrt(l2);
+        // The yaw (0, a, 0, b) turns z onto the heading; facing back, the same turn written so that it stays exact.
+        (float a, float b) = hz >= 0f ? (hx, h + hz) : (h - hz, hx);
+        // The pitch (c, 0, 0, d) turns z onto the heading's rise.
+        float c = -fy, d = l + h;
+        return Normalize(new Quaternion(b * c, a * d, -a * c, b * d));
+    }
 
     /// <summary>The rotation that turns direction from onto direction to.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)

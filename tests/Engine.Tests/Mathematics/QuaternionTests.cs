@@ -44,6 +44,27 @@ public sealed class QuaternionTests
         AssertClose(Axis(forward), look * Vector3.forward);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(-1E-4f, 0.2f, -3f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-2f, -1f, 0.5f)]
+    [InlineData(0.3f, 5f, -0.2f)]
+    [InlineData(1E-3f, -1f, 0f)]
+    [InlineData(-0.7f, 0.7f, -0.1f)]
+    public void LookRotationWithTheWorldsUpTurnsAsTheBasisDoes(float x, float y, float z)
+    {
+        // The world's up takes the short way; an up of another length takes the basis, and means the same.
+        var forward = new Vector3(x, y, z);
+        Quaternion upright = Quaternion.LookRotation(forward);
+        Quaternion basis = Quaternion.LookRotation(forward, new Vector3(0f, 2f, 0f));
+        Assert.True(Quaternion.Angle(basis, upright) < 0.01f, $"{upright} against {basis}");
+        AssertClose(forward.normalized, upright * Vector3.forward);
+        Assert.Equal(0f, (upright * Vector3.right).y, 5);
+        Assert.Equal(1f, Quaternion.Dot(upright, upright), 5);
+    }
+
     [Fact]
     public void LookRotationAlongTheUpAxisStillLooksThatWay()
     {
