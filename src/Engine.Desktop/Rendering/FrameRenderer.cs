@@ -115,6 +115,7 @@ internal sealed class FrameRenderer : IDisposable
                     RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
                     target.Begin(rw, rh);
                     bool whole = rehearsals == Rehearsals;
+                    scene.DrawBackground(0f, rw, rh);
                     scene.Draw(0f, rw, rh, opaqueOnly: !whole);
                     if (whole) DrawScreenCanvases(rh);
                     target.End();
@@ -155,6 +156,7 @@ internal sealed class FrameRenderer : IDisposable
         if (sw == w && sh == h)
         {
             BeginDrawing();
+            scene.DrawBackground(0f, w, h);
             scene.Draw(0f, w, h);
         }
         else
@@ -164,6 +166,7 @@ internal sealed class FrameRenderer : IDisposable
             flatScene.Begin(sw, sh);
             // Without a readable depth (a GL that cannot attach a depth texture) the panels stay in the scene.
             Rl.Texture2D? depth = flatScene.Depth;
+            scene.DrawBackground(0f, sw, sh);
             scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
             BeginDrawing();
@@ -179,6 +182,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
         PrepareScene(world, ew, eh, StereoView.EyeSeparation * 0.5f);
+        // Both eyes' backgrounds first, so that the rasteriser shades the second while the first eye's scene is sent.
+        for (int eye = 0; eye < 2; eye++)
+        {
+            stereo.BeginEye(eye, ew, eh);
+            scene.DrawBackground(StereoView.EyeOffset(eye), ew, eh);
+            stereo.EndEye(eye);
+        }
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
