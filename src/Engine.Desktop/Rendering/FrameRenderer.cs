@@ -15,9 +15,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Small images of the two kinds a scene is drawn into, for the rehearsal of a scene not yet shown.</summary>
     private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
     /// <summary>
-    /// Loading frames that rehearse a built scene's first frame, each doing a little more: the first gathers and culls
-    /// it, the second also fills its merged chunks, the third draws its opaque things, the fourth all of it (each
-    /// first draw of a kind costs the rasteriser most).
+    /// Loading frames that rehearse a built scene's first frame, a part each: the first gathers and culls it, the
+    /// second fills its merged chunks, the third draws its opaque things, the fourth all of it (each first draw of a
+    /// kind costs the rasteriser most).
     /// </summary>
     private const int Rehearsals = 4;
     /// <summary>Sides of a rehearsal's image against the view it stands for.</summary>
@@ -69,9 +69,9 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(World world, bool stereoOn, Action? beforePresent)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
-        if (stereoOn) DrawStereo(world, w, h, beforePresent);
-        else DrawFlat(world, w, h, beforePresent);
         if (world.Scenes.Built is { } built && !ReadyToShow(built)) Rehearse(world, built, stereoOn, w, h);
+        else if (stereoOn) DrawStereo(world, w, h, beforePresent);
+        else DrawFlat(world, w, h, beforePresent);
         scene.EndFrame();
     }
 
@@ -79,10 +79,11 @@ internal sealed class FrameRenderer : IDisposable
     public bool ReadyToShow(SceneInstance built) => rehearsed == built && rehearsals >= Rehearsals;
 
     /// <summary>
-    /// Draws a scene built in the background but not yet shown, small and out of sight, after a loading frame was
-    /// drawn: its meshes, textures, panels and merged chunks go up to the GPU and the rasteriser makes its programs'
-    /// variants for it, spread over four loading frames, so that the scene's first frame finds them made. Its objects
-    /// count as active meanwhile, as they will once it is shown; none of its behaviours runs.
+    /// Draws a scene built in the background but not yet shown, small and out of sight, in the place of the loading
+    /// scene's frames, whose last picture stays on screen meanwhile: the new scene's meshes, textures, panels and
+    /// merged chunks go up to the GPU and the rasteriser makes its programs' variants for it, a part a frame over
+    /// four frames, so that its first frame finds them made. Its objects count as active meanwhile, as they will once
+    /// it is shown; none of its behaviours runs.
     /// </summary>
     private void Rehearse(World world, SceneInstance built, bool stereoOn, int w, int h)
     {
@@ -96,27 +97,32 @@ internal sealed class FrameRenderer : IDisposable
             : SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         // The same shape as the view, so that the same things are culled.
         int rw = Math.Max(1, vw / RehearsalShrink), rh = Math.Max(1, vh / RehearsalShrink);
+        ShowWaitingFrame();
         built.IsLoaded = true;
         try
         {
-            scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
-            rehearsals++;
-            if (!scene.Scene.HasWorldContent)
+            switch (rehearsals++)
             {
-                // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
-                rehearsals = Rehearsals;
-                return;
+                case 0:
+                    scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
+                    // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
+                    if (!scene.Scene.HasWorldContent) rehearsals = Rehearsals;
+                    break;
+                case 1:
+                    scene.Upload();
+                    break;
+                default:
+                    RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
+                    target.Begin(rw, rh);
+                    bool whole = rehearsals == Rehearsals;
+                    scene.DrawBackground(0f, rw, rh);
+                    scene.Draw(0f, rw, rh, opaqueOnly: !whole);
+                    if (whole) DrawScreenCanvases(rh);
+                    target.End();
+                    // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.
+                    GlFlush.Now();
+                    break;
             }
-            if (rehearsals < 2) return;
-            scene.Upload();
-            if (rehearsals < 3) return;
-            RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
-            target.Begin(rw, rh);
-            bool whole = rehearsals == Rehearsals;
-            scene.DrawBackground(0f, rw, rh);
-            scene.Draw(0f, rw, rh, opaqueOnly: !whole);
-            if (whole) DrawScreenCanvases(rh);
-            target.End();
         }
         finally { built.IsLoaded = false; }
     }
