@@ -3,7 +3,8 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// Draws the 3D scene for each camera: under water the surface seen from below and the open water, then opaque
 /// meshes (merged where many share a mesh and material), then water, transparent meshes, particles and world
-/// canvases far to near, then the gaze reticle over everything, then lens flares. A frame is prepared once and drawn for one view or for both eyes.
+/// canvases far to near, then the gaze reticle over everything, then lens flares. A frame is prepared once and
+/// drawn for one view or for both eyes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
