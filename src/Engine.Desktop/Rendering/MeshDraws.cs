@@ -26,6 +26,14 @@ internal sealed unsafe class MeshDraws
     /// <summary>Draws a mesh with a material's program and textures, placed by a model matrix (raylib's convention).</summary>
     public void Draw(Rl.Mesh mesh, Rl.Material material, Num.Matrix4x4 model)
     {
+        if (mesh.VaoId == 0)
+        {
+            // Without vertex arrays (an older GL) raylib binds the buffers itself, and unbinds everything after.
+            DrawMesh(mesh, material, model);
+            program = 0;
+            Array.Clear(bound);
+            return;
+        }
         Rl.Shader shader = material.Shader;
         // Uniforms set by name bind their program too, so the program is bound again whatever was bound last.
         Rl.Rlgl.EnableShader(shader.Id);
