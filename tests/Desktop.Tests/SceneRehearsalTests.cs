@@ -55,25 +55,26 @@ public class SceneRehearsalTests
         world.Scenes.Register("Crowd", () => new CrowdBuilder(withWorld));
         var waiting = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
         waiting.GetComponent<Camera>()!.backgroundColor = Color.blue;
-        host.Step();
-
-        AsyncOperation op = world.Scenes.LoadSceneAsync("Crowd");
-        var held = new List<(int rgb, int awoken)>();
         // The middle of the picture, or of the left eye's.
         int x = stereo ? 320 : 640;
+        FrameCapture waitingPicture = Pictures.After(host, 1);
+        Assert.Equal(0x0000FF, waitingPicture.RgbAt(x, 360));
+
+        AsyncOperation op = world.Scenes.LoadSceneAsync("Crowd");
         for (int i = 0; i < 30 && world.Scenes.Built is null; i++) host.Step();
         Assert.NotNull(world.Scenes.Built);
-        // Held back while the renderer draws it unseen (a scene with nothing in the world, not at all): the window
-        // still shows the waiting scene, nothing woke.
+        // Held back while the renderer draws it unseen (a scene with nothing in the world, not at all): no new
+        // picture is shown, the waiting scene's stays, and nothing woke.
+        var held = new List<(FrameCapture? shown, int awoken)>();
         while (!op.isDone && held.Count < 30)
         {
             host.CaptureNextFrame();
             host.Step();
-            if (!op.isDone) held.Add((host.LastCapture!.RgbAt(x, 360), Waker.Awoken));
+            if (!op.isDone) held.Add((host.LastCapture, Waker.Awoken));
         }
         Assert.True(op.isDone);
         Assert.InRange(held.Count, withWorld ? 1 : 0, withWorld ? 5 : 0);
-        Assert.All(held, h => Assert.Equal((0x0000FF, 0), h));
+        Assert.All(held, h => Assert.Equal((waitingPicture, 0), h));
 
         // The frame it took over in woke it and showed it.
         Assert.Equal(withWorld ? 7 : 2, Waker.Awoken);

@@ -10,6 +10,8 @@ internal sealed class CameraPass
 
     public Camera Camera { get; }
     public EyeView Centre { get; set; }
+    /// <summary>Extra culling radius of the pass, metres (see <see cref="SceneRenderer.Prepare"/>).</summary>
+    public float Margin { get; set; }
     public readonly Dictionary<(Mesh, Material), OpaqueGroup> Opaque = new();
     /// <summary>The groups with something in view, nearest first.</summary>
     public readonly List<OpaqueGroup> OpaqueOrder = new();

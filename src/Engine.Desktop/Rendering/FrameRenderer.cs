@@ -15,9 +15,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Small images of the two kinds a scene is drawn into, for the rehearsal of a scene not yet shown.</summary>
     private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
     /// <summary>
-    /// Loading frames that rehearse a built scene's first frame, each doing a little more: the first gathers and culls
-    /// it, the second also fills its merged chunks, the third draws its opaque things, the fourth all of it (each
-    /// first draw of a kind costs the rasteriser most).
+    /// Loading frames that rehearse a built scene's first frame, a part each: the first gathers and culls it, the
+    /// second fills its merged chunks, the third draws its opaque things, the fourth all of it (each first draw of a
+    /// kind costs the rasteriser most).
     /// </summary>
     private const int Rehearsals = 4;
     /// <summary>Sides of a rehearsal's image against the view it stands for.</summary>
@@ -69,9 +69,9 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(World world, bool stereoOn, Action? beforePresent)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
-        if (stereoOn) DrawStereo(world, w, h, beforePresent);
-        else DrawFlat(world, w, h, beforePresent);
         if (world.Scenes.Built is { } built && !ReadyToShow(built)) Rehearse(world, built, stereoOn, w, h);
+        else if (stereoOn) DrawStereo(world, w, h, beforePresent);
+        else DrawFlat(world, w, h, beforePresent);
         scene.EndFrame();
     }
 
@@ -79,10 +79,11 @@ internal sealed class FrameRenderer : IDisposable
     public bool ReadyToShow(SceneInstance built) => rehearsed == built && rehearsals >= Rehearsals;
 
     /// <summary>
-    /// Draws a scene built in the background but not yet shown, small and out of sight, after a loading frame was
-    /// drawn: its meshes, textures, panels and merged chunks go up to the GPU and the rasteriser makes its programs'
-    /// variants for it, spread over four loading frames, so that the scene's first frame finds them made. Its objects
-    /// count as active meanwhile, as they will once it is shown; none of its behaviours runs.
+    /// Draws a scene built in the background but not yet shown, small and out of sight, in the place of the loading
+    /// scene's frames, whose last picture stays on screen meanwhile: the new scene's meshes, textures, panels and
+    /// merged chunks go up to the GPU and the rasteriser makes its programs' variants for it, a part a frame over
+    /// four frames, so that its first frame finds them made. Its objects count as active meanwhile, as they will once
+    /// it is shown; none of its behaviours runs.
     /// </summary>
     private void Rehearse(World world, SceneInstance built, bool stereoOn, int w, int h)
     {
@@ -96,26 +97,32 @@ internal sealed class FrameRenderer : IDisposable
             : SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         // The same shape as the view, so that the same things are culled.
         int rw = Math.Max(1, vw / RehearsalShrink), rh = Math.Max(1, vh / RehearsalShrink);
+        ShowWaitingFrame();
         built.IsLoaded = true;
         try
         {
-            scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
-            rehearsals++;
-            if (!scene.Scene.HasWorldContent)
+            switch (rehearsals++)
             {
-                // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
-                rehearsals = Rehearsals;
-                return;
+                case 0:
+                    scene.Prepare(world, rw, rh, stereoOn ? StereoView.EyeSeparation * 0.5f : 0f, only: built);
+                    // A scene of screen canvases alone (a menu) has nothing to make ahead: it takes over at once.
+                    if (!scene.Scene.HasWorldContent) rehearsals = Rehearsals;
+                    break;
+                case 1:
+                    scene.Upload();
+                    break;
+                default:
+                    RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
+                    target.Begin(rw, rh);
+                    bool whole = rehearsals == Rehearsals;
+                    scene.DrawBackground(0f, rw, rh);
+                    scene.Draw(0f, rw, rh, opaqueOnly: !whole);
+                    if (whole) DrawScreenCanvases(rh);
+                    target.End();
+                    // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.
+                    GlFlush.Now();
+                    break;
             }
-            if (rehearsals < 2) return;
-            scene.Upload();
-            if (rehearsals < 3) return;
-            RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
-            target.Begin(rw, rh);
-            bool whole = rehearsals == Rehearsals;
-            scene.Draw(0f, rw, rh, opaqueOnly: !whole);
-            if (whole) DrawScreenCanvases(rh);
-            target.End();
         }
         finally { built.IsLoaded = false; }
     }
@@ -149,6 +156,7 @@ internal sealed class FrameRenderer : IDisposable
         if (sw == w && sh == h)
         {
             BeginDrawing();
+            scene.DrawBackground(0f, w, h);
             scene.Draw(0f, w, h);
         }
         else
@@ -158,6 +166,7 @@ internal sealed class FrameRenderer : IDisposable
             flatScene.Begin(sw, sh);
             // Without a readable depth (a GL that cannot attach a depth texture) the panels stay in the scene.
             Rl.Texture2D? depth = flatScene.Depth;
+            scene.DrawBackground(0f, sw, sh);
             scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
             BeginDrawing();
@@ -173,6 +182,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
         PrepareScene(world, ew, eh, StereoView.EyeSeparation * 0.5f);
+        // Both eyes' backgrounds first, so that the rasteriser shades the second while the first eye's scene is sent.
+        for (int eye = 0; eye < 2; eye++)
+        {
+            stereo.BeginEye(eye, ew, eh);
+            scene.DrawBackground(StereoView.EyeOffset(eye), ew, eh);
+            stereo.EndEye(eye);
+        }
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);

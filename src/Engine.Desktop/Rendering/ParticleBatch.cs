@@ -19,31 +19,37 @@ internal sealed unsafe class ParticleBatch : IDisposable
 
     public int Count { get; private set; }
 
-    /// <summary>Fills the quads for the system's live particles, facing a view with the given axes.</summary>
-    public void Build(ParticleSystem system, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Fills the quads for the system's live particles that a view may see (the margin widens it, metres), facing
+    /// it. A cloud around the viewer is mostly out of view, and every quad sent costs the drawing thread.
+    /// </summary>
+    public void Build(ParticleSystem system, EyeView view, float margin)
     {
         ReadOnlySpan<Particle> live = system.Live;
-        int n = Math.Min(live.Length, MaxQuads);
-        Ensure(n);
+        Ensure(Math.Min(live.Length, MaxQuads));
         bool local = system.simulationSpace == ParticleSystemSimulationSpace.Local;
         Transform t = system.transform;
-        for (int i = 0; i < n; i++)
+        int n = 0;
+        for (int i = 0; i < live.Length && n < MaxQuads; i++)
         {
             Particle p = live[i];
             Vector3 c = local ? t.TransformPoint(p.position) : p.position;
             float h = p.startSize * 0.5f;
-            Vector3 r = right * h, u = up * h;
-            Corner(i * 4 + 0, c - r - u);
-            Corner(i * 4 + 1, c + r - u);
-            Corner(i * 4 + 2, c + r + u);
-            Corner(i * 4 + 3, c - r + u);
+            // The quad's corners lie within 1.5 half-sizes of its centre.
+            if (!view.SeesSphere(c, h * 1.5f + margin)) continue;
+            Vector3 r = view.Right * h, u = view.Up * h;
+            Corner(n * 4 + 0, c - r - u);
+            Corner(n * 4 + 1, c + r - u);
+            Corner(n * 4 + 2, c + r + u);
+            Corner(n * 4 + 3, c - r + u);
             Rl.Color col = GlSpace.Bytes(p.startColor);
             col.A = (byte)(col.A * Fade(p));
             for (int k = 0; k < 4; k++)
             {
-                int o = (i * 4 + k) * 4;
+                int o = (n * 4 + k) * 4;
                 colors[o] = col.R; colors[o + 1] = col.G; colors[o + 2] = col.B; colors[o + 3] = col.A;
             }
+            n++;
         }
         Count = n;
         if (n == 0) return;

@@ -95,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Used = true;
             float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
+            pass.Margin = margin;
             Cull(pass, margin, decidesDetail: passes.Count == 0);
             passes.Add(pass);
         }
@@ -125,45 +126,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (CameraPass pass in passes)
         {
             foreach (OpaqueGroup g in pass.OpaqueOrder) UploadOpaque(g);
-            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre.Right, pass.Centre.Up);
+            foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre, pass.Margin);
         }
     }
 
-    /// <summary>Draws every camera's pass for one eye into the bound target.</summary>
-    /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
-    /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
-    /// <param name="opaqueOnly">Only the opaque things (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
-    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, bool opaqueOnly = false)
+    /// <summary>
+    /// Clears the bound target for one eye and draws the first camera's background: under water the surface seen from
+    /// below and the open water. Seen from below, a water surface hides all behind it, and the open water fills the
+    /// rest of the far plane. The two cost the most to shade and go to the rasteriser first, whose threads shade them
+    /// while the opaque scene is sent, which then covers them (shading what it hides costs less than waiting for
+    /// them at the end of the frame). A stereo frame sends both eyes' backgrounds before either eye's scene.
+    /// </summary>
+    public void DrawBackground(float eyeOffset, int width, int height)
     {
         if (passes.Count == 0)
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
             return;
         }
+        CameraPass pass = passes[0];
+        EyeView eye = BeginPass(pass, eyeOffset, width, height);
+        ClearFor(pass.Camera, first: true);
+        if (sea.UnderWater) DrawSurfacesFromBelow(pass);
+        sea.DrawBackdrop(eye);
+        EndMode3D();
+        GlFlush.Now();
+    }
+
+    /// <summary>Draws every camera's pass for one eye into the bound target, after its <see cref="DrawBackground"/>.</summary>
+    /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
+    /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
+    /// <param name="opaqueOnly">Only the opaque things (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, bool opaqueOnly = false)
+    {
         for (int i = 0; i < passes.Count; i++)
         {
             CameraPass pass = passes[i];
-            EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
-            bool clearedColour = ClearFor(pass.Camera, i == 0);
-            foreach (ShaderProgram p in sceneLit)
+            EyeView eye = BeginPass(pass, eyeOffset, width, height);
+            // The first camera's background is drawn; a camera that draws over another's picture keeps that picture
+            // as its background.
+            bool surfacesDrawn = i == 0 ? sea.UnderWater : ClearFor(pass.Camera, first: false) && sea.UnderWater;
+            if (i > 0 && surfacesDrawn)
             {
-                lighting.Apply(p, eye.Position);
-                sea.Apply(p);
-                p.Set("time", time);
-            }
-            foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
-            Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
-            BeginMode3D(eye.ToCamera());
-            // Seen from below, a water surface hides all behind it, and the open water fills the rest of the far plane;
-            // a camera that draws over another's picture keeps that picture as its background. The two cost the most
-            // to shade and go to the rasteriser first, whose threads shade them while the opaque scene is sent, which
-            // then covers them (shading only what it hides costs less than waiting for them at the end of the frame).
-            bool surfacesFirst = clearedColour && sea.UnderWater;
-            if (!opaqueOnly)
-            {
-                if (surfacesFirst) DrawSurfacesFromBelow(pass);
-                if (clearedColour) sea.DrawBackdrop(eye);
-                GlFlush.Now();
+                DrawSurfacesFromBelow(pass);
+                sea.DrawBackdrop(eye);
             }
             DrawOpaque(pass);
             if (opaqueOnly)
@@ -173,10 +179,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             // The opaque scene's last part goes to the rasteriser while the rest is sent.
             GlFlush.Now();
-            DrawTransparent(pass, surfacesFirst, withPanels);
+            DrawTransparent(pass, surfacesDrawn, withPanels);
             EndMode3D();
             flares.Draw(scene.Flares, eye);
         }
+    }
+
+    /// <summary>The light, water and view of a camera's pass for one eye, in 3D mode.</summary>
+    private EyeView BeginPass(CameraPass pass, float eyeOffset, int width, int height)
+    {
+        EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
+        foreach (ShaderProgram p in sceneLit)
+        {
+            lighting.Apply(p, eye.Position);
+            sea.Apply(p);
+            p.Set("time", time);
+        }
+        foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
+        Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
+        BeginMode3D(eye.ToCamera());
+        return eye;
     }
 
     /// <summary>
