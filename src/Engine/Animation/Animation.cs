@@ -30,6 +30,7 @@ public sealed class Animation : Behaviour
     // Which frames are its turns: animations take consecutive numbers as they start, so each frame has its share
     // (their keys would not do: every fish makes the same number of components, so all theirs fell on one frame).
     private int turn;
+    private AnimationCullingType culling = AnimationCullingType.AlwaysAnimate;
 
     /// <summary>Within this distance of the main camera, metres, a culled animation writes its pose every frame.</summary>
     public const float FullRateDistance = 6f;
@@ -61,7 +62,16 @@ public sealed class Animation : Behaviour
     /// With BasedOnRenderers the clips run on but the pose is written only while a renderer below (as found at
     /// start) is shown, and less often far from the main camera.
     /// </summary>
-    public AnimationCullingType cullingType { get; set; } = AnimationCullingType.AlwaysAnimate;
+    public AnimationCullingType cullingType
+    {
+        get => culling;
+        set
+        {
+            Wake();
+            culling = value;
+        }
+    }
+
 
     /// <summary>Whether any clip is running.</summary>
     public bool isPlaying => states.Exists(s => s.enabledValue);
