@@ -106,4 +106,23 @@ public sealed class AnimationCullingTests
         host.Steps(4);
         Assert.Equal(0.0625f + 5 * 0.125f + 8 * 3 * 0.125f, swim.time);
     }
+
+    [Fact]
+    public void Far_animations_take_their_turns_evenly_over_the_frames()
+    {
+        // Fish built alike have keys a like number apart; their turns must still spread, or every eighth frame poses them all.
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Swimmer[] swimmers = Enumerable.Range(0, 64).Select(i => Add(Place.Far, i)).ToArray();
+        host.Step();
+        // Slower than the beat's length a turn, so that each of its poses differs from the one before.
+        foreach (Swimmer s in swimmers) s.Animation["swim"]!.speed = 0.3f;
+        host.Step();
+        for (int frame = 0; frame < 16; frame++)
+        {
+            Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
+            host.Step();
+            int posed = swimmers.Where((s, i) => Quaternion.Dot(before[i], s.Tail.localRotation) < 0.99999f).Count();
+            Assert.Equal(64 / Animation.FarFrameInterval, posed);
+        }
+    }
 }

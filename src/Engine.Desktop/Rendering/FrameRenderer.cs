@@ -16,8 +16,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
     /// <summary>
     /// Loading frames that rehearse a built scene's first frame, a part each: the first gathers and culls it, the
-    /// second fills its merged chunks, the third draws its opaque things, the fourth all of it (each first draw of a
-    /// kind costs the rasteriser most).
+    /// second fills its merged chunks and draws its background, the third its opaque things, the fourth all of it
+    /// (each first draw of a kind costs the rasteriser most).
     /// </summary>
     private const int Rehearsals = 4;
     /// <summary>Sides of a rehearsal's image against the view it stands for.</summary>
@@ -110,21 +110,27 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case 1:
                     scene.Upload();
+                    DrawRehearsal(stereoOn, rw, rh, withScene: false, whole: false);
                     break;
                 default:
-                    RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
-                    target.Begin(rw, rh);
-                    bool whole = rehearsals == Rehearsals;
-                    scene.DrawBackground(0f, rw, rh);
-                    scene.Draw(0f, rw, rh, opaqueOnly: !whole);
-                    if (whole) DrawScreenCanvases(rh);
-                    target.End();
-                    // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.
-                    GlFlush.Now();
+                    DrawRehearsal(stereoOn, rw, rh, withScene: true, whole: rehearsals == Rehearsals);
                     break;
             }
         }
         finally { built.IsLoaded = false; }
+    }
+
+    /// <summary>A rehearsal's picture: the background, then the opaque things, or the whole scene and its screen canvases.</summary>
+    private void DrawRehearsal(bool stereoOn, int rw, int rh, bool withScene, bool whole)
+    {
+        RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
+        target.Begin(rw, rh);
+        scene.DrawBackground(0f, rw, rh);
+        if (withScene) scene.Draw(0f, rw, rh, opaqueOnly: !whole);
+        if (whole) DrawScreenCanvases(rh);
+        target.End();
+        // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.
+        GlFlush.Now();
     }
 
     public void Dispose()

@@ -27,6 +27,10 @@ public sealed class Animation : Behaviour
     private double restedAt;
     // Frames between the turns of a resting animation: 2, DistantFrameInterval or FarFrameInterval.
     private int restInterval = DistantFrameInterval;
+    // Which frames are its turns: animations take consecutive numbers as they start, so each frame has its share
+    // (their keys would not do: every fish makes the same number of components, so all theirs fell on one frame).
+    private int turn;
+    private AnimationCullingType culling = AnimationCullingType.AlwaysAnimate;
 
     /// <summary>Within this distance of the main camera, metres, a culled animation writes its pose every frame.</summary>
     public const float FullRateDistance = 6f;
@@ -58,7 +62,16 @@ public sealed class Animation : Behaviour
     /// With BasedOnRenderers the clips run on but the pose is written only while a renderer below (as found at
     /// start) is shown, and less often far from the main camera.
     /// </summary>
-    public AnimationCullingType cullingType { get; set; } = AnimationCullingType.AlwaysAnimate;
+    public AnimationCullingType cullingType
+    {
+        get => culling;
+        set
+        {
+            Wake();
+            culling = value;
+        }
+    }
+
 
     /// <summary>Whether any clip is running.</summary>
     public bool isPlaying => states.Exists(s => s.enabledValue);
@@ -68,6 +81,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void Start()
     {
+        turn = gameObject.World.AnimationTurns++;
         if (cullingType == AnimationCullingType.BasedOnRenderers)
         {
             seenBy = GetComponentsInChildren<Renderer>(includeInactive: true);
@@ -293,7 +307,7 @@ public sealed class Animation : Behaviour
     protected internal override void OnDisable() => Wake();
 
     // Each interval's turns are among the shorter ones', so a culled animation moving out or in keeps its beat.
-    private bool OnTurn(int frame, int interval) => (frame + Key) % interval == 0;
+    private bool OnTurn(int frame, int interval) => (frame + turn) % interval == 0;
 
     /// <summary>
     /// Every how many frames the pose would be seen: every frame unless culling by renderers says otherwise. A hidden

@@ -78,7 +78,6 @@ public sealed class Workers
     /// </summary>
     private sealed class Share : IThreadPoolWorkItem
     {
-        private readonly ManualResetEventSlim finished = new(false);
         private Action<int, int> body = (_, _) => { };
         private int count, size, ranges;
         private int done;
@@ -98,13 +97,13 @@ public sealed class Workers
             ranges = rangeCount;
             done = 0;
             failure = null;
-            finished.Reset();
             // Last, with a barrier: whoever sees the new piece's number sees everything above.
             Interlocked.Exchange(ref next, ((next >> 32) + 1) << 32);
             for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             Execute();
-            // The event, not the count: the thread that finishes the last range sets it after counting it.
-            finished.Wait();
+            // What is left is ranges other threads are in: spun out on this core, not slept (a sleeping frame's thread
+            // waits for the system to wake it, which on a busy machine takes longer than the ranges).
+            while (Volatile.Read(ref done) < ranges) Thread.SpinWait(20);
             Busy = false;
             failure?.Throw();
         }
@@ -122,7 +121,7 @@ public sealed class Workers
                 if (Interlocked.CompareExchange(ref next, ticket + 1, ticket) != ticket) continue;
                 try { work(r * length, Math.Min(items, (r + 1) * length)); }
                 catch (Exception e) { Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null); }
-                if (Interlocked.Increment(ref done) == n) finished.Set();
+                Interlocked.Increment(ref done);
             }
         }
     }

@@ -56,6 +56,8 @@ public sealed class World
     public int TargetFrameRate { get; set; } = -1;
     /// <summary>Game seconds the animation pass has moved on, summed in double so that a resting animation's catch-up stays exact.</summary>
     internal double AnimationClock { get; set; }
+    /// <summary>Animations started so far: each takes the next number for its turns.</summary>
+    internal int AnimationTurns { get; set; }
     public bool QuitRequested { get; internal set; }
     /// <summary>The running scene; before the first load, an unnamed one that the first load replaces.</summary>
     public SceneInstance ActiveScene { get; private set; } = new("") { IsLoaded = true };

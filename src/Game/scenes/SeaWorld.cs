@@ -194,10 +194,11 @@ public static class SeaWorld
         Animate(weed, SceneryModels.Bend, SceneryModels.BendClipName, rng);
     }
 
-    /// <summary>A looping clip at its own pace, so that neighbours do not sway in step.</summary>
+    /// <summary>A looping clip at its own pace, so that neighbours do not sway in step; far or unseen, it is posed less often.</summary>
     private static void Animate(GameObject on, AnimationClip clip, string name, System.Random rng)
     {
         var animation = on.AddComponent<Animation>();
+        animation.cullingType = AnimationCullingType.BasedOnRenderers;
         animation.clip = clip;
         animation[name]!.speed = 0.7f + 0.6f * (float)rng.NextDouble();
     }
