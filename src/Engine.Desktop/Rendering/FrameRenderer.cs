@@ -188,16 +188,10 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int ew, int eh) = StereoView.EyeSize(w, h, ViewScale.Eye(EyeResolutionScale, SoftwareRasteriser, w, h));
         PrepareScene(world, ew, eh, StereoView.EyeSeparation * 0.5f);
-        // Both eyes' backgrounds first, so that the rasteriser shades the second while the first eye's scene is sent.
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
             scene.DrawBackground(StereoView.EyeOffset(eye), ew, eh);
-            stereo.EndEye(eye);
-        }
-        for (int eye = 0; eye < 2; eye++)
-        {
-            stereo.BeginEye(eye, ew, eh);
             scene.Draw(StereoView.EyeOffset(eye), ew, eh);
             DrawHeadsetCanvases(world.Screen, ew, eh);
             scene.DrawOverlay(StereoView.EyeOffset(eye), ew, eh);

@@ -136,7 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// below and the open water. Seen from below, a water surface hides all behind it, and the open water fills the
     /// rest of the far plane. The two cost the most to shade and go to the rasteriser first, whose threads shade them
     /// while the opaque scene is sent, which then covers them (shading what it hides costs less than waiting for
-    /// them at the end of the frame). A stereo frame sends both eyes' backgrounds before either eye's scene.
+    /// them at the end of the frame).
     /// </summary>
     public void DrawBackground(float eyeOffset, int width, int height)
     {
