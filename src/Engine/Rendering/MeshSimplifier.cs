@@ -41,12 +41,7 @@ public static class MeshSimplifier
         Vector3[] v = mesh.vertices;
         Vector3[] n = mesh.normals.Length == v.Length ? mesh.normals : Array.Empty<Vector3>();
         Color[] c = mesh.colors.Length == v.Length ? mesh.colors : Array.Empty<Color>();
-        Vector3 min = v[0], max = v[0];
-        foreach (Vector3 p in v)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
+        (Vector3 min, Vector3 max) = Box(v);
         Vector3 centre = (min + max) * 0.5f, size = max - min;
         int along = size.x >= size.y && size.x >= size.z ? 0 : size.y >= size.z ? 1 : 2;
         var corners = new List<Vector3>();
@@ -93,18 +88,24 @@ public static class MeshSimplifier
         return card;
     }
 
+    private static (Vector3 min, Vector3 max) Box(Vector3[] vertices)
+    {
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (Vector3 p in vertices)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
     private static Mesh Cluster(Mesh mesh, float cells)
     {
         Vector3[] v = mesh.vertices;
         Vector3[] n = mesh.normals.Length == v.Length ? mesh.normals : Array.Empty<Vector3>();
         Color[] c = mesh.colors.Length == v.Length ? mesh.colors : Array.Empty<Color>();
         Vector2[] uv = mesh.uv.Length == v.Length ? mesh.uv : Array.Empty<Vector2>();
-        Vector3 min = v[0], max = v[0];
-        foreach (Vector3 p in v)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
+        (Vector3 min, Vector3 max) = Box(v);
         Vector3 size = max - min;
         float cell = MathF.Max(MathF.Max(size.x, size.y), MathF.Max(size.z, 1E-6f)) / cells;
 
