@@ -110,10 +110,10 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case 1:
                     scene.Upload();
-                    DrawRehearsal(stereoOn, rw, rh, withScene: false, whole: false);
+                    DrawRehearsal(stereoOn, rw, rh, ScenePart.Background);
                     break;
                 default:
-                    DrawRehearsal(stereoOn, rw, rh, withScene: true, whole: rehearsals == Rehearsals);
+                    DrawRehearsal(stereoOn, rw, rh, rehearsals == Rehearsals ? ScenePart.Whole : ScenePart.Opaque);
                     break;
             }
         }
@@ -121,13 +121,12 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>A rehearsal's picture: the background, then the opaque things, or the whole scene and its screen canvases.</summary>
-    private void DrawRehearsal(bool stereoOn, int rw, int rh, bool withScene, bool whole)
+    private void DrawRehearsal(bool stereoOn, int rw, int rh, ScenePart part)
     {
         RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
         target.Begin(rw, rh);
-        scene.DrawBackground(0f, rw, rh);
-        if (withScene) scene.Draw(0f, rw, rh, opaqueOnly: !whole);
-        if (whole) DrawScreenCanvases(rh);
+        scene.Draw(0f, rw, rh, upTo: part);
+        if (part == ScenePart.Whole) DrawScreenCanvases(rh);
         target.End();
         // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.
         GlFlush.Now();
@@ -162,7 +161,6 @@ internal sealed class FrameRenderer : IDisposable
         if (sw == w && sh == h)
         {
             BeginDrawing();
-            scene.DrawBackground(0f, w, h);
             scene.Draw(0f, w, h);
         }
         else
@@ -172,7 +170,6 @@ internal sealed class FrameRenderer : IDisposable
             flatScene.Begin(sw, sh);
             // Without a readable depth (a GL that cannot attach a depth texture) the panels stay in the scene.
             Rl.Texture2D? depth = flatScene.Depth;
-            scene.DrawBackground(0f, sw, sh);
             scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
             BeginDrawing();
@@ -191,7 +188,6 @@ internal sealed class FrameRenderer : IDisposable
         for (int eye = 0; eye < 2; eye++)
         {
             stereo.BeginEye(eye, ew, eh);
-            scene.DrawBackground(StereoView.EyeOffset(eye), ew, eh);
             scene.Draw(StereoView.EyeOffset(eye), ew, eh);
             DrawHeadsetCanvases(world.Screen, ew, eh);
             scene.DrawOverlay(StereoView.EyeOffset(eye), ew, eh);

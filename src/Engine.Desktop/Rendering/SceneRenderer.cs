@@ -97,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
             pass.Margin = margin;
-            Cull(pass, margin, decidesDetail: passes.Count == 0);
+            Cull(pass, decidesDetail: passes.Count == 0);
             passes.Add(pass);
         }
         goneCameras.Clear();
@@ -131,58 +131,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Clears the bound target for one eye and draws the first camera's background: under water the surface seen from
-    /// below and the open water. Seen from below, a water surface hides all behind it, and the open water fills the
-    /// rest of the far plane. The two cost the most to shade and go to the rasteriser first, whose threads shade them
-    /// while the opaque scene is sent, which then covers them (shading what it hides costs less than waiting for
-    /// them at the end of the frame).
-    /// </summary>
-    public void DrawBackground(float eyeOffset, int width, int height)
+    /// <summary>Draws every camera's pass for one eye into the bound target, the first camera clearing it.</summary>
+    /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
+    /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
+    /// <param name="upTo">How much is drawn (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, ScenePart upTo = ScenePart.Whole)
     {
         if (passes.Count == 0)
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
             return;
         }
-        CameraPass pass = passes[0];
-        EyeView eye = BeginPass(pass, eyeOffset, width, height);
-        ClearFor(pass.Camera, first: true);
-        if (sea.UnderWater) DrawSurfacesFromBelow(pass);
-        sea.DrawBackdrop(eye);
-        EndMode3D();
-        GlFlush.Now();
-    }
-
-    /// <summary>Draws every camera's pass for one eye into the bound target, after its <see cref="DrawBackground"/>.</summary>
-    /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
-    /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
-    /// <param name="opaqueOnly">Only the opaque things (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
-    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, bool opaqueOnly = false)
-    {
         for (int i = 0; i < passes.Count; i++)
         {
             CameraPass pass = passes[i];
             EyeView eye = BeginPass(pass, eyeOffset, width, height);
-            // The first camera's background is drawn; a camera that draws over another's picture keeps that picture
-            // as its background.
-            bool surfacesDrawn = i == 0 ? sea.UnderWater : ClearFor(pass.Camera, first: false) && sea.UnderWater;
-            if (i > 0 && surfacesDrawn)
+            // A camera that draws over another's picture keeps that picture as its background. Under water a surface
+            // seen from below hides all behind it, and the open water fills the rest of the far plane. The two cost
+            // the most to shade and go to the rasteriser first, whose threads shade them while the opaque scene is
+            // sent, which then covers them (shading what it hides costs less than waiting for them at the end).
+            bool background = ClearFor(pass.Camera, first: i == 0);
+            bool surfacesDrawn = background && sea.UnderWater;
+            if (surfacesDrawn) DrawSurfacesFromBelow(pass);
+            if (background)
             {
-                DrawSurfacesFromBelow(pass);
                 sea.DrawBackdrop(eye);
+                GlFlush.Now();
             }
-            DrawOpaque(pass);
-            if (opaqueOnly)
+            if (upTo >= ScenePart.Opaque) DrawOpaque(pass);
+            if (upTo == ScenePart.Whole)
             {
-                EndMode3D();
-                continue;
+                // The opaque scene's last part goes to the rasteriser while the rest is sent.
+                GlFlush.Now();
+                DrawTransparent(pass, surfacesDrawn, withPanels);
             }
-            // The opaque scene's last part goes to the rasteriser while the rest is sent.
-            GlFlush.Now();
-            DrawTransparent(pass, surfacesDrawn, withPanels);
             EndMode3D();
-            flares.Draw(scene.Flares, eye);
+            if (upTo == ScenePart.Whole) flares.Draw(scene.Flares, eye);
         }
     }
 
@@ -277,8 +261,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- preparing ------------------------------------------------------------------------------
 
-    private void Cull(CameraPass pass, float margin, bool decidesDetail)
+    private void Cull(CameraPass pass, bool decidesDetail)
     {
+        float margin = pass.Margin;
         EyeView view = pass.Centre;
         int mask = pass.Camera.cullingMask;
         for (int i = 0; i < scene.Items.Count; i++)
@@ -553,12 +538,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.Set("fogDensity", lighting.FogDensity);
     }
 
-    /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
     private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces[Variant(g.Material, g.Gpu!, placed: true)];
 
     private static int Variant(Material m, GpuMesh gpu, bool placed) =>
         (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0) | (placed ? Placed : 0);
 
+    /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
     private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false)
     {
         int variant = Variant(m, gpu, placed);
