@@ -100,8 +100,7 @@ public class SchoolChild : Behaviour
     /// own: thousands of calls that would mostly find nothing to do.
     /// </summary>
     internal bool DueNow(SchoolController school) =>
-        // The seed first: it is on the fish itself, while being switched on is asked of its object.
-        (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isActiveAndEnabled;
+        (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isSwitchedOn;
 
     /// <summary>
     /// The update after the waypoint check: turning, swimming on and backing off. Without avoidance and pushing
