@@ -80,6 +80,27 @@ public sealed class AnimationCullingTests
         }
     }
 
+    [Fact]
+    public void Switching_its_renderer_on_or_off_starts_or_stops_an_animation_s_posing()
+    {
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Swimmer s = Add(Place.Hidden, 0);
+        var renderer = s.Tail.GetComponent<MeshRenderer>()!;
+        host.Steps(9);
+        Assert.Equal(Quaternion.identity, s.Tail.localRotation);
+
+        // A hidden one rests eight frames at a time: shown, it is posed at its next turn and then every frame.
+        renderer.enabled = true;
+        host.Steps(9);
+        Assert.True(Quaternion.Angle(PoseAt(s.Animation["swim"]!.time), s.Tail.localRotation) < 0.01f);
+
+        renderer.enabled = false;
+        host.Step();
+        Quaternion hidden = s.Tail.localRotation;
+        host.Steps(8);
+        Assert.Equal(hidden, s.Tail.localRotation);
+    }
+
     [Theory]
     [InlineData(Place.Far)]
     [InlineData(Place.Distant)]

@@ -17,10 +17,10 @@ public sealed class Animation : Behaviour
     private AnimationClip? defaultClip;
     private Renderer[] seenBy = Array.Empty<Renderer>();
     private Transform? self;
-    // Whether a renderer of seenBy shows, as of these versions of activity and renderer switches.
+    // Whether a renderer of seenBy shows, as of this version of activity and until one of them is switched.
     private bool seenShown;
     private int seenActivity = -1;
-    private int seenDrawn = -1;
+    private bool seenStale = true;
     // Resting: far or hidden, its clips are moved on only at its turn, by the time since it last was (restedAt,
     // on the world's animation clock); off its turn the frame's pass does not look further into it.
     private bool resting;
@@ -85,7 +85,8 @@ public sealed class Animation : Behaviour
         if (cullingType == AnimationCullingType.BasedOnRenderers)
         {
             seenBy = GetComponentsInChildren<Renderer>(includeInactive: true);
-            seenActivity = -1;
+            foreach (Renderer r in seenBy) r.Watch(this);
+            seenStale = true;
         }
         if (playAutomatically && defaultClip is not null && !isPlaying) Play();
     }
@@ -336,14 +337,17 @@ public sealed class Animation : Behaviour
         return true;
     }
 
+    /// <summary>One of the renderers it is seen by was switched on or off or destroyed.</summary>
+    internal void RenderersChanged() => seenStale = true;
+
     private bool RenderersShown()
     {
-        int activity = GameObject.ActivityVersion, drawn = Renderer.DrawnVersion;
-        if (activity == seenActivity && drawn == seenDrawn) return seenShown;
+        int activity = GameObject.ActivityVersion;
+        if (activity == seenActivity && !seenStale) return seenShown;
         bool shown = false;
         foreach (Renderer r in seenBy)
             if (r.enabled && !r.IsDestroyed && r.gameObject.activeInHierarchy) { shown = true; break; }
-        (seenShown, seenActivity, seenDrawn) = (shown, activity, drawn);
+        (seenShown, seenActivity, seenStale) = (shown, activity, false);
         return shown;
     }
 

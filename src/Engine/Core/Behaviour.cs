@@ -34,6 +34,12 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledFlag && Owner is { } go && go.activeInHierarchy && !IsDestroyed;
 
+    /// <summary>
+    /// Switched on: OnEnable called and OnDisable not since, and not destroyed. Outside the moment of switching it is
+    /// isActiveAndEnabled, read from the behaviour alone: what thousands of checks a frame want.
+    /// </summary>
+    public bool isSwitchedOn => enabledCalled && !IsDestroyed;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace VazuRudiza.Engine;
 
@@ -11,11 +12,21 @@ public sealed class Scheduler
         public string Method = "";
         public float Due;
         public float Repeat;
+        /// <summary>When it was asked for: calls due in the same frame run in this order.</summary>
+        public long Order;
         public bool Cancelled;
+        // The owner's other pending calls, so that cancelling or asking looks at its own calls only.
+        public Call? EarlierOfOwner, LaterOfOwner;
     }
 
     private readonly World world;
-    private readonly List<Call> calls = new();
+    // Pending calls by when they are due: a frame looks at the due ones only. Cancelled ones stay until they come up.
+    private readonly PriorityQueue<Call, (float due, long order)> pending = new();
+    // Each owner's latest pending call, at the end of a chain of its pending calls.
+    private readonly Dictionary<Behaviour, Call> latestOfOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Call> dueNow = new();
+    private static readonly Comparison<Call> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+    private long asked;
     // Calls done or cancelled, kept for the next ones: schools set thousands of timers a minute, and each would be garbage.
     private readonly Stack<Call> spareCalls = new();
     private readonly List<Coroutine> routines = new();
@@ -30,18 +41,31 @@ public sealed class Scheduler
         c.Method = method;
         c.Due = world.Time.time + delay;
         c.Repeat = repeat;
+        c.Order = asked++;
         c.Cancelled = false;
-        calls.Add(c);
+        ref Call? latest = ref CollectionsMarshal.GetValueRefOrAddDefault(latestOfOwner, owner, out _);
+        c.EarlierOfOwner = latest;
+        if (latest is not null) latest.LaterOfOwner = c;
+        latest = c;
+        pending.Enqueue(c, (c.Due, c.Order));
     }
 
     internal void Cancel(Behaviour owner, string? method)
     {
-        foreach (Call c in calls)
-            if (c.Owner == owner && (method is null || c.Method == method)) c.Cancelled = true;
+        for (Call? c = latestOfOwner.GetValueOrDefault(owner); c is not null;)
+        {
+            Call? earlier = c.EarlierOfOwner;
+            if (method is null || c.Method == method) Withdraw(c);
+            c = earlier;
+        }
     }
 
-    internal bool IsInvoking(Behaviour owner, string method) =>
-        calls.Exists(c => !c.Cancelled && c.Owner == owner && c.Method == method);
+    internal bool IsInvoking(Behaviour owner, string method)
+    {
+        for (Call? c = latestOfOwner.GetValueOrDefault(owner); c is not null; c = c.EarlierOfOwner)
+            if (c.Method == method) return true;
+        return false;
+    }
 
     internal void DestroyLater(GameObject obj, float delay) => destructions.Add((obj, world.Time.time + delay));
 
@@ -77,18 +101,40 @@ public sealed class Scheduler
     internal void RunDue()
     {
         float now = world.Time.time;
-        // Calls made by the calls themselves wait for the next frame, so a call that re-invokes itself cannot loop.
-        int callCount = calls.Count;
-        for (int i = 0; i < callCount; i++)
+        // All that is due is taken first: calls asked for by the calls themselves wait for the next frame, so a call
+        // that asks for itself again cannot loop.
+        dueNow.Clear();
+        while (pending.TryPeek(out Call? next, out (float due, long order) key) && key.due <= now)
         {
-            Call c = calls[i];
-            if (c.Cancelled || c.Due > now) continue;
-            if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
-            if (c.Repeat > 0f) c.Due += c.Repeat;
-            else c.Cancelled = true;
-            c.Owner.InvokeByName(c.Method);
+            pending.Dequeue();
+            if (next.Cancelled) Recycle(next);
+            else dueNow.Add(next);
         }
-        RemoveCancelledCalls();
+        dueNow.Sort(ByOrder);
+        foreach (Call c in dueNow)
+        {
+            // Cancelled by a call before it in this frame, or its owner gone.
+            if (!c.Cancelled && c.Owner.IsDestroyed) Withdraw(c);
+            if (c.Cancelled)
+            {
+                Recycle(c);
+                continue;
+            }
+            Behaviour owner = c.Owner;
+            string method = c.Method;
+            if (c.Repeat > 0f)
+            {
+                c.Due += c.Repeat;
+                pending.Enqueue(c, (c.Due, c.Order));
+            }
+            else
+            {
+                // Off the owner's chain before it runs: a call that asks whether it is still pending hears no.
+                Withdraw(c);
+                Recycle(c);
+            }
+            owner.InvokeByName(method);
+        }
 
         int count = routines.Count;
         for (int i = 0; i < count; i++)
@@ -109,21 +155,21 @@ public sealed class Scheduler
         }
     }
 
-    private void RemoveCancelledCalls()
+    /// <summary>Takes a pending call off its owner's chain; it stays among the pending until it comes up.</summary>
+    private void Withdraw(Call c)
     {
-        int kept = 0;
-        for (int i = 0; i < calls.Count; i++)
-        {
-            Call c = calls[i];
-            if (!c.Cancelled)
-            {
-                calls[kept++] = c;
-                continue;
-            }
-            c.Owner = null!;
-            spareCalls.Push(c);
-        }
-        calls.RemoveRange(kept, calls.Count - kept);
+        c.Cancelled = true;
+        if (c.LaterOfOwner is { } later) later.EarlierOfOwner = c.EarlierOfOwner;
+        else if (c.EarlierOfOwner is { } earlier) latestOfOwner[c.Owner] = earlier;
+        else latestOfOwner.Remove(c.Owner);
+        if (c.EarlierOfOwner is { } before) before.LaterOfOwner = c.LaterOfOwner;
+        c.EarlierOfOwner = c.LaterOfOwner = null;
+    }
+
+    private void Recycle(Call c)
+    {
+        c.Owner = null!;
+        spareCalls.Push(c);
     }
 
     private bool IsDue(Coroutine co, float now)

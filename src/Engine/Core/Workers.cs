@@ -19,7 +19,6 @@ public sealed class Workers
     private List<(Action<int, int> body, int start, int end)> queued = new(), running = new();
     private List<Action> thens = new(), runningThens = new();
     private readonly Action<int, int> runRanges;
-    private readonly Share share = new();
 
     public Workers() => runRanges = RunRanges;
 
@@ -62,22 +61,30 @@ public sealed class Workers
     internal void ForRanges(int count, int size, int items, Action<int, int> body)
     {
         int ranges = (count + size - 1) / size;
-        // A piece started from inside another is done in place: the shared one is in use.
-        if (ranges > 1 && items >= ParallelFrom && Threads > 1 && !share.Busy)
-        {
-            share.Run(body, count, size, ranges, Threads - 1);
-            return;
-        }
+        // A piece started from inside another, or by another world meanwhile, is done in place.
+        if (ranges > 1 && items >= ParallelFrom && Team.Shared.TryRun(body, count, size, ranges)) return;
         for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
     }
 
     /// <summary>
-    /// One piece of work shared out: the calling thread and a few pool threads take its ranges one at a time, so a
-    /// thread the system puts aside holds up at most the one range it took, and a helper that comes late finds
-    /// nothing left, or helps with a later piece. Made once and reused, so sharing out makes no garbage.
+    /// The threads kept for shared work, one piece at a time for the whole process. The calling thread and the
+    /// helpers take its ranges one at a time, so a thread the system puts aside holds up at most the one range it
+    /// took, and a helper that comes late finds nothing left. After a piece the helpers stay awake a moment for the
+    /// next one (a frame's pieces follow one another closely), then sleep until a piece wakes them all at once:
+    /// pool threads were woken one after another, the last often a millisecond late. Reused, so sharing out makes
+    /// no garbage.
     /// </summary>
-    private sealed class Share : IThreadPoolWorkItem
+    private sealed class Team
     {
+        public static readonly Team Shared = new(Threads - 1);
+        /// <summary>How long a helper keeps looking for the next piece before it sleeps.</summary>
+        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 5_000;
+
+        private readonly int helpers;
+        private readonly SemaphoreSlim wake = new(0);
+        private int sleepers;
+        private int busy;
+        private bool started;
         private Action<int, int> body = (_, _) => { };
         private int count, size, ranges;
         private int done;
@@ -86,29 +93,66 @@ public sealed class Workers
         // taken for the piece whose fields the taker read.
         private long next;
 
-        public bool Busy { get; private set; }
+        private Team(int helpers) => this.helpers = helpers;
 
-        public void Run(Action<int, int> work, int items, int rangeSize, int rangeCount, int helpers)
+        /// <summary>Shares the piece out and returns once all of it is done; false, having done nothing, when a piece is already out.</summary>
+        public bool TryRun(Action<int, int> work, int items, int rangeSize, int rangeCount)
         {
-            Busy = true;
-            body = work;
-            count = items;
-            size = rangeSize;
-            ranges = rangeCount;
-            done = 0;
-            failure = null;
-            // Last, with a barrier: whoever sees the new piece's number sees everything above.
-            Interlocked.Exchange(ref next, ((next >> 32) + 1) << 32);
-            for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-            Execute();
-            // What is left is ranges other threads are in: spun out on this core, not slept (a sleeping frame's thread
-            // waits for the system to wake it, which on a busy machine takes longer than the ranges).
-            while (Volatile.Read(ref done) < ranges) Thread.SpinWait(20);
-            Busy = false;
-            failure?.Throw();
+            if (helpers == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0) return false;
+            try
+            {
+                if (!started) Start();
+                body = work;
+                count = items;
+                size = rangeSize;
+                ranges = rangeCount;
+                done = 0;
+                failure = null;
+                // Last, with a barrier: whoever sees the new piece's number sees everything above.
+                Interlocked.Exchange(ref next, ((next >> 32) + 1) << 32);
+                int asleep = Interlocked.Exchange(ref sleepers, 0);
+                if (asleep > 0) wake.Release(asleep);
+                Take();
+                // What is left is ranges other threads are in: spun out on this core, not slept (a sleeping frame's thread
+                // waits for the system to wake it, which on a busy machine takes longer than the ranges).
+                while (Volatile.Read(ref done) < ranges) Thread.SpinWait(20);
+                failure?.Throw();
+                return true;
+            }
+            finally { Volatile.Write(ref busy, 0); }
         }
 
-        public void Execute()
+        private void Start()
+        {
+            started = true;
+            for (int i = 0; i < helpers; i++) new Thread(Help) { IsBackground = true, Name = "Frame worker" }.Start();
+        }
+
+        private void Help()
+        {
+            long piece = 0;
+            while (true)
+            {
+                long awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
+                while (Volatile.Read(ref next) >> 32 == piece)
+                {
+                    if (System.Diagnostics.Stopwatch.GetTimestamp() < awakeUntil)
+                    {
+                        Thread.SpinWait(20);
+                        continue;
+                    }
+                    Interlocked.Increment(ref sleepers);
+                    // A piece put out since the last look has woken its sleepers already: it is not waited for. The count
+                    // left behind costs one helper one needless wake-up later.
+                    if (Volatile.Read(ref next) >> 32 == piece) wake.Wait();
+                    awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
+                }
+                piece = Volatile.Read(ref next) >> 32;
+                Take();
+            }
+        }
+
+        private void Take()
         {
             while (true)
             {

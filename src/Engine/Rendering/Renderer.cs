@@ -6,7 +6,9 @@ public abstract class Renderer : Component
     private Material? instance;
     private Material? shared;
     private bool enabledFlag = true;
-    private static int drawnVersion;
+    // The animations that rest while none of their renderers shows: told when this one is switched on or off or
+    // destroyed, so that they keep their answer until then (a school shown or hidden makes the others ask nothing).
+    private Animation[] watchers = Array.Empty<Animation>();
 
     public bool enabled
     {
@@ -15,12 +17,21 @@ public abstract class Renderer : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            Interlocked.Increment(ref drawnVersion);
+            TellWatchers();
         }
     }
 
-    /// <summary>Changes whenever any renderer is switched on or off or destroyed, so an answer drawn from them can be kept until then.</summary>
-    internal static int DrawnVersion => Volatile.Read(ref drawnVersion);
+    internal void Watch(Animation animation)
+    {
+        if (Array.IndexOf(watchers, animation) >= 0) return;
+        Array.Resize(ref watchers, watchers.Length + 1);
+        watchers[^1] = animation;
+    }
+
+    private void TellWatchers()
+    {
+        foreach (Animation a in watchers) a.RenderersChanged();
+    }
     /// <summary>
     /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
     /// away. It switches back a little nearer than it switched.
@@ -46,7 +57,7 @@ public abstract class Renderer : Component
         set { instance = value; }
     }
 
-    internal override void OnComponentDestroyed() => Interlocked.Increment(ref drawnVersion);
+    internal override void OnComponentDestroyed() => TellWatchers();
 
     /// <summary>Whether the renderer draws: enabled, on an active object.</summary>
     public bool IsDrawn => enabled && !IsDestroyed && gameObject.activeInHierarchy;

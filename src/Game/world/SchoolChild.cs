@@ -47,6 +47,9 @@ public class SchoolChild : Behaviour
     internal Transform thisTransform = null!;
     internal Animation? anim;
     internal Renderer[] objectRender = Array.Empty<Renderer>();
+    // Whether each of objectRender may show (a scanner's never does), named once: showing a school of thousands
+    // then reads no renderer's object and name.
+    private bool[] mayShow = Array.Empty<bool>();
     /// <summary>Started in a school: its school moves it from now on.</summary>
     internal bool _swimming;
 
@@ -56,6 +59,7 @@ public class SchoolChild : Behaviour
         Transform? model = thisTransform.Find("Model");
         anim = model is { childCount: > 0 } ? model.GetChild(0).GetComponent<Animation>() : null;
         objectRender = GetComponentsInChildren<Renderer>();
+        mayShow = Array.ConvertAll(objectRender, r => r.gameObject.name != ScannerName);
         ObjectRenderVisible(false);
     }
 
@@ -96,8 +100,7 @@ public class SchoolChild : Behaviour
     /// own: thousands of calls that would mostly find nothing to do.
     /// </summary>
     internal bool DueNow(SchoolController school) =>
-        // The seed first: it is on the fish itself, while being switched on is asked of its object.
-        (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isActiveAndEnabled;
+        (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isSwitchedOn;
 
     /// <summary>
     /// The update after the waypoint check: turning, swimming on and backing off. Without avoidance and pushing
@@ -130,7 +133,7 @@ public class SchoolChild : Behaviour
     /// <summary>Shows or hides every renderer of the fish; a scanner's renderer never shows.</summary>
     public void ObjectRenderVisible(bool status)
     {
-        foreach (Renderer r in objectRender) r.enabled = status && r.gameObject.name != ScannerName;
+        for (int i = 0; i < objectRender.Length; i++) objectRender[i].enabled = status && mayShow[i];
     }
 
     /// <summary>A random point of the school's waypoint box around its current centre.</summary>

@@ -83,6 +83,21 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
+    public void CallsDueInTheSameFrameRunInTheOrderAskedAndAnEarlierOneMayCancelALaterOne()
+    {
+        host.FrameStep = 0.25f;
+        var first = new GameObject("B", typeof(Probe)).GetComponent<Probe>()!;
+        var last = new GameObject("C", typeof(Probe)).GetComponent<Probe>()!;
+        probe.cancels = last;
+        first.Invoke(nameof(Probe.Ping), 0.2f);
+        probe.Invoke(nameof(Probe.CancelOther), 0.1f);
+        last.Invoke(nameof(Probe.Ping), 0.05f);
+        host.Steps(3);
+        Assert.Equal(["B.Ping", "P.CancelOther"], Probe.Log.Select(e => e.what).Where(w => w.EndsWith("Ping") || w.EndsWith("CancelOther")));
+        Assert.False(last.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
     public void CallsOfADestroyedBehaviourNeverFire()
     {
         probe.Invoke(nameof(Probe.Ping), 0.1f);

@@ -66,6 +66,15 @@ public sealed class Probe : Behaviour
     public void Ping() => Record("Ping");
     private void Hidden() => Record("Hidden");
 
+    /// <summary>A probe whose pending calls CancelOther cancels.</summary>
+    public Probe? cancels;
+
+    public void CancelOther()
+    {
+        Record("CancelOther");
+        cancels?.CancelInvoke();
+    }
+
     /// <summary>Calls itself again without delay; a runaway loop would throw instead of hanging the test.</summary>
     public void Again()
     {
