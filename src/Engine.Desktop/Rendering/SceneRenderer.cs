@@ -23,8 +23,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (14f, 250f, MeshSimplifier.Card, true),
     };
     private const float DetailReturn = 0.9f;
-    /// <summary>Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>).</summary>
-    private const int FlushTriangles = 10_000;
+    /// <summary>
+    /// Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>). The first part
+    /// is smaller: until it comes, a software rasteriser has only the background to shade and then stands idle.
+    /// </summary>
+    private const int FirstFlushTriangles = 3_000, FlushTriangles = 5_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours, bit 2 a merged chunk's
@@ -403,14 +406,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(CameraPass pass)
     {
-        int sent = 0;
+        int sent = 0, part = FirstFlushTriangles;
         draws.Begin();
         foreach (OpaqueGroup g in pass.OpaqueOrder)
         {
-            if (sent >= FlushTriangles)
+            if (sent >= part)
             {
                 GlFlush.Now();
                 sent = 0;
+                part = FlushTriangles;
             }
             sent += g.Visible.Count * g.Gpu!.Triangles.Length / 3;
             bool doubleSided = g.TwoSided;
