@@ -295,14 +295,19 @@ public sealed class Animation : Behaviour
     /// <summary>Whether the frame's pass moves this animation on in this frame: always, unless it rests and it is not its turn.</summary>
     internal bool DueIn(int frame) => !resting || OnTurn(frame, restInterval);
 
+    /// <summary>After the given frame, the first one in which it may be due: its next turn when resting, else the next frame.</summary>
+    internal int LookAgainAt(int frame) => resting ? frame + restInterval - (frame + turn) % restInterval : frame + 1;
+
     /// <summary>Catches a resting animation's clips up to the last frame, before anyone looks at or changes them.</summary>
     internal void Wake()
     {
         if (!resting) return;
-        float seconds = (float)(gameObject.World.AnimationClock - restedAt);
+        World world = gameObject.World;
+        float seconds = (float)(world.AnimationClock - restedAt);
         foreach (AnimationState s in states)
             if (s.enabledValue) s.timeValue += seconds * s.speedValue;
         resting = false;
+        world.AnimationRests.Wakes++;
     }
 
     protected internal override void OnDisable() => Wake();

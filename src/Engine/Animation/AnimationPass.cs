@@ -16,10 +16,12 @@ internal static class AnimationPass
         if (animations.Count == 0) return;
         int frame = world.Time.frameCount;
         Vector3? eye = Camera.main?.transform.position;
+        RestSchedule rests = world.AnimationRests;
+        rests.Update(animations, frame);
         if (animations.Count < world.Workers.ParallelFrom)
         {
             for (int i = 0; i < animations.Count; i++)
-                if (Due(animations[i], frame) is { } a) a.Advance(seconds, clock, frame, eye);
+                if (Due(animations, rests, i, frame) is { } a) Advance(a, rests, i, seconds, clock, frame, eye);
             return;
         }
 
@@ -28,8 +30,8 @@ internal static class AnimationPass
         {
             for (int i = start; i < end; i++)
             {
-                if (Due(animations[i], frame) is not { } a) continue;
-                if (a.PosesApart) a.Advance(seconds, clock, frame, eye);
+                if (Due(animations, rests, i, frame) is not { } a) continue;
+                if (a.PosesApart) Advance(a, rests, i, seconds, clock, frame, eye);
                 else keptBack[start / Workers.RangeSize] = true;
             }
         });
@@ -39,9 +41,20 @@ internal static class AnimationPass
             if (!keptBack[r]) continue;
             int end = Math.Min(animations.Count, (r + 1) * Workers.RangeSize);
             for (int i = r * Workers.RangeSize; i < end; i++)
-                if (Due(animations[i], frame) is { PosesApart: false } a) a.Advance(seconds, clock, frame, eye);
+                if (Due(animations, rests, i, frame) is { PosesApart: false } a) Advance(a, rests, i, seconds, clock, frame, eye);
         }
     }
 
-    private static Animation? Due(Animation a, int frame) => a is { started: true, enabledCalled: true } && a.DueIn(frame) ? a : null;
+    private static Animation? Due(OrderedList<Animation> animations, RestSchedule rests, int index, int frame)
+    {
+        if (rests.Resting(index, frame)) return null;
+        Animation a = animations[index];
+        return a is { started: true, enabledCalled: true } && a.DueIn(frame) ? a : null;
+    }
+
+    private static void Advance(Animation a, RestSchedule rests, int index, float seconds, double clock, int frame, Vector3? eye)
+    {
+        a.Advance(seconds, clock, frame, eye);
+        rests.Looked(index, a, frame);
+    }
 }
