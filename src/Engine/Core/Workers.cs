@@ -77,8 +77,11 @@ public sealed class Workers
     private sealed class Team
     {
         public static readonly Team Shared = new(Threads - 1);
-        /// <summary>How long a helper keeps looking for the next piece before it sleeps.</summary>
-        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 5_000;
+        /// <summary>
+        /// How long a helper keeps looking for the next piece before it sleeps: long enough for the frame's next piece,
+        /// shorter than the gap to the next frame's, so that no helper spins away a core the drawing could use.
+        /// </summary>
+        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
 
         private readonly int helpers;
         private readonly SemaphoreSlim wake = new(0);
