@@ -23,7 +23,20 @@ public sealed class Workers
     public Workers() => runRanges = RunRanges;
 
     /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
-    public int ParallelFrom { get; set; } = 8_192;
+    public int ParallelFrom { get; set; } = 1_024;
+
+    // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
+    private bool sharedThisFrame;
+
+    /// <summary>
+    /// At the start of a frame: if the last one shared work out, the helpers are woken now, while the frame's first
+    /// moments run, so that they are ready when its first piece comes instead of being woken by it.
+    /// </summary>
+    internal void FrameStarts()
+    {
+        if (sharedThisFrame) Team.Shared.Rouse();
+        sharedThisFrame = false;
+    }
 
     /// <summary>
     /// Queues body(start, end) over ranges of RangeSize covering 0 to count, for when every Update of this frame
@@ -62,7 +75,11 @@ public sealed class Workers
     {
         int ranges = (count + size - 1) / size;
         // A piece started from inside another, or by another world meanwhile, is done in place.
-        if (ranges > 1 && items >= ParallelFrom && Team.Shared.TryRun(body, count, size, ranges)) return;
+        if (ranges > 1 && items >= ParallelFrom && Team.Shared.TryRun(body, count, size, ranges))
+        {
+            sharedThisFrame = true;
+            return;
+        }
         for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
     }
 
@@ -82,12 +99,16 @@ public sealed class Workers
         /// shorter than the gap to the next frame's, so that no helper spins away a core the drawing could use.
         /// </summary>
         private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
+        /// <summary>How long helpers woken ahead of a frame's first piece wait for it at most.</summary>
+        private static readonly long RousedTicks = System.Diagnostics.Stopwatch.Frequency / 1_000;
 
         private readonly int helpers;
         private readonly SemaphoreSlim wake = new(0);
         private int sleepers;
         private int busy;
         private bool started;
+        // Until when helpers stay awake without a piece, having been woken ahead of one.
+        private long rousedUntil;
         private Action<int, int> body = (_, _) => { };
         private int count, size, ranges;
         private int done;
@@ -125,6 +146,15 @@ public sealed class Workers
             finally { Volatile.Write(ref busy, 0); }
         }
 
+        /// <summary>Wakes the helpers to wait, awake, for a piece that is about to come.</summary>
+        public void Rouse()
+        {
+            if (!started) return;
+            Volatile.Write(ref rousedUntil, System.Diagnostics.Stopwatch.GetTimestamp() + RousedTicks);
+            int asleep = Interlocked.Exchange(ref sleepers, 0);
+            if (asleep > 0) wake.Release(asleep);
+        }
+
         private void Start()
         {
             started = true;
@@ -139,7 +169,8 @@ public sealed class Workers
                 long awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
                 while (Volatile.Read(ref next) >> 32 == piece)
                 {
-                    if (System.Diagnostics.Stopwatch.GetTimestamp() < awakeUntil)
+                    long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    if (now < awakeUntil || now < Volatile.Read(ref rousedUntil))
                     {
                         Thread.SpinWait(20);
                         continue;

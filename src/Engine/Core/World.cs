@@ -87,6 +87,7 @@ public sealed class World
         Time.frameDelta = Time.unscaledDeltaTime * Time.timeScale;
         Time.frameTime += Time.frameDelta;
 
+        Workers.FrameStarts();
         Scenes.ApplyPending();
         Input.Take(InputState);
         XR.ApplyHeadPose();
