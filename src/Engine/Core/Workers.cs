@@ -23,7 +23,7 @@ public sealed class Workers
     public Workers() => runRanges = RunRanges;
 
     /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
-    public int ParallelFrom { get; set; } = 1_024;
+    public int ParallelFrom { get; set; } = 8_192;
 
     // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
     private bool sharedThisFrame;
