@@ -102,6 +102,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
+        // Before any thread loads the GL libraries, which read the process's environment.
+        GlThreading.Request();
         // The fonts are rasterised and the GL libraries loaded on worker threads while the window opens.
         GlLibraries.Preload();
         FontFaces faces = FontFaces.Start();
