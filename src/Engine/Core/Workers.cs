@@ -28,6 +28,15 @@ public sealed class Workers
     // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
     private bool sharedThisFrame;
 
+    /// <summary>Items of queued work from which a frame counts as crowded (a thousand fish moved, say).</summary>
+    public const int CrowdedFrom = 1_000;
+
+    /// <summary>
+    /// Whether Update queued at least CrowdedFrom items this frame. It depends on the work alone, not on how many
+    /// threads shared it, so what waits for a quieter frame waits alike on one thread or several.
+    /// </summary>
+    internal bool Crowded { get; private set; }
+
     /// <summary>
     /// At the start of a frame: if the last one shared work out, the helpers are woken now, while the frame's first
     /// moments run, so that they are ready when its first piece comes instead of being woken by it.
@@ -36,6 +45,7 @@ public sealed class Workers
     {
         if (sharedThisFrame) Team.Shared.Rouse();
         sharedThisFrame = false;
+        Crowded = false;
     }
 
     /// <summary>
@@ -58,6 +68,7 @@ public sealed class Workers
         thens.Clear();
         int items = 0;
         foreach ((_, int start, int end) in running) items += end - start;
+        Crowded = items >= CrowdedFrom;
         ForRanges(running.Count, 1, items, runRanges);
         foreach (Action then in runningThens) then();
     }
