@@ -101,6 +101,32 @@ public sealed class AnimationCullingTests
         Assert.Equal(hidden, s.Tail.localRotation);
     }
 
+    [Fact]
+    public void A_turn_that_falls_on_a_crowded_frame_is_taken_in_the_next_one()
+    {
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Swimmer[] swimmers = Enumerable.Range(0, 8).Select(i => Add(Place.Half, i)).ToArray();
+        // Every even frame a school moves a crowd of fish.
+        var school = new GameObject(host.World, "School", typeof(Probe)).GetComponent<Probe>()!;
+        school.onUpdate = () =>
+        {
+            if (host.World.Time.frameCount % 2 == 0) host.World.Workers.AfterUpdate(Workers.CrowdedFrom, (_, _) => { });
+        };
+        host.Steps(4);
+
+        // Frames 5 to 11; reading a clip's time would wake it, so only the poses are looked at until the end.
+        for (int frame = 0; frame < 7; frame++)
+        {
+            Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
+            host.Step();
+            bool crowded = host.World.Time.frameCount % 2 == 0;
+            for (int i = 0; i < swimmers.Length; i++)
+                Assert.Equal(!crowded, Quaternion.Dot(before[i], swimmers[i].Tail.localRotation) < 0.99999f);
+        }
+        // Those whose turn was the crowded frame were posed after it, at the time of the frame they were posed in.
+        Assert.All(swimmers, s => Assert.True(Quaternion.Angle(PoseAt(s.Animation["swim"]!.time), s.Tail.localRotation) < 0.01f));
+    }
+
     [Theory]
     [InlineData(Place.Far)]
     [InlineData(Place.Distant)]

@@ -22,11 +22,10 @@ public sealed class Animation : Behaviour
     private int seenActivity = -1;
     private bool seenStale = true;
     // Resting: far or hidden, its clips are moved on only at its turn, by the time since it last was (restedAt,
-    // on the world's animation clock); off its turn the frame's pass does not look further into it.
+    // on the world's animation clock); before its turn (restUntil) the frame's pass does not look further into it.
     private bool resting;
     private double restedAt;
-    // Frames between the turns of a resting animation: 2, DistantFrameInterval or FarFrameInterval.
-    private int restInterval = DistantFrameInterval;
+    private int restUntil;
     // Which frames are its turns: animations take consecutive numbers as they start, so each frame has its share
     // (their keys would not do: every fish makes the same number of components, so all theirs fell on one frame).
     private int turn;
@@ -250,6 +249,8 @@ public sealed class Animation : Behaviour
     /// </summary>
     internal void Advance(float seconds, double clock, int frame, Vector3? eye)
     {
+        // A turn put off by a crowded frame is still a turn.
+        bool late = resting && frame > restUntil;
         if (resting)
         {
             seconds = (float)(clock - restedAt);
@@ -282,27 +283,36 @@ public sealed class Animation : Behaviour
         // A clip that plays once shows its last pose in the frame it ends, then stops.
         int interval = FrameInterval(eye);
         bool everyFrame = interval == 1;
-        bool write = endedCount > 0 || everyFrame || (OnTurn(frame, interval) && RenderersShown());
+        bool write = endedCount > 0 || everyFrame || ((late || OnTurn(frame, interval)) && RenderersShown());
         if (write) Sample();
         for (int i = 0; i < endedCount; i++) ended![i].Halt();
         if (StartQueued() && write) Sample();
         if (everyFrame || !MayRest()) return;
         resting = true;
         restedAt = clock;
-        restInterval = interval;
+        restUntil = frame + interval - (frame + turn) % interval;
     }
 
-    /// <summary>Whether the frame's pass moves this animation on in this frame: always, unless it rests and it is not its turn.</summary>
-    internal bool DueIn(int frame) => !resting || OnTurn(frame, restInterval);
+    /// <summary>
+    /// Whether the frame's pass moves this animation on in this frame: always, unless it rests and its turn has not
+    /// come. A turn that comes in a crowded frame (one whose queued work moved a crowd) is taken in the next one, so
+    /// that far fish are posed on the frames in which the schools do not move theirs.
+    /// </summary>
+    internal bool DueIn(int frame, bool crowded) => !resting || frame > restUntil || (frame == restUntil && !crowded);
+
+    /// <summary>After the given frame, the first one in which it may be due: its turn when resting, else the next frame.</summary>
+    internal int LookAgainAt(int frame) => resting ? restUntil : frame + 1;
 
     /// <summary>Catches a resting animation's clips up to the last frame, before anyone looks at or changes them.</summary>
     internal void Wake()
     {
         if (!resting) return;
-        float seconds = (float)(gameObject.World.AnimationClock - restedAt);
+        World world = gameObject.World;
+        float seconds = (float)(world.AnimationClock - restedAt);
         foreach (AnimationState s in states)
             if (s.enabledValue) s.timeValue += seconds * s.speedValue;
         resting = false;
+        world.AnimationRests.Wakes++;
     }
 
     protected internal override void OnDisable() => Wake();

@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     /// <summary>In the world's passes of its frame moments (it may have been switched off since).</summary>
     internal bool listed;
+    /// <summary>The latest of its pending timed calls, at the end of a chain of them: its world's scheduler looks there.</summary>
+    internal Scheduler.Call? latestCall;
     internal readonly BehaviourMoments moments;
 
     protected Behaviour() => moments = BehaviourMoments.Of(GetType());

@@ -11,6 +11,8 @@ internal sealed class OrderedList<T>(Func<T, long> key) where T : class
     private int stale;
 
     public int Count => items.Count;
+    /// <summary>Changes whenever an item comes in or leaves, so that what is kept by index can tell it is out of date.</summary>
+    public int Version { get; private set; }
     public T this[int index] => items[index];
 
     /// <summary>Index of a pass running over the list; insertions and removals before it keep it on the same item.</summary>
@@ -22,6 +24,7 @@ internal sealed class OrderedList<T>(Func<T, long> key) where T : class
         int index = items.Count;
         if (index > 0 && key(items[index - 1]) > k) index = LowerBound(k);
         items.Insert(index, item);
+        Version++;
         if (index <= Cursor) Cursor++;
     }
 
@@ -33,6 +36,7 @@ internal sealed class OrderedList<T>(Func<T, long> key) where T : class
         {
             if (!ReferenceEquals(items[i], item)) continue;
             items.RemoveAt(i);
+            Version++;
             if (i <= Cursor) Cursor--;
             return;
         }
@@ -45,7 +49,7 @@ internal sealed class OrderedList<T>(Func<T, long> key) where T : class
     public void Compact(Predicate<T> gone)
     {
         if (stale == 0 || Cursor >= 0) return;
-        items.RemoveAll(gone);
+        if (items.RemoveAll(gone) > 0) Version++;
         stale = 0;
     }
 

@@ -1,12 +1,11 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 
 namespace VazuRudiza.Engine;
 
 /// <summary>Delayed and repeating calls by name, timed sequences and delayed destruction, resumed once per frame.</summary>
 public sealed class Scheduler
 {
-    private sealed class Call
+    internal sealed class Call
     {
         public Behaviour Owner = null!;
         public string Method = "";
@@ -22,8 +21,6 @@ public sealed class Scheduler
     private readonly World world;
     // Pending calls by when they are due: a frame looks at the due ones only. Cancelled ones stay until they come up.
     private readonly PriorityQueue<Call, (float due, long order)> pending = new();
-    // Each owner's latest pending call, at the end of a chain of its pending calls.
-    private readonly Dictionary<Behaviour, Call> latestOfOwner = new(ReferenceEqualityComparer.Instance);
     private readonly List<Call> dueNow = new();
     private static readonly Comparison<Call> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
     private long asked;
@@ -43,16 +40,16 @@ public sealed class Scheduler
         c.Repeat = repeat;
         c.Order = asked++;
         c.Cancelled = false;
-        ref Call? latest = ref CollectionsMarshal.GetValueRefOrAddDefault(latestOfOwner, owner, out _);
-        c.EarlierOfOwner = latest;
-        if (latest is not null) latest.LaterOfOwner = c;
-        latest = c;
+        c.EarlierOfOwner = owner.latestCall;
+        c.LaterOfOwner = null;
+        if (owner.latestCall is { } latest) latest.LaterOfOwner = c;
+        owner.latestCall = c;
         pending.Enqueue(c, (c.Due, c.Order));
     }
 
     internal void Cancel(Behaviour owner, string? method)
     {
-        for (Call? c = latestOfOwner.GetValueOrDefault(owner); c is not null;)
+        for (Call? c = owner.latestCall; c is not null;)
         {
             Call? earlier = c.EarlierOfOwner;
             if (method is null || c.Method == method) Withdraw(c);
@@ -62,7 +59,7 @@ public sealed class Scheduler
 
     internal bool IsInvoking(Behaviour owner, string method)
     {
-        for (Call? c = latestOfOwner.GetValueOrDefault(owner); c is not null; c = c.EarlierOfOwner)
+        for (Call? c = owner.latestCall; c is not null; c = c.EarlierOfOwner)
             if (c.Method == method) return true;
         return false;
     }
@@ -160,8 +157,7 @@ public sealed class Scheduler
     {
         c.Cancelled = true;
         if (c.LaterOfOwner is { } later) later.EarlierOfOwner = c.EarlierOfOwner;
-        else if (c.EarlierOfOwner is { } earlier) latestOfOwner[c.Owner] = earlier;
-        else latestOfOwner.Remove(c.Owner);
+        else c.Owner.latestCall = c.EarlierOfOwner;
         if (c.EarlierOfOwner is { } before) before.LaterOfOwner = c.LaterOfOwner;
         c.EarlierOfOwner = c.LaterOfOwner = null;
     }

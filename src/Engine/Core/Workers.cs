@@ -25,6 +25,29 @@ public sealed class Workers
     /// <summary>Fewest items worth sharing out; fewer are done on the frame's thread, in order.</summary>
     public int ParallelFrom { get; set; } = 8_192;
 
+    // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
+    private bool sharedThisFrame;
+
+    /// <summary>Items of queued work from which a frame counts as crowded (a thousand fish moved, say).</summary>
+    public const int CrowdedFrom = 1_000;
+
+    /// <summary>
+    /// Whether Update queued at least CrowdedFrom items this frame. It depends on the work alone, not on how many
+    /// threads shared it, so what waits for a quieter frame waits alike on one thread or several.
+    /// </summary>
+    internal bool Crowded { get; private set; }
+
+    /// <summary>
+    /// At the start of a frame: if the last one shared work out, the helpers are woken now, while the frame's first
+    /// moments run, so that they are ready when its first piece comes instead of being woken by it.
+    /// </summary>
+    internal void FrameStarts()
+    {
+        if (sharedThisFrame) Team.Shared.Rouse();
+        sharedThisFrame = false;
+        Crowded = false;
+    }
+
     /// <summary>
     /// Queues body(start, end) over ranges of RangeSize covering 0 to count, for when every Update of this frame
     /// has run; then, once all queued ranges are done, runs on the frame's thread, in the order queued.
@@ -45,6 +68,7 @@ public sealed class Workers
         thens.Clear();
         int items = 0;
         foreach ((_, int start, int end) in running) items += end - start;
+        Crowded = items >= CrowdedFrom;
         ForRanges(running.Count, 1, items, runRanges);
         foreach (Action then in runningThens) then();
     }
@@ -62,7 +86,11 @@ public sealed class Workers
     {
         int ranges = (count + size - 1) / size;
         // A piece started from inside another, or by another world meanwhile, is done in place.
-        if (ranges > 1 && items >= ParallelFrom && Team.Shared.TryRun(body, count, size, ranges)) return;
+        if (ranges > 1 && items >= ParallelFrom && Team.Shared.TryRun(body, count, size, ranges))
+        {
+            sharedThisFrame = true;
+            return;
+        }
         for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
     }
 
@@ -77,14 +105,21 @@ public sealed class Workers
     private sealed class Team
     {
         public static readonly Team Shared = new(Threads - 1);
-        /// <summary>How long a helper keeps looking for the next piece before it sleeps.</summary>
-        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 5_000;
+        /// <summary>
+        /// How long a helper keeps looking for the next piece before it sleeps: long enough for the frame's next piece,
+        /// shorter than the gap to the next frame's, so that no helper spins away a core the drawing could use.
+        /// </summary>
+        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
+        /// <summary>How long helpers woken ahead of a frame's first piece wait for it at most.</summary>
+        private static readonly long RousedTicks = System.Diagnostics.Stopwatch.Frequency / 1_000;
 
         private readonly int helpers;
         private readonly SemaphoreSlim wake = new(0);
         private int sleepers;
         private int busy;
         private bool started;
+        // Until when helpers stay awake without a piece, having been woken ahead of one.
+        private long rousedUntil;
         private Action<int, int> body = (_, _) => { };
         private int count, size, ranges;
         private int done;
@@ -122,6 +157,15 @@ public sealed class Workers
             finally { Volatile.Write(ref busy, 0); }
         }
 
+        /// <summary>Wakes the helpers to wait, awake, for a piece that is about to come.</summary>
+        public void Rouse()
+        {
+            if (!started) return;
+            Volatile.Write(ref rousedUntil, System.Diagnostics.Stopwatch.GetTimestamp() + RousedTicks);
+            int asleep = Interlocked.Exchange(ref sleepers, 0);
+            if (asleep > 0) wake.Release(asleep);
+        }
+
         private void Start()
         {
             started = true;
@@ -136,7 +180,8 @@ public sealed class Workers
                 long awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
                 while (Volatile.Read(ref next) >> 32 == piece)
                 {
-                    if (System.Diagnostics.Stopwatch.GetTimestamp() < awakeUntil)
+                    long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    if (now < awakeUntil || now < Volatile.Read(ref rousedUntil))
                     {
                         Thread.SpinWait(20);
                         continue;

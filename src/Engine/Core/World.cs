@@ -58,6 +58,7 @@ public sealed class World
     internal double AnimationClock { get; set; }
     /// <summary>Animations started so far: each takes the next number for its turns.</summary>
     internal int AnimationTurns { get; set; }
+    internal RestSchedule AnimationRests { get; } = new();
     public bool QuitRequested { get; internal set; }
     /// <summary>The running scene; before the first load, an unnamed one that the first load replaces.</summary>
     public SceneInstance ActiveScene { get; private set; } = new("") { IsLoaded = true };
@@ -86,6 +87,7 @@ public sealed class World
         Time.frameDelta = Time.unscaledDeltaTime * Time.timeScale;
         Time.frameTime += Time.frameDelta;
 
+        Workers.FrameStarts();
         Scenes.ApplyPending();
         Input.Take(InputState);
         XR.ApplyHeadPose();

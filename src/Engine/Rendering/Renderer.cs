@@ -8,7 +8,9 @@ public abstract class Renderer : Component
     private bool enabledFlag = true;
     // The animations that rest while none of their renderers shows: told when this one is switched on or off or
     // destroyed, so that they keep their answer until then (a school shown or hidden makes the others ask nothing).
-    private Animation[] watchers = Array.Empty<Animation>();
+    // Nearly always one, kept in the renderer itself: showing a school touches no second object per renderer.
+    private Animation? watcher;
+    private Animation[] moreWatchers = Array.Empty<Animation>();
 
     public bool enabled
     {
@@ -23,14 +25,20 @@ public abstract class Renderer : Component
 
     internal void Watch(Animation animation)
     {
-        if (Array.IndexOf(watchers, animation) >= 0) return;
-        Array.Resize(ref watchers, watchers.Length + 1);
-        watchers[^1] = animation;
+        if (watcher is null)
+        {
+            watcher = animation;
+            return;
+        }
+        if (watcher == animation || Array.IndexOf(moreWatchers, animation) >= 0) return;
+        Array.Resize(ref moreWatchers, moreWatchers.Length + 1);
+        moreWatchers[^1] = animation;
     }
 
     private void TellWatchers()
     {
-        foreach (Animation a in watchers) a.RenderersChanged();
+        watcher?.RenderersChanged();
+        foreach (Animation a in moreWatchers) a.RenderersChanged();
     }
     /// <summary>
     /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
