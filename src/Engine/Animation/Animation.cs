@@ -71,7 +71,6 @@ public sealed class Animation : Behaviour
         }
     }
 
-
     /// <summary>Whether any clip is running.</summary>
     public bool isPlaying => states.Exists(s => s.enabledValue);
 

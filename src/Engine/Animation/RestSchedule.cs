@@ -17,7 +17,7 @@ internal sealed class RestSchedule
     /// <summary>Brings the entries up to date with the list and with the animations woken since the last pass.</summary>
     public void Update(OrderedList<Animation> animations, int frame)
     {
-        if (animations.Version == listVersion && Wakes == wakes && lookAt.Length == animations.Count) return;
+        if (animations.Version == listVersion && Wakes == wakes) return;
         if (lookAt.Length != animations.Count) lookAt = new int[animations.Count];
         for (int i = 0; i < lookAt.Length; i++) lookAt[i] = animations[i].LookAgainAt(frame - 1);
         (listVersion, wakes) = (animations.Version, Wakes);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace VazuRudiza.Engine;
@@ -109,9 +110,9 @@ public sealed class Workers
         /// How long a helper keeps looking for the next piece before it sleeps: long enough for the frame's next piece,
         /// shorter than the gap to the next frame's, so that no helper spins away a core the drawing could use.
         /// </summary>
-        private static readonly long AwakeTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
+        private static readonly long AwakeTicks = Stopwatch.Frequency / 20_000;
         /// <summary>How long helpers woken ahead of a frame's first piece wait for it at most.</summary>
-        private static readonly long RousedTicks = System.Diagnostics.Stopwatch.Frequency / 1_000;
+        private static readonly long RousedTicks = Stopwatch.Frequency / 1_000;
 
         private readonly int helpers;
         private readonly SemaphoreSlim wake = new(0);
@@ -145,8 +146,7 @@ public sealed class Workers
                 failure = null;
                 // Last, with a barrier: whoever sees the new piece's number sees everything above.
                 Interlocked.Exchange(ref next, ((next >> 32) + 1) << 32);
-                int asleep = Interlocked.Exchange(ref sleepers, 0);
-                if (asleep > 0) wake.Release(asleep);
+                WakeSleepers();
                 Take();
                 // What is left is ranges other threads are in: spun out on this core, not slept (a sleeping frame's thread
                 // waits for the system to wake it, which on a busy machine takes longer than the ranges).
@@ -161,7 +161,12 @@ public sealed class Workers
         public void Rouse()
         {
             if (!started) return;
-            Volatile.Write(ref rousedUntil, System.Diagnostics.Stopwatch.GetTimestamp() + RousedTicks);
+            Volatile.Write(ref rousedUntil, Stopwatch.GetTimestamp() + RousedTicks);
+            WakeSleepers();
+        }
+
+        private void WakeSleepers()
+        {
             int asleep = Interlocked.Exchange(ref sleepers, 0);
             if (asleep > 0) wake.Release(asleep);
         }
@@ -177,10 +182,10 @@ public sealed class Workers
             long piece = 0;
             while (true)
             {
-                long awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
+                long awakeUntil = Stopwatch.GetTimestamp() + AwakeTicks;
                 while (Volatile.Read(ref next) >> 32 == piece)
                 {
-                    long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    long now = Stopwatch.GetTimestamp();
                     if (now < awakeUntil || now < Volatile.Read(ref rousedUntil))
                     {
                         Thread.SpinWait(20);
@@ -190,7 +195,7 @@ public sealed class Workers
                     // A piece put out since the last look has woken its sleepers already: it is not waited for. The count
                     // left behind costs one helper one needless wake-up later.
                     if (Volatile.Read(ref next) >> 32 == piece) wake.Wait();
-                    awakeUntil = System.Diagnostics.Stopwatch.GetTimestamp() + AwakeTicks;
+                    awakeUntil = Stopwatch.GetTimestamp() + AwakeTicks;
                 }
                 piece = Volatile.Read(ref next) >> 32;
                 Take();
