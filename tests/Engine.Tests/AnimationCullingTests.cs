@@ -106,19 +106,19 @@ public sealed class AnimationCullingTests
     {
         _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
         Swimmer[] swimmers = Enumerable.Range(0, 8).Select(i => Add(Place.Half, i)).ToArray();
-        // Every even frame a school moves a crowd of fish.
-        var school = new GameObject(host.World, "School", typeof(Probe)).GetComponent<Probe>()!;
-        school.onUpdate = () =>
+        // Every even frame moves a crowd of fish: work queued before the frame runs once its Updates have.
+        void Step()
         {
-            if (host.World.Time.frameCount % 2 == 0) host.World.Workers.AfterUpdate(Workers.CrowdedFrom, (_, _) => { });
-        };
-        host.Steps(4);
+            if ((host.World.Time.frameCount + 1) % 2 == 0) host.World.Workers.AfterUpdate(Workers.CrowdedFrom, (_, _) => { });
+            host.Step();
+        }
+        for (int frame = 0; frame < 4; frame++) Step();
 
         // Frames 5 to 11; reading a clip's time would wake it, so only the poses are looked at until the end.
         for (int frame = 0; frame < 7; frame++)
         {
             Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
-            host.Step();
+            Step();
             bool crowded = host.World.Time.frameCount % 2 == 0;
             for (int i = 0; i < swimmers.Length; i++)
                 Assert.Equal(!crowded, Quaternion.Dot(before[i], swimmers[i].Tail.localRotation) < 0.99999f);
