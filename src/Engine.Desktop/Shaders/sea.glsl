@@ -65,11 +65,17 @@ vec3 seaWater(vec3 dir)
     return seaGlow(dir.y) + shaftColor * seaShafts(dir);
 }
 
+// A colour seen over a distance through water (or fog) of the given colour along the view.
+vec3 seaFogOver(vec3 c, float dist, vec3 water)
+{
+    vec3 keep = seaKeep(dist);
+    return c * keep + water * (1.0 - keep);
+}
+
 // A surface's colour seen through the water (or the fog above it) from the viewer, the light shafts in front of it.
 vec3 seaFog(vec3 c, vec3 world)
 {
     vec3 d = world - viewPosition;
     float dist = length(d);
-    vec3 keep = seaKeep(dist);
-    return c * keep + seaWater(d / max(dist, 0.0001)) * (1.0 - keep);
+    return seaFogOver(c, dist, seaWater(d / max(dist, 0.0001)));
 }

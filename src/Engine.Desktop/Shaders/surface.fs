@@ -7,6 +7,8 @@ in vec4 fragColor;
 #endif
 in vec3 fragWorld;
 in vec3 fragNormal;
+in vec3 fragFromAbove;     // seaLight at the vertices
+in vec3 fragWater;         // seaWater along the view to the vertices
 
 uniform sampler2D texture0;     // main texture
 uniform sampler2D texture1;     // projected caustics
@@ -57,8 +59,7 @@ void main()
         float len = length(fragNormal);
         vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
         // Sun and sky come down through the water; lamps light what is near them.
-        vec3 fromAbove = seaLight(fragWorld.y);
-        vec3 light = (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)) * fromAbove;
+        vec3 light = (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)) * fragFromAbove;
         for (int i = 0; i < pointCount; i++)
         {
             vec3 d = pointPosition[i] - fragWorld;
@@ -75,8 +76,8 @@ void main()
         float facing = clamp(n.y * 0.75 + 0.35, 0.0, 1.0);
         // A net finer than the projected frame, sharpened so that its lines stay crisp however close the surface is.
         float net = smoothstep(0.2, 0.7, texture(texture1, uv * CausticFine).g);
-        c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * reach) * fromAbove;
+        c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * reach) * fragFromAbove;
     }
-    c.rgb = seaFog(c.rgb, fragWorld);
+    c.rgb = seaFogOver(c.rgb, length(fragWorld - viewPosition), fragWater);
     finalColor = c;
 }

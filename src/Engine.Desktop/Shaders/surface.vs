@@ -1,7 +1,8 @@
 #version 330
-// Lit or unlit surfaces. The software rasteriser shades vertices on one thread and fragments on all of them,
-// and pays for every vertex input and output: this stage only places the vertex, light and fog are worked out
-// per fragment, and texture coordinates and vertex colours are only read by the variants that use them.
+// Lit or unlit surfaces. The software rasteriser pays for every vertex input and output, and for every
+// instruction of every fragment: what changes slowly across a triangle, the light left at the vertex's depth
+// and the water's colour along the view to it, is worked out here; texture coordinates and vertex colours are
+// only read by the variants that use them.
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 #ifdef TEXTURED
@@ -23,6 +24,10 @@ uniform vec4 slots[3 * PLACED];
 
 out vec3 fragWorld;
 out vec3 fragNormal;
+out vec3 fragFromAbove;
+out vec3 fragWater;
+
+#include "sea.glsl"
 
 void main()
 {
@@ -38,6 +43,9 @@ void main()
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
     fragNormal = mat3(matModel) * vertexNormal;
 #endif
+    fragFromAbove = seaLight(fragWorld.y);
+    vec3 d = fragWorld - viewPosition;
+    fragWater = seaWater(d / max(length(d), 0.0001));
 #ifdef TEXTURED
     fragTexCoord = vertexTexCoord;
 #endif
