@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (14f, 250f, MeshSimplifier.Card, true),
     };
     private const float DetailReturn = 0.9f;
+    /// <summary>Width of the dark edge around the gaze ring, pixels of the view it is drawn into, and its colour.</summary>
+    private const float ReticleOutlinePixels = 1.5f;
+    private static readonly Color ReticleOutline = new(0f, 0.03f, 0.08f, 0.7f);
     /// <summary>
     /// Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>). The first part
     /// is smaller: until it comes, a software rasteriser has only the background to shade and then stands idle.
@@ -234,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rl.Rlgl.EnableDepthMask();
                 Rl.Rlgl.EnableDepthTest();
             }
-            DrawReticles(pass);
+            DrawReticles(pass, eye);
             EndMode3D();
         }
     }
@@ -476,17 +479,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
     }
 
-    private void DrawReticles(CameraPass pass)
+    /// <summary>
+    /// The gaze rings over everything, each on a dark outline of <see cref="ReticleOutlinePixels"/> so that the small
+    /// red dot stays visible over red fish, bright water and the interface alike.
+    /// </summary>
+    private void DrawReticles(CameraPass pass, EyeView eye)
     {
         if (pass.Reticles.Count == 0) return;
         Rl.Rlgl.DisableDepthTest();
         WithBlend(Rl.BlendMode.Alpha, true);
+        float metresPerPixel = 2f * eye.TanHalfY / eye.Height;
         foreach (DrawItem r in pass.Reticles)
         {
             Material m = r.Material;
+            float distance = m.GetFloat("_DistanceInMeters");
             reticle.Set("innerDiameter", m.GetFloat("_InnerDiameter"));
             reticle.Set("outerDiameter", m.GetFloat("_OuterDiameter"));
-            reticle.Set("distanceInMeters", m.GetFloat("_DistanceInMeters"));
+            reticle.Set("distanceInMeters", distance);
+            reticle.Set("grow", 2f * ReticleOutlinePixels * metresPerPixel * distance);
+            reticle.Set("colDiffuseHdr", ReticleOutline);
+            DrawMesh(r.Gpu.Handle, reticleMat, r.Model);
+            reticle.Set("grow", 0f);
             reticle.Set("colDiffuseHdr", m.GetColor("_Color"));
             DrawMesh(r.Gpu.Handle, reticleMat, r.Model);
         }

@@ -24,7 +24,8 @@ public static class ControlTexts
     public static string FlatInstructions => OnPhone
         ? "Touch and drag on the left half of the screen to swim and to turn.\nTouch the lower right corner to shoot.\nTurn the phone to look around."
         : "Move the mouse to look around: the reticle at the centre is your aim.\n" +
-          "Click or press Space to shoot, or to press what you aim at. W and S swim, A and D turn.\n" +
+          "Click or press Space to shoot, or to press what you aim at.\n" +
+          "W and S swim, A and D turn.\n" +
           "A gamepad works too: left stick to swim and turn, A to shoot. Escape goes back.";
 
     /// <summary>The mode selection's panel for the headset view.</summary>
