@@ -209,8 +209,10 @@ public sealed class CombatProgressionTests
         Assert.Equal(Enums.GameState.play, GameGlobal.gameState);
         Assert.Equal(before, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
 
+        Assert.Equal($"{GameGlobal.scoreMax} / {GameGlobal.scoreMax - 1}", run.Text("TextScore"));
         run.Score.AddScore(1);
         Assert.Equal(Enums.GameState.missionCompleted, GameGlobal.gameState);
+        Assert.Equal($"{GameGlobal.scoreMax} / {GameGlobal.scoreMax}", run.Text("TextScore"));
         Assert.Equal(stored, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
         Assert.Equal("MISSION COMPLETED", run.Text("TextGameOver"));
         Assert.Equal("NEXT LEVEL", run.Text("TextRestart"));

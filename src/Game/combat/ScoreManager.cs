@@ -27,6 +27,8 @@ public sealed class ScoreManager : Behaviour
         score += scoreValue;
         if (score >= GameGlobal.scoreMax)
         {
+            // The winning kill shows too: the readout would otherwise stay one short under the completed panel.
+            ShowReadout();
             GameGlobal.gameState = Enums.GameState.missionCompleted;
             hud?.ShowMissionCompleted();
             int next = Math.Min(GameGlobal.gameLevel + 1, LastLevel);
@@ -35,8 +37,13 @@ public sealed class ScoreManager : Behaviour
         }
         else if (score != oldScore)
         {
-            hud?.ShowScore(GameGlobal.scoreMax + " / " + score);
-            oldScore = score;
+            ShowReadout();
         }
+    }
+
+    private void ShowReadout()
+    {
+        hud?.ShowScore(GameGlobal.scoreMax + " / " + score);
+        oldScore = score;
     }
 }
