@@ -493,14 +493,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Material m = r.Material;
             float distance = m.GetFloat("_DistanceInMeters");
+            Color colour = m.GetColor("_Color");
             reticle.Set("innerDiameter", m.GetFloat("_InnerDiameter"));
             reticle.Set("outerDiameter", m.GetFloat("_OuterDiameter"));
             reticle.Set("distanceInMeters", distance);
             reticle.Set("grow", 2f * ReticleOutlinePixels * metresPerPixel * distance);
-            reticle.Set("colDiffuseHdr", ReticleOutline);
+            // A faded ring fades its outline with it.
+            reticle.Set("colDiffuseHdr", ReticleOutline with { a = ReticleOutline.a * colour.a });
             DrawMesh(r.Gpu.Handle, reticleMat, r.Model);
             reticle.Set("grow", 0f);
-            reticle.Set("colDiffuseHdr", m.GetColor("_Color"));
+            reticle.Set("colDiffuseHdr", colour);
             DrawMesh(r.Gpu.Handle, reticleMat, r.Model);
         }
         WithBlend(Rl.BlendMode.Alpha, false);
