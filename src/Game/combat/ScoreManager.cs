@@ -25,25 +25,19 @@ public sealed class ScoreManager : Behaviour
     public void AddScore(int scoreValue)
     {
         score += scoreValue;
+        // The winning kill shows too: the readout would otherwise stay one short under the completed panel.
+        if (score != oldScore)
+        {
+            hud?.ShowScore(GameGlobal.scoreMax + " / " + score);
+            oldScore = score;
+        }
         if (score >= GameGlobal.scoreMax)
         {
-            // The winning kill shows too: the readout would otherwise stay one short under the completed panel.
-            ShowReadout();
             GameGlobal.gameState = Enums.GameState.missionCompleted;
             hud?.ShowMissionCompleted();
             int next = Math.Min(GameGlobal.gameLevel + 1, LastLevel);
             if (next < GameGlobal.levels.Length) GameGlobal.levels[next] = 1;
             StoredSettings.SaveLevels(GameGlobal.levels);
         }
-        else if (score != oldScore)
-        {
-            ShowReadout();
-        }
-    }
-
-    private void ShowReadout()
-    {
-        hud?.ShowScore(GameGlobal.scoreMax + " / " + score);
-        oldScore = score;
     }
 }
