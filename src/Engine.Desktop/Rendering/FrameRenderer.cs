@@ -173,7 +173,7 @@ internal sealed class FrameRenderer : IDisposable
             scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
             BeginDrawing();
-            flatScene.DrawTo(new Rl.Rectangle(0, 0, w, h));
+            flatScene.DrawToWindow();
             if (depth is { } sceneDepth) scene.DrawPanels(w, h, sceneDepth);
         }
         DrawScreenCanvases(h);

@@ -4,8 +4,12 @@ namespace VazuRudiza.Engine.Desktop;
 /// An image the scene is drawn into, made again when its size changes, and smoothed when shown larger. With a
 /// readable depth, what is drawn over the shown image later can be hidden where the scene stands in front of it.
 /// </summary>
-internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
+internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposable
 {
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlLinear = 0x2601;
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlInfo.Function("glBlitFramebuffer");
+
     private Rl.RenderTexture2D target;
     private bool loaded, depthTexture;
 
@@ -27,6 +31,27 @@ internal sealed class RenderTarget(bool readableDepth = false) : IDisposable
         Rl.Texture2D t = target.Texture;
         // Render textures are stored bottom-up; the negative height turns them upright.
         DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height), destination, Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
+    }
+
+    /// <summary>
+    /// Draws the whole image over the whole window, smoothed: by the GL's own copy between framebuffers where its library
+    /// offers one, which costs a software rasteriser less than a textured quad over the window, else as that quad.
+    /// </summary>
+    public void DrawToWindow()
+    {
+        if (BlitFramebuffer is null)
+        {
+            DrawTo(new Rl.Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()));
+            return;
+        }
+        Rl.Texture2D t = target.Texture;
+        // Whatever raylib has batched goes first, into the window as it was.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rl.Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // In the window's own pixels, which a high-density display has more of than its size in points.
+        BlitFramebuffer(0, 0, t.Width, t.Height, 0, 0, GetRenderWidth(), GetRenderHeight(), GlColorBufferBit, GlLinear);
+        Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
     public void Dispose()
