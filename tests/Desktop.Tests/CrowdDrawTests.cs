@@ -39,6 +39,39 @@ public class CrowdDrawTests
         Assert.Equal((0xFF0000, 0xFF0000, 0x000000, 0xFF0000), (ahead, turned, moved, back));
     }
 
+    [WindowFact]
+    public void Things_too_far_to_be_a_pixel_across_still_show_as_dots_of_their_colour()
+    {
+        using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => false, CaptureCursor = () => false });
+        host.Open();
+        World world = host.World;
+        var cam = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
+        cam.GetComponent<Camera>()!.backgroundColor = Color.black;
+        // Boxes 2 cm across, 40 m away: a third of a pixel, which a triangle's edges rarely cover a pixel centre of.
+        const float distance = 40f;
+        Mesh mesh = TestMeshes.Box(Color.red);
+        var material = new Material("Unlit");
+        float[] across = { -4f, -2f, 0f, 2f, 4f };
+        foreach (float x in across)
+        {
+            var box = new GameObject(world, "Box", typeof(MeshFilter), typeof(MeshRenderer));
+            box.transform.position = new Vector3(x, 0f, distance);
+            box.transform.localScale = Vector3.one * 0.02f;
+            box.GetComponent<MeshFilter>()!.mesh = mesh;
+            box.GetComponent<MeshRenderer>()!.sharedMaterial = material;
+        }
+
+        FrameCapture f = Pictures.After(host, 3);
+        float pixelsPerTangent = 360f / MathF.Tan(cam.GetComponent<Camera>()!.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        foreach (float x in across)
+        {
+            int cx = 640 + (int)MathF.Round(x / distance * pixelsPerTangent);
+            Assert.True(Pictures.Count(f, cx - 3, 357, cx + 4, 364, (r, g, b) => r > 60 && g < 40 && b < 40) > 0, $"no dot at x {cx}");
+        }
+        // Dots, a few pixels each at most once shown over the window.
+        Assert.InRange(Pictures.Count(f, 0, 300, 1280, 420, (r, g, b) => r > 20), across.Length, across.Length * 16);
+    }
+
     [Theory]
     [InlineData(0.04f)]
     [InlineData(0.5f)]

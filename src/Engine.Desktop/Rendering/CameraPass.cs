@@ -15,6 +15,8 @@ internal sealed class CameraPass
     public readonly Dictionary<(Mesh, Material), OpaqueGroup> Opaque = new();
     /// <summary>The groups with something in view, nearest first.</summary>
     public readonly List<OpaqueGroup> OpaqueOrder = new();
+    /// <summary>The renderers drawn as points, by material.</summary>
+    public readonly Dictionary<Material, SpeckBatch> Specks = new(ReferenceEqualityComparer.Instance);
     public readonly List<DrawItem> Meshes = new();
     public readonly List<TransparentEntry> Transparent = new();
     public readonly List<DrawItem> Reticles = new();
@@ -31,7 +33,9 @@ internal sealed class CameraPass
     {
         foreach (OpaqueGroup g in Opaque.Values) g.Dispose();
         foreach (ParticleBatch b in Batches.Values) b.Dispose();
+        foreach (SpeckBatch b in Specks.Values) b.Dispose();
         Opaque.Clear();
+        Specks.Clear();
         Batches.Clear();
     }
 
@@ -52,6 +56,7 @@ internal sealed class CameraPass
             Opaque.Remove(key);
         }
         foreach (OpaqueGroup g in Opaque.Values) { g.Items.Clear(); g.Visible.Clear(); }
+        foreach (SpeckBatch b in Specks.Values) b.Items.Clear();
         OpaqueOrder.Clear();
         Meshes.Clear();
         Transparent.Clear();

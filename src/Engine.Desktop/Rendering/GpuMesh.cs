@@ -8,6 +8,8 @@ internal sealed class GpuMesh
     public int[] Triangles = Array.Empty<int>();
     /// <summary>The one colour of every vertex (white when the mesh has none), or null when they differ and go up per vertex.</summary>
     public Color? UniformColor;
+    /// <summary>The mean colour of the vertices (white when the mesh has none): what it looks like a pixel across.</summary>
+    public Color MeanColor;
     public int Version;
     public long LastUsed;
     /// <summary>Centre and radius of a sphere around the vertices, in the mesh's own space.</summary>

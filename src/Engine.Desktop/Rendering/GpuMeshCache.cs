@@ -45,6 +45,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         e.Triangles = Drawable(mesh);
         e.UniformColor = UniformColor(mesh);
+        e.MeanColor = e.UniformColor ?? MeanColor(mesh.colors);
         if (e.Triangles.Length > 0) e.Handle = Upload(mesh, e.Triangles, e.UniformColor is null);
         e.Version = mesh.version;
         Measure(mesh, e);
@@ -102,6 +103,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         foreach (Color x in c)
             if (x != c[0]) return null;
         return c.Length > 0 ? c[0] : Color.white;
+    }
+
+    private static Color MeanColor(Color[] colours)
+    {
+        Color sum = new(0f, 0f, 0f, 0f);
+        foreach (Color c in colours) sum += c;
+        return sum * (1f / colours.Length);
     }
 
     private static Rl.Mesh Upload(Mesh mesh, int[] tris, bool perVertexColors)

@@ -9,6 +9,10 @@ namespace VazuRudiza.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class MeshDraws
 {
+    private const uint GlPoints = 0;
+    private static readonly delegate* unmanaged<uint, int, int, void> DrawArrays =
+        (delegate* unmanaged<uint, int, int, void>)GlInfo.Function("glDrawArrays");
+
     private Num.Matrix4x4 viewProjection;
     private uint program;
     private readonly uint[] bound = new uint[MaxTextures];
@@ -34,6 +38,23 @@ internal sealed unsafe class MeshDraws
             Array.Clear(bound);
             return;
         }
+        Bind(material, model);
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rl.Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Draws a mesh's first vertices as points, with a material's program and textures, placed in the world as they are.</summary>
+    public void DrawPoints(Rl.Mesh mesh, Rl.Material material, int count)
+    {
+        Bind(material, Num.Matrix4x4.Identity);
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        DrawArrays(GlPoints, 0, count);
+    }
+
+    // The program and the textures when they changed, and the draw's matrices.
+    private void Bind(Rl.Material material, Num.Matrix4x4 model)
+    {
         Rl.Shader shader = material.Shader;
         // Uniforms set by name bind their program too, so the program is bound again whatever was bound last.
         Rl.Rlgl.EnableShader(shader.Id);
@@ -57,9 +78,6 @@ internal sealed unsafe class MeshDraws
         int modelLoc = shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel];
         if (modelLoc >= 0) Rl.Rlgl.SetUniformMatrix(modelLoc, model);
         Rl.Rlgl.SetUniformMatrix(shader.Locs[(int)Rl.ShaderLocationIndex.MatrixMvp], Rl.Raymath.MatrixMultiply(model, viewProjection));
-        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rl.Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     /// <summary>Leaves the GL as raylib expects it: no program, vertex array or texture bound, unit 0 active.</summary>

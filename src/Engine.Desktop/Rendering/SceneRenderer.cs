@@ -2,9 +2,9 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Draws the 3D scene for each camera: under water the surface seen from below and the open water, then opaque
-/// meshes (merged where many share a mesh and material), then water, transparent meshes, particles and world
-/// canvases far to near, then the gaze reticle over everything, then lens flares. A frame is prepared once and
-/// drawn for one view or for both eyes.
+/// meshes (merged where many share a mesh and material, the farthest as points), then water, transparent meshes,
+/// particles and world canvases far to near, then the gaze reticle over everything, then lens flares. A frame is
+/// prepared once and drawn for one view or for both eyes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -13,7 +13,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// The copies a renderer is drawn from by how far away it is: farther than a level's distance, metres, and than
     /// its number of the renderer's own radii (so by how large it looks), from the level's copy of its mesh: at most
-    /// 36 triangles, then 12, then, a few pixels across, a card of crossing diamonds drawn from both sides.
+    /// 36 triangles, then 12, then, a few pixels across, a card of crossing diamonds drawn from both sides. Farther
+    /// still it is a point (<see cref="SpeckDistance"/>).
     /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
     /// </summary>
     private static readonly (float distance, float radii, Func<Mesh, Mesh> copy, bool card)[] Details =
@@ -23,6 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (14f, 250f, MeshSimplifier.Card, true),
     };
     private const float DetailReturn = 0.9f;
+    /// <summary>
+    /// Farther than this, metres, and than this many of its own radii (a pixel or two across in the default views), a
+    /// renderer is drawn as a point (see <see cref="SpeckBatch"/>).
+    /// </summary>
+    private const float SpeckDistance = 16f, SpeckRadii = 500f;
     /// <summary>Width of the dark edge around the gaze ring, pixels of the view it is drawn into, and its colour.</summary>
     private const float ReticleOutlinePixels = 1.5f;
     private static readonly Color ReticleOutline = new(0f, 0.03f, 0.08f, 0.7f);
@@ -133,6 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (CameraPass pass in passes)
         {
             foreach (OpaqueGroup g in pass.OpaqueOrder) UploadOpaque(g);
+            foreach (SpeckBatch specks in pass.Specks.Values) specks.Build(lighting.SunDirection);
             foreach (ParticleSystem ps in pass.Particles) pass.Batches[ps].Build(ps, pass.Centre, pass.Margin);
         }
     }
@@ -164,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 sea.DrawBackdrop(eye);
                 GlFlush.Now();
             }
-            if (upTo >= ScenePart.Opaque) DrawOpaque(pass);
+            if (upTo >= ScenePart.Opaque) DrawOpaque(pass, eye);
             if (upTo == ScenePart.Whole)
             {
                 // The opaque scene's last part goes to the rasteriser while the rest is sent.
@@ -279,7 +286,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
             if (!item.IsTransparent)
             {
-                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit) ChooseDetail(ref item, view.Position, decidesDetail);
+                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit && ChooseDetail(ref item, view.Position, decidesDetail))
+                {
+                    if (view.SeesSphere(item.Centre, item.Radius + margin)) SpecksOf(pass, item.Material).Items.Add(item);
+                    continue;
+                }
                 if (!pass.Opaque.TryGetValue((item.Mesh, item.Material), out OpaqueGroup? g))
                     pass.Opaque[(item.Mesh, item.Material)] = g = new OpaqueGroup { Mesh = item.Mesh, Material = item.Material };
                 g.Gpu = item.Gpu;
@@ -334,30 +345,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The coarser copy of the mesh for a renderer far enough away. The main camera's pass decides and remembers;
-    /// other cameras go by their own distance. A level whose copy is not made yet, or not needed because the mesh is
-    /// small enough already, falls back to the next finer one.
+    /// The coarser copy of the mesh for a renderer far enough away, or true when it is far enough to be a point. The
+    /// main camera's pass decides and remembers; other cameras go by their own distance. A level whose copy is not
+    /// made yet, or not needed because the mesh is small enough already, falls back to the next finer one; a renderer
+    /// that cannot be a point keeps the coarsest copy.
     /// </summary>
-    private void ChooseDetail(ref DrawItem item, Vector3 eye, bool decides)
+    private bool ChooseDetail(ref DrawItem item, Vector3 eye, bool decides)
     {
         float distanceSq = (item.Centre - eye).sqrMagnitude;
         int drawn = item.Renderer.drawnDetail, level = 0;
-        while (level < Details.Length)
+        while (level <= Details.Length)
         {
-            (float distance, float radii, _, _) = Details[level];
+            (float distance, float radii) = level < Details.Length ? (Details[level].distance, Details[level].radii) : (SpeckDistance, SpeckRadii);
             float switchAt = MathF.Max(distance, radii * item.Radius) * (drawn > level ? DetailReturn : 1f);
             if (distanceSq <= switchAt * switchAt) break;
             level++;
         }
         if (decides) item.Renderer.drawnDetail = (byte)level;
-        for (; level > 0; level--)
+        if (level > Details.Length && SpeckBatch.CanShow(item)) return true;
+        for (level = Math.Min(level, Details.Length); level > 0; level--)
         {
             if (farMeshes[level - 1].For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) continue;
             item.Mesh = low;
             item.Gpu = gpu;
             item.TwoSided = Details[level - 1].card;
-            return;
+            break;
         }
+        return false;
+    }
+
+    private static SpeckBatch SpecksOf(CameraPass pass, Material material)
+    {
+        if (!pass.Specks.TryGetValue(material, out SpeckBatch? specks)) pass.Specks[material] = specks = new SpeckBatch();
+        return specks;
     }
 
     private static void PrepareOpaque(OpaqueGroup g, EyeView view, float margin)
@@ -407,7 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawOpaque(CameraPass pass)
+    private void DrawOpaque(CameraPass pass, EyeView eye)
     {
         int sent = 0, part = FirstFlushTriangles;
         draws.Begin();
@@ -437,6 +457,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
+        // Last, where what is drawn already hides many of them. As wide as a renderer is across as it becomes one.
+        int speckPixels = Math.Max(1, (int)(eye.Height / (SpeckRadii * eye.TanHalfY)));
+        foreach ((Material m, SpeckBatch specks) in pass.Specks)
+            if (specks.Count > 0) specks.Draw(BindSurface(m, VertexColored, m.color, DrawItem.KindOf(m) == ShaderKind.Lit), draws, speckPixels);
         draws.End();
     }
 
@@ -563,11 +587,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0) | (placed ? Placed : 0);
 
     /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
-    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false)
+    private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false) =>
+        BindSurface(m, Variant(m, gpu, placed), m.color * (gpu.UniformColor ?? Color.white), lit);
+
+    private Rl.Material BindSurface(Material m, int variant, Color colour, bool lit)
     {
-        int variant = Variant(m, gpu, placed);
         ShaderProgram program = surfaces[variant];
-        program.Set("colDiffuseHdr", m.color * (gpu.UniformColor ?? Color.white));
+        program.Set("colDiffuseHdr", colour);
         program.Set("lit", lit ? 1f : 0f);
         surfaceMats[variant].Maps[0].Texture = textures.Get(m.mainTexture);
         return surfaceMats[variant];
