@@ -5,14 +5,21 @@ namespace VazuRudiza.Desktop.Tests;
 
 public class CrowdDrawTests
 {
+    /// <summary>A flat window whose main camera sees black beyond what a test puts in front of it.</summary>
+    private static DesktopHost OpenOverBlack(out GameObject cam)
+    {
+        var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => false, CaptureCursor = () => false });
+        host.Open();
+        cam = new GameObject(host.World, "Camera", typeof(Camera)) { tag = "MainCamera" };
+        cam.GetComponent<Camera>()!.backgroundColor = Color.black;
+        return host;
+    }
+
     [WindowFact]
     public void A_merged_crowd_shows_whatever_comes_into_view_as_the_view_turns_and_its_members_move()
     {
-        using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => false, CaptureCursor = () => false });
-        host.Open();
+        using DesktopHost host = OpenOverBlack(out GameObject cam);
         World world = host.World;
-        var cam = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
-        cam.GetComponent<Camera>()!.backgroundColor = Color.black;
         // Three boxes of one mesh and material ahead and three behind: enough to be merged into one draw.
         Mesh mesh = TestMeshes.Box(Color.red);
         var material = new Material("Unlit");
@@ -42,11 +49,8 @@ public class CrowdDrawTests
     [WindowFact]
     public void Things_too_far_to_be_a_pixel_across_still_show_as_dots_of_their_colour()
     {
-        using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => false, CaptureCursor = () => false });
-        host.Open();
+        using DesktopHost host = OpenOverBlack(out GameObject cam);
         World world = host.World;
-        var cam = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
-        cam.GetComponent<Camera>()!.backgroundColor = Color.black;
         // Boxes 2 cm across, 40 m away: a third of a pixel, which a triangle's edges rarely cover a pixel centre of.
         const float distance = 40f;
         Mesh mesh = TestMeshes.Box(Color.red);
