@@ -77,6 +77,21 @@ public class CrowdDrawTests
     }
 
     [Theory]
+    // Where the fog leaves nothing at 139 m: a fish keeps its detail while a 16th of it shows, then loses a level,
+    // then two; a creature 6 m round goes by its nearest side; a sea floor tile, 34 m round, keeps its shape.
+    [InlineData(60f, 0.2f, 0)]
+    [InlineData(75f, 0.2f, 1)]
+    [InlineData(110f, 0.2f, 2)]
+    [InlineData(75f, 6f, 0)]
+    [InlineData(130f, 34f, 0)]
+    public void Deep_in_the_fog_small_things_are_drawn_coarser_and_large_ones_never(float distance, float radius, int levels)
+    {
+        float fogClear = SceneLighting.FogClearDistance(new RenderState { fog = true, fogDensity = 0.04f });
+        Assert.Equal(levels, SceneRenderer.FogLevels(distance, radius, fogClear));
+        Assert.Equal(0, SceneRenderer.FogLevels(distance, radius, SceneLighting.FogClearDistance(new RenderState { fog = false })));
+    }
+
+    [Theory]
     [InlineData(0.04f)]
     [InlineData(0.5f)]
     public void Fog_ends_the_view_where_a_256th_of_a_colour_is_left(float density)

@@ -109,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
             pass.Margin = margin;
-            Cull(pass, decidesDetail: passes.Count == 0);
+            Cull(pass, decidesDetail: passes.Count == 0, SceneLighting.FogClearDistance(world.Render));
             passes.Add(pass);
         }
         goneCameras.Clear();
@@ -274,7 +274,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- preparing ------------------------------------------------------------------------------
 
-    private void Cull(CameraPass pass, bool decidesDetail)
+    /// <param name="fogClear">Where the fog leaves nothing of a surface to see, metres (see <see cref="FogLevels"/>).</param>
+    private void Cull(CameraPass pass, bool decidesDetail, float fogClear)
     {
         float margin = pass.Margin;
         EyeView view = pass.Centre;
@@ -286,7 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
             if (!item.IsTransparent)
             {
-                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit && ChooseDetail(ref item, view.Position, decidesDetail))
+                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit && ChooseDetail(ref item, view.Position, decidesDetail, fogClear))
                 {
                     if (view.SeesSphere(item.Centre, item.Radius + margin)) SpecksOf(pass, item.Material).Items.Add(item);
                     continue;
@@ -350,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// made yet, or not needed because the mesh is small enough already, falls back to the next finer one; a renderer
     /// that cannot be a point keeps the coarsest copy.
     /// </summary>
-    private bool ChooseDetail(ref DrawItem item, Vector3 eye, bool decides)
+    private bool ChooseDetail(ref DrawItem item, Vector3 eye, bool decides, float fogClear)
     {
         float distanceSq = (item.Centre - eye).sqrMagnitude;
         int drawn = item.Renderer.drawnDetail, level = 0;
@@ -361,6 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (distanceSq <= switchAt * switchAt) break;
             level++;
         }
+        if (level <= Details.Length) level = Math.Min(Details.Length, level + FogLevels(MathF.Sqrt(distanceSq), item.Radius, fogClear));
         if (decides) item.Renderer.drawnDetail = (byte)level;
         if (level > Details.Length && SpeckBatch.CanShow(item)) return true;
         for (level = Math.Min(level, Details.Length); level > 0; level--)
@@ -372,6 +374,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             break;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Levels of detail the fog takes off a renderer at a distance: one where its nearest point keeps a 16th of its
+    /// colour (half the way to where the fog leaves nothing), two where it keeps a 64th, so that its shape changes the
+    /// picture by a few 256ths at most. Not for what is large against that distance, such as the sea floor's tiles,
+    /// whose coarser shapes would part from their neighbours' along the seams.
+    /// </summary>
+    internal static int FogLevels(float distance, float radius, float fogClear)
+    {
+        if (radius > fogClear / 16f) return 0;
+        float nearest = distance - radius;
+        return nearest > fogClear * 0.75f ? 2 : nearest > fogClear * 0.5f ? 1 : 0;
     }
 
     private static SpeckBatch SpecksOf(CameraPass pass, Material material)
