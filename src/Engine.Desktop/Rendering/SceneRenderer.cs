@@ -101,15 +101,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         scene.Gather(world, meshes, only);
         canvasTextures.Update(scene.WorldCanvases, releaseUnused: only is null);
         passes.Clear();
+        float fogClear = SceneLighting.FogClearDistance(world.Render);
         foreach (Camera cam in scene.Cameras)
         {
             if (!passByCamera.TryGetValue(cam, out CameraPass? pass)) passByCamera[cam] = pass = new CameraPass(cam);
             pass.Clear();
             pass.Used = true;
-            float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, SceneLighting.FogClearDistance(world.Render)));
+            float far = MathF.Max(cam.nearClipPlane * 2f, MathF.Min(cam.farClipPlane, fogClear));
             pass.Centre = new EyeView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, far, width, height);
             pass.Margin = margin;
-            Cull(pass, decidesDetail: passes.Count == 0, SceneLighting.FogClearDistance(world.Render));
+            Cull(pass, decidesDetail: passes.Count == 0, fogClear);
             passes.Add(pass);
         }
         goneCameras.Clear();

@@ -17,8 +17,10 @@ internal sealed unsafe class SpeckBatch : IDisposable
 
     private Rl.Mesh mesh;
     private int capacity;
-    private float[] positions = Array.Empty<float>(), normals = Array.Empty<float>();
+    private float[] positions = Array.Empty<float>();
     private byte[] colors = Array.Empty<byte>();
+    /// <summary>The normal every point has on the GPU, sent again only when the sun turns or the buffer is new.</summary>
+    private Num.Vector3? facing;
 
     /// <summary>The renderers drawn as points this frame, seen by the view.</summary>
     public readonly List<DrawItem> Items = new();
@@ -35,19 +37,26 @@ internal sealed unsafe class SpeckBatch : IDisposable
         Count = n;
         if (n == 0) return;
         Ensure(n);
-        Num.Vector3 normal = AverageFacing(sunDirection);
+        SendFacing(AverageFacing(sunDirection));
         for (int i = 0; i < n; i++)
         {
             DrawItem item = Items[i];
             Num.Vector3 p = GlSpace.Point(item.Centre);
             positions[i * 3] = p.X; positions[i * 3 + 1] = p.Y; positions[i * 3 + 2] = p.Z;
-            normals[i * 3] = normal.X; normals[i * 3 + 1] = normal.Y; normals[i * 3 + 2] = normal.Z;
             Rl.Color c = GlSpace.Bytes(item.Gpu.MeanColor);
             colors[i * 4] = c.R; colors[i * 4 + 1] = c.G; colors[i * 4 + 2] = c.B; colors[i * 4 + 3] = c.A;
         }
         fixed (float* pp = positions) UpdateMeshBuffer(mesh, 0, pp, n * 3 * sizeof(float), 0);
-        fixed (float* pn = normals) UpdateMeshBuffer(mesh, 2, pn, n * 3 * sizeof(float), 0);
         fixed (byte* pc = colors) UpdateMeshBuffer(mesh, 3, pc, n * 4, 0);
+    }
+
+    private void SendFacing(Num.Vector3 normal)
+    {
+        if (facing == normal) return;
+        facing = normal;
+        var normals = new float[capacity * 3];
+        for (int i = 0; i < capacity; i++) { normals[i * 3] = normal.X; normals[i * 3 + 1] = normal.Y; normals[i * 3 + 2] = normal.Z; }
+        fixed (float* pn = normals) UpdateMeshBuffer(mesh, 2, pn, normals.Length * sizeof(float), 0);
     }
 
     /// <summary>
@@ -82,7 +91,7 @@ internal sealed unsafe class SpeckBatch : IDisposable
         Dispose();
         capacity = grown;
         positions = new float[capacity * 3];
-        normals = new float[capacity * 3];
+        facing = null;
         colors = new byte[capacity * 4];
         mesh = new Rl.Mesh(capacity, 0);
         mesh.AllocVertices();
