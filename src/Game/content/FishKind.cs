@@ -49,4 +49,9 @@ public sealed record FishKind(string Name)
     public int Sides { get; init; } = 8;
     /// <summary>An elongated body (eels, barracuda): the mid sections stay deep.</summary>
     public bool Slender { get; init; }
+    /// <summary>
+    /// The colour a hunter's eyes shine with, lit by nothing but themselves, so that it shows far off in dark water;
+    /// none for eyes that only reflect the light.
+    /// </summary>
+    public Color? EyeShine { get; init; }
 }

@@ -72,41 +72,45 @@ public static class FishKinds
     /// <summary>The school fish of the aquarium.</summary>
     public static readonly FishKind[] Reef = { BlueTang, YellowTang, Clownfish, SergeantMajor, Sardine, Anchovy, Fusilier, MoorishIdol, Trevally };
 
+    // The hunters are dark above and bright below, so that in the blue they read as a dark shape with a pale
+    // edge, and their eyes shine by their own light; each is made big enough to show front on at the crossbow's reach.
     public static readonly FishKind ReefShark = new("Reef Shark")
     {
-        Length = 2.2f, Depth = 0.2f, Width = 0.17f, Back = Color.FromBytes(72, 70, 66), Belly = Color.FromBytes(240, 240, 236),
-        FinColour = Color.FromBytes(66, 64, 60), FinTip = Color.FromBytes(245, 245, 240), TailColour = Color.FromBytes(62, 60, 57),
-        Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, BellyLine = 0.5f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
-        Sides = 10,
+        Length = 2.6f, Depth = 0.27f, Width = 0.24f, Back = Color.FromBytes(26, 27, 30), Belly = Color.FromBytes(250, 250, 246),
+        FinColour = Color.FromBytes(22, 23, 26), FinTip = Color.FromBytes(250, 250, 246), TailColour = Color.FromBytes(22, 23, 26),
+        Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, BellyLine = -0.3f, Eye = 0.035f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
+        Sides = 10, EyeShine = Color.FromBytes(120, 255, 150),
     };
 
     public static readonly FishKind GreatWhite = ReefShark with
     {
-        Name = "Great White Shark", Length = 4.5f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(58, 64, 72),
-        FinColour = Color.FromBytes(52, 58, 66), FinTip = null, TailColour = Color.FromBytes(50, 56, 64), Gape = 18f, BellyLine = 0.35f, Eye = 0.025f,
-        BeatPeriod = 1.3f,
+        Name = "Great White Shark", Length = 4.5f, Depth = 0.26f, Width = 0.22f, Back = Color.FromBytes(24, 27, 32),
+        FinColour = Color.FromBytes(22, 25, 30), FinTip = null, TailColour = Color.FromBytes(22, 25, 30), Gape = 18f, BellyLine = -0.3f, Eye = 0.03f,
+        BeatPeriod = 1.3f, EyeShine = Color.FromBytes(255, 190, 70),
     };
 
     public static readonly FishKind Barracuda = new("Barracuda")
     {
-        Length = 1.6f, Depth = 0.13f, Width = 0.1f, Back = Color.FromBytes(55, 75, 85), Belly = Color.FromBytes(230, 235, 238),
-        FinColour = Color.FromBytes(50, 62, 70), Accent = Color.FromBytes(25, 32, 40), Pattern = FishPattern.Bars, Marks = 7,
-        TailColour = Color.FromBytes(45, 58, 66), FinTip = Color.FromBytes(20, 24, 28), Dorsal = 0.06f, Jaw = true, Gape = 16f, BellyLine = 0.5f,
-        Eye = 0.035f, Slender = true, BeatPeriod = 0.8f, BeatAngle = 10f,
+        Length = 2.8f, Depth = 0.23f, Width = 0.19f, Back = Color.FromBytes(22, 30, 34), Belly = Color.FromBytes(245, 248, 250),
+        FinColour = Color.FromBytes(20, 26, 30), Accent = Color.FromBytes(10, 12, 16), Pattern = FishPattern.Bars, Marks = 7,
+        TailColour = Color.FromBytes(18, 24, 28), FinTip = Color.FromBytes(10, 12, 14), Dorsal = 0.07f, Jaw = true, Gape = 18f, BellyLine = -0.3f,
+        Eye = 0.04f, Slender = true, BeatPeriod = 0.8f, BeatAngle = 10f, EyeShine = Color.FromBytes(210, 255, 70),
     };
 
     public static readonly FishKind Piranha = new("Giant Piranha")
     {
-        Length = 1.4f, Depth = 0.5f, Width = 0.2f, Back = Color.FromBytes(60, 66, 76), Belly = Color.FromBytes(240, 120, 70),
-        FinColour = Color.FromBytes(90, 60, 60), FinTip = Color.FromBytes(200, 45, 35), TailColour = Color.FromBytes(60, 52, 52),
-        Dorsal = 0.08f, Jaw = true, Gape = 22f, BellyLine = 0.3f, Eye = 0.06f, BeatPeriod = 0.5f, BeatAngle = 16f,
+        Length = 1.6f, Depth = 0.52f, Width = 0.3f, Back = Color.FromBytes(22, 24, 30), Belly = Color.FromBytes(255, 175, 145),
+        FinColour = Color.FromBytes(40, 22, 22), FinTip = Color.FromBytes(230, 40, 30), TailColour = Color.FromBytes(26, 22, 22),
+        Dorsal = 0.09f, Jaw = true, Gape = 22f, BellyLine = -0.2f, Eye = 0.07f, BeatPeriod = 0.5f, BeatAngle = 16f,
+        EyeShine = Color.FromBytes(255, 70, 45),
     };
 
     public static readonly FishKind Moray = new("Moray Eel")
     {
-        Length = 2.4f, Depth = 0.09f, Width = 0.08f, Back = Color.FromBytes(55, 88, 28), Belly = Color.FromBytes(205, 215, 120),
-        FinColour = Color.FromBytes(70, 105, 35), Accent = Color.FromBytes(30, 45, 15), Pattern = FishPattern.Spots,
-        Tail = TailShape.None, Dorsal = 0.03f, Jaw = true, Gape = 26f, BellyLine = 0.2f, Eye = 0.03f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+        Length = 3.2f, Depth = 0.21f, Width = 0.19f, Back = Color.FromBytes(22, 34, 10), Belly = Color.FromBytes(225, 235, 130),
+        FinColour = Color.FromBytes(28, 42, 14), Accent = Color.FromBytes(215, 225, 110), Pattern = FishPattern.Spots,
+        Tail = TailShape.None, Dorsal = 0.04f, Jaw = true, Gape = 30f, BellyLine = -0.2f, Eye = 0.035f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+        EyeShine = Color.FromBytes(255, 235, 60),
     };
 
     /// <summary>The predators, in the order the levels bring them in.</summary>

@@ -38,6 +38,10 @@ public static class FishModel
             Vector3 hinge = Hinge(kind);
             ModelParts.Part("Jaw", head.transform, Mesh(kind, "Jaw", JawMesh), GameMaterials.VertexLit, hinge - new Vector3(0f, 0f, JointZ * l));
         }
+        if (kind.EyeShine is not null)
+        {
+            ModelParts.Part("Eyes", head.transform, Mesh(kind, "Eyes", ShiningEyesMesh), GameMaterials.Glow, Vector3.zero);
+        }
         GameObject tail = ModelParts.Part("Tail", model.transform, Mesh(kind, "Tail", TailMesh), GameMaterials.VertexLit,
             new Vector3(0f, 0f, JointZ * l));
         if (SeparateTailFin(kind))
@@ -245,12 +249,10 @@ public static class FishModel
 
     private static void Eyes(MeshBuilder b, FishKind k)
     {
-        const float t = 0.87f;
         float r = k.Eye * k.Length * 0.5f;
-        float y = HalfDepth(k, t) * 0.3f;
         for (int side = -1; side <= 1; side += 2)
         {
-            var centre = new Vector3(side * HalfWidth(k, t) * 0.8f, y, ZOf(t) * k.Length);
+            Vector3 centre = EyeCentre(k, side);
             if (Small(k))
             {
                 // One ball, its outer face painted as the pupil.
@@ -263,6 +265,24 @@ public static class FishModel
             b.Ellipsoid(centre + new Vector3(side * r * 0.45f, 0f, r * 0.1f), new Vector3(r * 0.3f, r * 0.6f, r * 0.6f), 2, 5,
                 _ => new Color(0.03f, 0.03f, 0.05f));
         }
+    }
+
+    /// <summary>Where each eye sits on the head, side by side (−1 left, 1 right), in the model's terms.</summary>
+    private static Vector3 EyeCentre(FishKind k, int side)
+    {
+        const float t = 0.87f;
+        return new Vector3(side * HalfWidth(k, t) * 0.8f, HalfDepth(k, t) * 0.3f, ZOf(t) * k.Length);
+    }
+
+    /// <summary>Eyes that shine from within: unlit pupils in the shine's colour, a little proud of the painted eyes.</summary>
+    private static Mesh ShiningEyesMesh(FishKind k)
+    {
+        var b = new MeshBuilder { Offset = new Vector3(0f, 0f, -JointZ * k.Length) };
+        float r = k.Eye * k.Length * 0.5f;
+        Color shine = k.EyeShine ?? Color.white;
+        for (int side = -1; side <= 1; side += 2)
+            b.Ellipsoid(EyeCentre(k, side) + new Vector3(side * r * 0.5f, 0f, r * 0.1f), new Vector3(r * 0.35f, r * 0.75f, r * 0.75f), 2, 6, _ => shine);
+        return b.Build($"{k.Name} Eyes");
     }
 
     private static void Pectorals(MeshBuilder b, FishKind k)
