@@ -101,6 +101,30 @@ internal static class EffectSounds
         return Mixdown.OneShot("Attack", buffer, Mixdown.StrikePeakDb);
     }
 
+    /// <summary>A predator closing in unseen: a low swell of rushing water with a dull pulse under it.</summary>
+    public static AudioClip Approach()
+    {
+        var noise = new Noise(111);
+        var buffer = Synth.Buffer(0.9f);
+        Instruments.NoiseSweep(buffer, 0, 0.85f, 260f, 700f, 1.5f, 0.35f, 0.4f, 0.9f, noise);
+        Instruments.Glide(buffer, 0, 70f, 58f, 0.08f, 0.2f, 0.8f);
+        Instruments.Glide(buffer, Synth.Frames(0.32f), 70f, 55f, 0.08f, 0.25f, 0.9f);
+        Processing.Apply(buffer, buffer, OnePole.LowPass(1500f));
+        return Mixdown.OneShot("Approach", buffer, Mixdown.StrikePeakDb);
+    }
+
+    /// <summary>A bolt striking flesh without killing: a short wet thud with a bright tick on top.</summary>
+    public static AudioClip Hit()
+    {
+        var noise = new Noise(112);
+        var buffer = Synth.Buffer(0.3f);
+        Instruments.Click(buffer, 0, 2400f, 0.7f, 0.004f, noise);
+        Instruments.Glide(buffer, 0, 190f, 80f, 0.01f, 0.07f, 1f);
+        Instruments.NoiseSweep(buffer, Synth.Frames(0.005f), 0.12f, 900f, 300f, 2f, 0.005f, 0.05f, 0.6f, noise);
+        Processing.Apply(buffer, buffer, OnePole.LowPass(5000f));
+        return Mixdown.OneShot("Hit", buffer, Mixdown.StrikePeakDb);
+    }
+
     /// <summary>A low, sad, descending minor sting that settles on a dark chord.</summary>
     public static AudioClip Died()
     {

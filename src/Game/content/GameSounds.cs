@@ -17,6 +17,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> health = new(EffectSounds.Health);
     private static readonly Lazy<AudioClip> attack = new(EffectSounds.Attack);
     private static readonly Lazy<AudioClip> died = new(EffectSounds.Died);
+    private static readonly Lazy<AudioClip> approach = new(EffectSounds.Approach);
+    private static readonly Lazy<AudioClip> hit = new(EffectSounds.Hit);
     private static readonly Lazy<AudioClip> startGame = new(EffectSounds.StartGame);
     private static readonly Lazy<AudioClip> crossbowFire = new(EffectSounds.CrossbowFire);
     private static readonly Lazy<AudioClip[]> ouch = new(PainVoice.All);
@@ -40,6 +42,10 @@ public static class GameSounds
     /// <summary>A predator's bite.</summary>
     public static AudioClip Attack => attack.Value;
     public static AudioClip Died => died.Value;
+    /// <summary>A predator coming on from outside the view.</summary>
+    public static AudioClip Approach => approach.Value;
+    /// <summary>A hit that does not kill.</summary>
+    public static AudioClip Hit => hit.Value;
     public static AudioClip StartGame => startGame.Value;
     public static AudioClip CrossbowFire => crossbowFire.Value;
     /// <summary>Three different pained grunts; a new array each time, the clips are shared.</summary>
@@ -56,7 +62,7 @@ public static class GameSounds
     {
         foreach (Lazy<AudioClip> clip in new[]
                  {
-                     select, ambiance, scuba, gunFire, gunReload, flashLightOpen, flashLightClose, help, health, attack, died,
+                     select, ambiance, scuba, gunFire, gunReload, flashLightOpen, flashLightClose, help, health, attack, died, approach, hit,
                      startGame, crossbowFire, jumpInWater, jumpOutOfWater, underwaterAmbience,
                  })
             _ = clip.Value;

@@ -49,7 +49,9 @@ public static class CombatPools
 
     private static GameObject Enemy(FishKind kind, Vector3 parked)
     {
-        var root = new GameObject(kind.Name) { tag = "Enemy" };
+        // The root's capsule is what bites: it sits on the layer the gaze ray passes through, so that a shot
+        // lands on the fish's own drawn surfaces, each of which moves with its part as the fish swims and bites.
+        var root = new GameObject(kind.Name) { tag = "Enemy", layer = PlayRig.TriggerLayer };
         root.transform.position = parked;
         var body = root.AddComponent<CapsuleCollider>();
         body.direction = 2;
@@ -57,7 +59,9 @@ public static class CombatPools
         body.height = kind.Length * 0.9f;
         root.AddComponent<Rigidbody>().isKinematic = true;
         GameObject pivot = ModelParts.Pivot("Body", root.transform, Vector3.zero);
-        FishModel.Build(kind, pivot.transform, "Model");
+        GameObject model = FishModel.Build(kind, pivot.transform, "Model");
+        foreach (MeshFilter part in model.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+            if (part.sharedMesh is { } mesh) part.gameObject.AddComponent<MeshCollider>().SetTriangles(mesh.vertices, mesh.triangles);
         var enemy = root.AddComponent<Enemy>();
         // Long fish sway less: a shark weaving like a piranha looks wrong.
         enemy.magnitude = kind.Slender ? 0.6f : 1f;

@@ -58,7 +58,12 @@ public static class PlayHud
             towards.color = new Color(1f, 0.78f, 0.2f, 0f);
         }
         HUD hud = canvas.gameObject.AddComponent<HUD>();
-        if (combat) canvas.gameObject.AddComponent<BiteCue>();
+        if (combat)
+        {
+            canvas.gameObject.AddComponent<BiteCue>();
+            canvas.gameObject.AddComponent<ApproachCue>();
+            canvas.gameObject.AddComponent<HitMarker>();
+        }
         return hud;
     }
 

@@ -1,0 +1,111 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>
+/// Warns of the predators the view does not show: each one alive within reach and outside the view has a mark at
+/// the edge of the display on its side, stronger as it comes nearer, and its coming is heard from that side.
+/// </summary>
+public sealed class ApproachCue : Behaviour
+{
+    /// <summary>Predators nearer than this are warned of, metres.</summary>
+    public const float Reach = 25f;
+    /// <summary>At this distance and nearer the mark is at full strength, metres.</summary>
+    private const float Close = 6f;
+    /// <summary>Faintest and strongest opacity of a mark.</summary>
+    private const float LeastAlpha = 0.35f, MostAlpha = 0.95f;
+    /// <summary>Size of a mark far off and close by, as a share of its drawn size.</summary>
+    private const float LeastScale = 0.6f, MostScale = 1.15f;
+    /// <summary>Gap between a mark's middle and the display's edge, canvas units.</summary>
+    private const float EdgeGap = 70f;
+    /// <summary>Drawn size of a mark, canvas units.</summary>
+    private static readonly Vector2 MarkSize = new(64f, 78f);
+    /// <summary>Orange: no colour of the water, and apart from the yellow of the bite arrow.</summary>
+    private static readonly Color Warning = new(1f, 0.45f, 0.15f, 1f);
+
+    private readonly List<Image> marks = new();
+    private readonly HashSet<Enemy> heard = new();
+    private VRManager? director;
+    private Camera? view;
+    private AudioSource? voice;
+    private Canvas? canvas;
+
+    /// <summary>The marks shown this frame, in no order: for each, the angle on the display (degrees counter-clockwise from the right) and its strength 0 … 1.</summary>
+    public IReadOnlyList<(float angle, float strength)> Shown => shown;
+    private readonly List<(float angle, float strength)> shown = new();
+
+    protected override void Awake()
+    {
+        director = GameObject.Find("$VRManager")?.GetComponent<VRManager>();
+        view = Camera.main;
+        canvas = GetComponent<Canvas>();
+        for (int i = 0; i < CombatPools.SlotsPerLevel; i++)
+        {
+            Image mark = UiKit.Picture($"ApproachUI{i}", transform, PlayArt.DamageArrow, new Vector2(0.5f, 0.5f), Vector2.zero, MarkSize);
+            mark.color = Warning;
+            mark.enabled = false;
+            marks.Add(mark);
+        }
+        voice = gameObject.AddComponent<AudioSource>();
+        voice.clip = GameSounds.Approach;
+    }
+
+    protected override void Update()
+    {
+        shown.Clear();
+        if (director is not null && view is not null && GameGlobal.gameState == Enums.GameState.play)
+            foreach (Enemy enemy in director.enemyScript)
+                Consider(enemy, view);
+        for (int i = 0; i < marks.Count; i++)
+        {
+            marks[i].enabled = i < shown.Count;
+            if (i < shown.Count) Place(marks[i], shown[i]);
+        }
+    }
+
+    /// <summary>Whether a point is inside the view.</summary>
+    public static bool InView(Camera view, Vector3 point)
+    {
+        Vector3 v = view.WorldToViewportPoint(point);
+        return v.z > 0f && v.x is >= 0f and <= 1f && v.y is >= 0f and <= 1f;
+    }
+
+    private void Consider(Enemy enemy, Camera camera)
+    {
+        Vector3 at = enemy.transform.position;
+        float distance = Vector3.Distance(camera.transform.position, at);
+        bool live = enemy.isActive && !enemy.isDead && enemy.gameObject.activeInHierarchy;
+        if (!live || distance > Reach)
+        {
+            // Gone, or still far: its next approach is heard again.
+            heard.Remove(enemy);
+            return;
+        }
+        if (InView(camera, at) || shown.Count >= marks.Count) return;
+        shown.Add((BiteCue.ScreenAngle(camera.transform, at), 1f - Mathf.Clamp01((distance - Close) / (Reach - Close))));
+        if (heard.Add(enemy) && voice is not null)
+        {
+            voice.panStereo = SoundController.StereoPan(camera.transform, at);
+            voice.PlayOneShot(voice.clip);
+        }
+    }
+
+    /// <summary>Puts a mark on the display's rim at its angle, pointing outwards.</summary>
+    private void Place(Image mark, (float angle, float strength) cue)
+    {
+        if (canvas is null) return;
+        Vector2 area = canvas.CanvasSize;
+        float radians = cue.angle * Mathf.Deg2Rad;
+        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        // The rim is the display's rectangle drawn in by the gap: the ray from the middle meets it where the nearer side is.
+        float halfWidth = MathF.Max(area.x * 0.5f - EdgeGap, 0f), halfHeight = MathF.Max(area.y * 0.5f - EdgeGap, 0f);
+        float reach = MathF.Min(MathF.Abs(direction.x) > 1e-4f ? halfWidth / MathF.Abs(direction.x) : float.PositiveInfinity,
+            MathF.Abs(direction.y) > 1e-4f ? halfHeight / MathF.Abs(direction.y) : float.PositiveInfinity);
+        RectTransform rt = mark.rectTransform;
+        rt.anchoredPosition = direction * reach;
+        // The picture points up.
+        rt.localRotation = Quaternion.Euler(0f, 0f, cue.angle - 90f);
+        rt.localScale = Vector3.one * Mathf.Lerp(LeastScale, MostScale, cue.strength);
+        mark.color = Warning with { a = Mathf.Lerp(LeastAlpha, MostAlpha, cue.strength) };
+    }
+}
