@@ -8,7 +8,7 @@ namespace VazuRudiza.Bench;
 /// How the human-limited bot fares in Vazu Rudiza: for each level and scheme, seeded runs on the headless host,
 /// each a returning player choosing that level (level 1 as a new player, with the tutorial fish). Prints the
 /// wins, the median time to win and the bites taken, as a table for bench/README.md.
-/// Options: --levels 1-8, --runs N, --schemes automatic,gamepad,manual.
+/// Options: --levels 1-8, --runs N, --schemes automatic,gamepad,manual, --profiles head,mouse.
 /// </summary>
 internal static class AutoplayBench
 {
@@ -27,19 +27,23 @@ internal static class AutoplayBench
         (int first, int last) = Range(Option(args, "--levels") ?? "1-8");
         int runs = int.Parse(Option(args, "--runs") ?? "10", CultureInfo.InvariantCulture);
         string[] schemes = (Option(args, "--schemes") ?? "automatic,gamepad,manual").Split(',');
+        AimProfile[] profiles = (Option(args, "--profiles") ?? "head,mouse").Split(',')
+            .Select(n => AimProfile.Named(n) ?? throw new ArgumentException($"no aim profile '{n}'")).ToArray();
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-autoplay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            Console.WriteLine("| Level | Scheme | Won | Median time to win, s | Bites per run (median, max) | Kills in a lost run (median) |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine("| Level | Scheme | Aim | Won | Median time to win, s | Bites per run (median, max) | Kills in a lost run (median) |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
             for (int level = first - 1; level < last; level++)
                 foreach (var s in Schemes.Where(s => schemes.Contains(s.Name)))
-                {
-                    var results = new List<Outcome>();
-                    for (int seed = 1; seed <= runs; seed++) results.Add(PlayOne(Path.Combine(folder, $"{level}-{s.Name}-{seed}"), level, s.Mode, s.Scheme, seed));
-                    Print(level, s.Name, results, runs);
-                }
+                    foreach (AimProfile profile in profiles)
+                    {
+                        var results = new List<Outcome>();
+                        for (int seed = 1; seed <= runs; seed++)
+                            results.Add(PlayOne(Path.Combine(folder, $"{level}-{s.Name}-{profile.Name}-{seed}"), level, s.Mode, s.Scheme, profile, seed));
+                        Print(level, $"{s.Name} | {profile.Name}", results, runs);
+                    }
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -51,7 +55,7 @@ internal static class AutoplayBench
     private static int Kills(string? readout) =>
         readout?.Split(" / ") is [_, string score] && int.TryParse(score, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-    private static Outcome PlayOne(string settingsPath, int level, Enums.GameMode mode, Enums.GameController scheme, int seed)
+    private static Outcome PlayOne(string settingsPath, int level, Enums.GameMode mode, Enums.GameController scheme, AimProfile profile, int seed)
     {
         var log = new DebugLog();
         var host = new HeadlessHost(SettingsStore.Open(settingsPath, log), log);
@@ -64,7 +68,7 @@ internal static class AutoplayBench
         // Every level up to this one open; past the first the tutorial fish has been met.
         GameGlobal.levels = Enumerable.Range(0, 9).Select(i => i <= level ? 1 : 0).ToArray();
         if (level > 0) PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
-        var play = new HeadlessAutoplay(host, BotPlan.Combat, seed);
+        var play = new HeadlessAutoplay(host, BotPlan.Combat, seed, profile);
         play.PlayUntil(() => play.Bot.Games.Count > 0, GameLimitSeconds + 30f);
         GameResult game = play.Bot.Games.Count > 0 ? play.Bot.Games[0] : new GameResult(level, false, GameLimitSeconds, 0);
         return new Outcome(game, Kills(GameObject.Find("TextScore")?.GetComponent<Text>()?.text));

@@ -37,7 +37,7 @@ public sealed class AutoplayTests : IDisposable
         GameResult game = play.Bot.Games[0];
         Assert.True(game.Won, $"lost after {game.Seconds:F0} s and {game.Bites} bites");
         Assert.Equal(0, game.Level);
-        Assert.InRange(fastestTurn, 1f, HeadAim.TurnRate + 1f);
+        Assert.InRange(fastestTurn, 1f, AimProfile.Head.TurnRate + 1f);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
 
         // The next start finds level 2 open and the tutorial done, as after a person's win.

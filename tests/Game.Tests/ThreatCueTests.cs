@@ -47,7 +47,7 @@ public class ThreatCueTests
         Assert.InRange(strength, 0.05f, 1f);
         Image mark = run.Object("ApproachUI0").GetComponent<Image>()!;
         Assert.True(mark.enabled);
-        Assert.Equal(side, MathF.Sign(mark.rectTransform.anchoredPosition.x));
+        Assert.Equal(side, MathF.Sign(mark.rectTransform.anchorMin.x - 0.5f));
         AudioSource voice = run.Hud.GetComponents<AudioSource>().Single(a => a.clip == GameSounds.Approach);
         Assert.Equal(side, MathF.Sign(voice.panStereo));
     }

@@ -89,7 +89,7 @@ internal sealed class AquariumSwim : IBotPlay
             noticed = nearest;
             noticedAt = now;
         }
-        if (nearest is null || now - noticedAt < PlayerBot.ReactionTime) return null;
+        if (nearest is null || now - noticedAt < bot.ReactionTime) return null;
         lookingSince = now;
         return nearest;
     }

@@ -4,7 +4,8 @@ namespace VazuRudiza.Game;
 
 /// <summary>
 /// The bot in Vazu Rudiza: picks the highest open level from the level panel, shoots the nearest predators it
-/// has noticed, takes health capsules when its health runs low, and goes on from the end-of-game panel.
+/// has noticed on the screen, turns to the display's approach marks when none is in sight, takes health capsules
+/// when its health runs low, and goes on from the end-of-game panel.
 /// </summary>
 internal sealed class CombatPlay : IBotPlay
 {
@@ -28,8 +29,10 @@ internal sealed class CombatPlay : IBotPlay
     private const float SwitchMargin = 4f;
     /// <summary>The aim counts as on the fish within this angle when the ring shows a target, degrees.</summary>
     private const float OnTargetAngle = 3f;
-    /// <summary>The crossbow reloads in 0.4 s; pressing sooner is wasted.</summary>
-    private const float ShotInterval = 0.45f;
+    /// <summary>The crossbow reloads in 0.4 s and takes a press only after that: a frame more.</summary>
+    private const float ShotInterval = 0.4f + 1f / 60f;
+    /// <summary>Following an approach mark, the bot turns towards a point this far out of the middle of the view, degrees.</summary>
+    private const float MarkTurn = 70f;
     /// <summary>A panel button is pressed again only after this, seconds, if nothing happened.</summary>
     private const float ButtonInterval = 1.5f;
     /// <summary>While nothing is in sight the bot sweeps this far either side of ahead, at this rate (degrees, degrees per second).</summary>
@@ -42,8 +45,9 @@ internal sealed class CombatPlay : IBotPlay
     private readonly PlayerBot bot;
     private readonly Dictionary<GameObject, Seen> seen = new();
     private readonly List<GameObject> gone = new();
+    private readonly List<Image> marks = new();
     private GameObject? target;
-    private float targetLostAt = float.NegativeInfinity;
+    private float pickedAt = float.NegativeInfinity;
     private float onTargetSince = float.PositiveInfinity;
     private float frontYaw, scanYaw, scanDirection = 1f;
     private int chosenLevel = -1, level = -1, bites;
@@ -112,10 +116,29 @@ internal sealed class CombatPlay : IBotPlay
         if (aim is null)
         {
             bot.Trigger.Release();
-            Scan(eye, dt, health);
+            if (!FollowMark(eye, dt)) Scan(eye, dt, health);
             return;
         }
-        PressWithGaze(eye, seen[aim].Expected(now), now, dt, ShotInterval);
+        // A new target takes one reaction before the aim moves to it; then every press comes as soon as the crossbow allows.
+        if (now - pickedAt < bot.ReactionTime) return;
+        bool onIt = bot.Aim.Toward(eye, seen[aim].Expected(now), dt) < OnTargetAngle && RingShowsTarget();
+        if (onIt) bot.Trigger.Press(Scheme, now, ShotInterval);
+    }
+
+    /// <summary>Turns towards the strongest approach mark on the display, if one shows; false when none does.</summary>
+    private bool FollowMark(Camera eye, float dt)
+    {
+        if (marks.Count == 0)
+            for (int i = 0; GameObject.Find($"ApproachUI{i}")?.GetComponent<Image>() is { } mark; i++) marks.Add(mark);
+        Image? strongest = null;
+        foreach (Image mark in marks)
+            if (mark.enabled && (strongest is null || mark.color.a > strongest.color.a)) strongest = mark;
+        if (strongest is null) return false;
+        // Where on the display's rim the mark sits.
+        Vector2 onScreen = (strongest.rectTransform.anchorMin - new Vector2(0.5f, 0.5f)).normalized;
+        float tan = MathF.Tan(MarkTurn * Mathf.Deg2Rad);
+        bot.Aim.TowardDirection(eye, eye.transform.TransformDirection(new Vector3(onScreen.x * tan, onScreen.y * tan, 1f)), dt);
+        return true;
     }
 
     /// <summary>Reads the health readout; each drop is a bite.</summary>
@@ -127,14 +150,14 @@ internal sealed class CombatPlay : IBotPlay
         return health;
     }
 
-    /// <summary>Notes every predator, tutorial fish and capsule in view, and forgets the dead and the long unseen.</summary>
+    /// <summary>Notes every predator, tutorial fish and capsule that stands out on the screen, and forgets the dead and the long unseen.</summary>
     private void Look(Camera eye, float now)
     {
         foreach (string tag in Watched)
             foreach (GameObject thing in GameObject.FindGameObjectsWithTag(tag))
             {
                 Vector3 at = thing.transform.position;
-                if (!BotSenses.InView(eye, at) || (tag != "PowerUp" && BotSenses.OnItsSide(thing))) continue;
+                if (!Noticed(eye, thing, tag) || (tag != "PowerUp" && BotSenses.OnItsSide(thing))) continue;
                 if (seen.TryGetValue(thing, out Seen? s)) s.Saw(at, now);
                 else seen[thing] = new Seen(at, now, tag == "PowerUp", eye.transform.position);
             }
@@ -145,25 +168,25 @@ internal sealed class CombatPlay : IBotPlay
         foreach (GameObject thing in gone) seen.Remove(thing);
     }
 
+    /// <summary>A predator by what shows of it on the screen; the tutorial fish and the glowing capsules stand out wherever they are in view and not hidden.</summary>
+    private static bool Noticed(Camera eye, GameObject thing, string tag) =>
+        tag == "Enemy"
+            ? FishKinds.Predators.FirstOrDefault(k => k.Name == thing.name) is { } kind && BotSenses.Notices(eye, thing, kind)
+            : BotSenses.InView(eye, thing.transform.position) && !BotSenses.Hidden(eye, thing, thing.transform.position);
+
     /// <summary>
     /// What to aim at: a capsule when health is low and no predator is close, else the nearest predator noticed
-    /// (kept until another is clearly nearer). After a kill the bot takes a reaction time to look for the next.
+    /// (kept until another is clearly nearer).
     /// </summary>
     private GameObject? PickTarget(Camera eye, float now, int health)
     {
-        if (target is not null && !seen.ContainsKey(target))
-        {
-            target = null;
-            targetLostAt = now;
-        }
-        if (now - targetLostAt < PlayerBot.ReactionTime) return null;
+        if (target is not null && !seen.ContainsKey(target)) target = null;
 
         Vector3 me = eye.transform.position, view = eye.transform.forward;
         GameObject? urgent = null, capsule = null;
         float nearestDistance = float.PositiveInfinity, urgency = float.PositiveInfinity, capsuleDistance = float.PositiveInfinity;
         foreach ((GameObject thing, Seen s) in seen)
         {
-            if (now - s.FirstSeen < PlayerBot.ReactionTime) continue;
             Vector3 at = s.Expected(now);
             float d = Vector3.Distance(me, at);
             if (s.Capsule)
@@ -178,7 +201,7 @@ internal sealed class CombatPlay : IBotPlay
         }
         bool wantCapsule = health <= LowHealth ? nearestDistance > CloseThreat : health < 100 && nearestDistance > FarThreat;
         GameObject? pick = wantCapsule && capsule is not null ? capsule : nearestDistance < GazeReach ? urgent : null;
-        if (pick != target) onTargetSince = float.PositiveInfinity;
+        if (pick != target) pickedAt = now;
         target = pick;
         return target;
     }
@@ -202,10 +225,10 @@ internal sealed class CombatPlay : IBotPlay
         bool onIt = bot.Aim.Toward(eye, point, dt) < OnTargetAngle && RingShowsTarget();
         // The first time the aim is on it takes a reaction; then the presses keep the crossbow's rhythm while it stays on.
         if (onIt && onTargetSince == float.PositiveInfinity) onTargetSince = now;
-        if (onIt && now - onTargetSince >= PlayerBot.ReactionTime) bot.Trigger.Press(Scheme, now, interval);
+        if (onIt && now - onTargetSince >= bot.ReactionTime) bot.Trigger.Press(Scheme, now, interval);
     }
 
-    /// <summary>Where a thing was last seen, the course it seemed to keep, and since when it has been in mind.</summary>
+    /// <summary>Where a thing was last seen and the course it seemed to keep.</summary>
     private sealed class Seen
     {
         private Vector3 position, velocity;
@@ -213,13 +236,12 @@ internal sealed class CombatPlay : IBotPlay
         public Seen(Vector3 at, float now, bool capsule, Vector3 eye)
         {
             position = at;
-            FirstSeen = LastSeen = now;
+            LastSeen = now;
             Capsule = capsule;
             // Until seen again: predators come at the player, capsules sink.
             velocity = capsule ? Vector3.down * ExpectedSinkSpeed : (eye - at).normalized * ExpectedSpeed;
         }
 
-        public float FirstSeen { get; }
         public float LastSeen { get; private set; }
         public bool Capsule { get; }
 

@@ -3,34 +3,35 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// Turns the head towards a point the way a person does: never faster than a human turn rate, with an aim
-/// that wanders slowly by about a degree.
+/// Turns the head towards a point the way a person does: never faster than the profile's turn rate, with an aim
+/// that wanders slowly by the profile's spread.
 /// </summary>
 internal sealed class HeadAim
 {
-    /// <summary>Fastest head turn, degrees per second.</summary>
-    public const float TurnRate = 240f;
-    /// <summary>Spread of the aim's wander, degrees.</summary>
-    public const float Wobble = 1f;
     /// <summary>How long the wander takes to change its mind, seconds.</summary>
     private const float WobbleTime = 0.5f;
 
     private readonly IBotHands hands;
     private readonly System.Random random;
+    private readonly AimProfile profile;
     private float wobbleYaw, wobblePitch;
 
-    public HeadAim(IBotHands hands, System.Random random)
+    public HeadAim(IBotHands hands, System.Random random, AimProfile profile)
     {
         this.hands = hands;
         this.random = random;
+        this.profile = profile;
     }
 
+    /// <summary>Fastest turn, degrees per second.</summary>
+    public float TurnRate => profile.TurnRate;
+
     /// <summary>Turns towards a world point for one tick; returns the angle, degrees, between the view and the point.</summary>
-    public float Toward(Camera eye, Vector3 point, float dt, float rate = TurnRate) =>
+    public float Toward(Camera eye, Vector3 point, float dt, float? rate = null) =>
         TowardDirection(eye, point - eye.transform.position, dt, rate);
 
     /// <summary>Turns towards a world direction for one tick; returns the angle, degrees, between the view and it.</summary>
-    public float TowardDirection(Camera eye, Vector3 direction, float dt, float rate = TurnRate)
+    public float TowardDirection(Camera eye, Vector3 direction, float dt, float? rate = null)
     {
         Wander(dt);
         Vector3 view = eye.transform.forward;
@@ -39,7 +40,7 @@ internal sealed class HeadAim
         float dYaw = Mathf.DeltaAngle(viewYaw, yaw + wobbleYaw);
         float dPitch = pitch + wobblePitch - viewPitch;
         float length = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
-        float most = rate * dt;
+        float most = (rate ?? profile.TurnRate) * dt;
         if (length > most)
         {
             dYaw *= most / length;
@@ -56,11 +57,11 @@ internal sealed class HeadAim
         return (MathF.Atan2(d.x, d.z) * Mathf.Rad2Deg, -MathF.Atan2(d.y, flat) * Mathf.Rad2Deg);
     }
 
-    /// <summary>A slow random drift around zero whose spread is <see cref="Wobble"/>.</summary>
+    /// <summary>A slow random drift around zero whose spread is the profile's.</summary>
     private void Wander(float dt)
     {
         float keep = MathF.Exp(-dt / WobbleTime);
-        float kick = Wobble * MathF.Sqrt(1f - keep * keep);
+        float kick = profile.Wander * MathF.Sqrt(1f - keep * keep);
         wobbleYaw = wobbleYaw * keep + kick * Gaussian();
         wobblePitch = wobblePitch * keep + kick * Gaussian();
     }

@@ -5,11 +5,11 @@ namespace VazuRudiza.Game;
 /// <summary>The self-playing game on the headless host: before each frame the bot looks and its hands act, then the frame runs.</summary>
 public sealed class HeadlessAutoplay
 {
-    public HeadlessAutoplay(HeadlessHost host, BotPlan plan, int seed)
+    public HeadlessAutoplay(HeadlessHost host, BotPlan plan, int seed, AimProfile? profile = null)
     {
         Host = host;
         Hands = new HeadlessHands(host.World);
-        Bot = new PlayerBot(Hands, plan, seed, host.World.Log);
+        Bot = new PlayerBot(Hands, plan, seed, host.World.Log, profile);
     }
 
     public HeadlessHost Host { get; }

@@ -8,9 +8,6 @@ namespace VazuRudiza.Game;
 /// </summary>
 public sealed class PlayerBot
 {
-    /// <summary>How long it takes to notice something new and act on it, seconds.</summary>
-    public const float ReactionTime = 0.25f;
-
     private readonly List<GameResult> games = new();
     private readonly List<string> names = new();
     private readonly DebugLog? log;
@@ -21,17 +18,25 @@ public sealed class PlayerBot
     private bool choosingMode;
 
     /// <param name="log">Where each finished game is reported, or nowhere.</param>
-    public PlayerBot(IBotHands hands, BotPlan plan, int seed, DebugLog? log = null)
+    /// <param name="profile">How its aim moves; a head in a viewer when none is given.</param>
+    public PlayerBot(IBotHands hands, BotPlan plan, int seed, DebugLog? log = null, AimProfile? profile = null)
     {
         Hands = hands;
         Plan = plan;
+        Profile = profile ?? AimProfile.Head;
         Random = new System.Random(seed);
-        Aim = new HeadAim(hands, Random);
+        Aim = new HeadAim(hands, Random, Profile);
         Trigger = new BotTrigger(hands);
         this.log = log;
     }
 
     public BotPlan Plan { get; }
+
+    /// <summary>How its aim moves.</summary>
+    public AimProfile Profile { get; }
+
+    /// <summary>How long it takes to notice something new and act on it, seconds.</summary>
+    public float ReactionTime => Profile.ReactionTime;
 
     /// <summary>The games of Vazu Rudiza played so far.</summary>
     public IReadOnlyList<GameResult> Games => games;

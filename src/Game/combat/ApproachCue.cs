@@ -13,10 +13,10 @@ public sealed class ApproachCue : Behaviour
     /// <summary>At this distance and nearer the mark is at full strength, metres.</summary>
     private const float Close = 6f;
     /// <summary>Faintest and strongest opacity of a mark.</summary>
-    private const float LeastAlpha = 0.35f, MostAlpha = 0.95f;
+    private const float LeastAlpha = 0.55f, MostAlpha = 1f;
     /// <summary>Size of a mark far off and close by, as a share of its drawn size.</summary>
     private const float LeastScale = 0.6f, MostScale = 1.15f;
-    /// <summary>Gap between a mark's middle and the display's edge, canvas units.</summary>
+    /// <summary>Gap between a mark's middle and the display's edge, canvas units (more at a corner, where both edges are near).</summary>
     private const float EdgeGap = 70f;
     /// <summary>Drawn size of a mark, canvas units.</summary>
     private static readonly Vector2 MarkSize = new(64f, 78f);
@@ -90,19 +90,20 @@ public sealed class ApproachCue : Behaviour
         }
     }
 
-    /// <summary>Puts a mark on the display's rim at its angle, pointing outwards.</summary>
+    /// <summary>
+    /// Puts a mark on the display's rim at its angle, pointing outwards. It is anchored to the rim rather than placed
+    /// from the middle, so that it keeps to the display wherever that is drawn: the window, or each lens's sharp middle.
+    /// </summary>
     private void Place(Image mark, (float angle, float strength) cue)
     {
-        if (canvas is null) return;
-        Vector2 area = canvas.CanvasSize;
         float radians = cue.angle * Mathf.Deg2Rad;
-        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        // The rim is the display's rectangle drawn in by the gap: the ray from the middle meets it where the nearer side is.
-        float halfWidth = MathF.Max(area.x * 0.5f - EdgeGap, 0f), halfHeight = MathF.Max(area.y * 0.5f - EdgeGap, 0f);
-        float reach = MathF.Min(MathF.Abs(direction.x) > 1e-4f ? halfWidth / MathF.Abs(direction.x) : float.PositiveInfinity,
-            MathF.Abs(direction.y) > 1e-4f ? halfHeight / MathF.Abs(direction.y) : float.PositiveInfinity);
+        // The headset's display is a near-square; the flat one has the window's shape.
+        Vector2 size = canvas is not null && GameGlobal.gameMode != Enums.GameMode.vr ? canvas.CanvasSize : Vector2.one;
+        var direction = new Vector2(MathF.Cos(radians) / MathF.Max(size.x, 1f), MathF.Sin(radians) / MathF.Max(size.y, 1f));
+        Vector2 rim = direction / MathF.Max(MathF.Abs(direction.x), MathF.Abs(direction.y));
         RectTransform rt = mark.rectTransform;
-        rt.anchoredPosition = direction * reach;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f) + rim * 0.5f;
+        rt.anchoredPosition = -rim * EdgeGap;
         // The picture points up.
         rt.localRotation = Quaternion.Euler(0f, 0f, cue.angle - 90f);
         rt.localScale = Vector3.one * Mathf.Lerp(LeastScale, MostScale, cue.strength);
