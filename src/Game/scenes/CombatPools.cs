@@ -13,8 +13,8 @@ public static class CombatPools
     public const int SlotsPerLevel = 10;
     public const int Pickups = 4;
     public const int BloodClouds = 4;
-    /// <summary>How far from the player the predators appear, metres.</summary>
-    private const float SpawnDistance = 36f;
+    /// <summary>How far from the player the predators appear, metres: beyond what the fog lets a person make out.</summary>
+    private static readonly float[] SpawnDistances = { 34f, 42f, 50f, 58f, 66f };
 
     /// <summary>The predators of each level, in slot order: the harder the level, the bigger the fish.</summary>
     private static readonly FishKind[][] Waves =
@@ -69,17 +69,21 @@ public static class CombatPools
         return root;
     }
 
-    /// <summary>Three groups: 0–4 ahead, 5–9 ahead left, 10–14 ahead right, at varied depths.</summary>
+    /// <summary>
+    /// Three groups: 0–4 ahead, 5–9 ahead left, 10–14 ahead right, at varied depths. Within a group the points lie at
+    /// different distances, so that a wave released at once arrives one fish after another rather than as a pack.
+    /// </summary>
     private static void SpawnPoints(List<Transform> points, Vector3 eye)
     {
         var parent = new GameObject("EnemyPoints").transform;
-        float[][] groups = { new[] { -24f, -12f, 0f, 12f, 24f }, new[] { -95f, -80f, -65f, -50f, -38f }, new[] { 38f, 50f, 65f, 80f, 95f } };
+        float[][] groups = { new[] { -20f, -10f, 0f, 10f, 20f }, new[] { -70f, -60f, -50f, -40f, -30f }, new[] { 30f, 40f, 50f, 60f, 70f } };
         float[] heights = { -3f, 2f, 4f, -1f, 1f };
         int n = 0;
         foreach (float[] yaws in groups)
             for (int i = 0; i < yaws.Length; i++, n++)
             {
-                Vector3 at = eye + Quaternion.Euler(0f, yaws[i], 0f) * Vector3.forward * (SpawnDistance + (i % 2) * 6f) + Vector3.up * heights[i];
+                Vector3 at = eye + Quaternion.Euler(0f, yaws[i], 0f) * Vector3.forward * SpawnDistances[(i * 2 + n / 5) % SpawnDistances.Length]
+                    + Vector3.up * heights[i];
                 GameObject p = ModelParts.Pivot(n.ToString(), parent, Vector3.zero);
                 p.transform.position = at;
                 points.Add(p.transform);
