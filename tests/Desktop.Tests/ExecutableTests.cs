@@ -124,12 +124,33 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Version_prints_the_builds_version()
+    public void Version_prints_the_builds_version_and_commit()
     {
         (int code, string stdout, _) = Run(null, "--version");
         Assert.Equal(0, code);
-        Assert.Equal($"Vazu Rudiza {Engine.Application.version}", stdout.Trim());
+        Assert.Equal($"Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit})", stdout.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Application.version);
+        // Built from the repository's work tree: the commit is there.
+        Assert.Matches("^[0-9a-f]{12}(-dirty)?$", Engine.BuildInfo.Commit);
+    }
+
+    [WindowFact]
+    public void The_log_file_in_the_state_folder_begins_with_the_version_and_the_commit()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-log").FullName;
+        try
+        {
+            (int code, string stdout, string err) = Run(s => s.Environment["XDG_STATE_HOME"] = dir,
+                "--screenshot", Path.Combine(dir, "shot.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360",
+                "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 0, err);
+            string file = Path.Combine(dir, "VazuRudiza", "VazuRudiza.log");
+            string[] lines = File.ReadAllLines(file);
+            Assert.Contains($"[Info] Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit}) on ", lines[0]);
+            Assert.Contains(lines, l => l.Contains("Screenshot saved: "));
+            Assert.Contains($"Log: {file}", stdout);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
