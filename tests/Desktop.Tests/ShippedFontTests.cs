@@ -49,6 +49,15 @@ public sealed class ShippedFontTests
         Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "LICENSE.txt")));
     }
 
+    [Fact]
+    public void A_missing_font_file_stops_the_start_with_one_message_naming_it()
+    {
+        string gone = Path.Combine(Path.GetTempPath(), $"vr-gone-{Guid.NewGuid():N}", "DejaVuSans.ttf");
+        var e = Assert.Throws<DamagedInstallException>(() => new FontSet(FontFaces.Start(gone, GameFiles.Find(FontFaces.BoldFile))));
+        Assert.Contains(gone, e.Message);
+        Assert.Contains("unpack the game again", e.Message);
+    }
+
     /// <summary>Separate bright shapes on the frame (touching sideways or up and down), specks of a few pixels left out.</summary>
     private static int InkPieces(FrameCapture f)
     {
