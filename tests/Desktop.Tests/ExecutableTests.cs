@@ -123,6 +123,28 @@ public class ExecutableTests
         Assert.Equal("", stdout);
     }
 
+    // Mesa offers what the override names at most; raylib's window set-up crashed when its 3.3 context could not be made.
+    [WindowTheory]
+    [InlineData("3.2")]
+    [InlineData("2.1")]
+    public void Without_an_OpenGL_3_3_context_it_says_so_in_one_line(string offered)
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-oldgl").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "s.png");
+            (int code, string stdout, string err) = Run(s => s.Environment["MESA_GL_VERSION_OVERRIDE"] = offered,
+                "--mute", "--screenshot", shot, "--at", "0.5", "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 1, $"exit {code}: {err}");
+            // Mesa's own note about its driver thread is not the game's.
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
+            Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
+            Assert.Equal("", stdout);
+            Assert.False(File.Exists(shot));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Version_prints_the_builds_version()
     {

@@ -141,7 +141,8 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void MakeWindow()
     {
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        // Raylib crashes rather than reports a display it cannot open or a GL context it cannot make.
+        if ((DisplayCheck.Problem() ?? GlContextCheck.Problem()) is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
