@@ -230,20 +230,13 @@ public sealed class DesktopHost : IHost, IDisposable
     private void SaveScreenshot(string path)
     {
         Rl.Image img = LoadImageFromScreen();
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            if (ExportImage(img, path)) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
-            else Fail();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { Fail(); }
-        finally { UnloadImage(img); }
-
-        void Fail()
+        string? problem = PngFile.Save(img, path);
+        UnloadImage(img);
+        if (problem is null) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
+        else
         {
             screenshotFailed = true;
-            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}'"));
+            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}' ({problem})"));
         }
     }
 
