@@ -46,6 +46,22 @@ public class ExecutableTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [WindowFact(Privileged = true)]
+    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file()
+    {
+        using var disk = new Engine.Tests.SmallDisk();
+        disk.Fill();
+        string settings = Path.Combine(Path.GetTempPath(), $"vr-full-settings-{Environment.ProcessId}");
+        try
+        {
+            (int code, _, string err) = Run(null, "--screenshot", Path.Combine(disk.Folder, "s.png"), "--at", "0.3", "--mute", "--settings", settings);
+            Assert.True(code == 1, $"exit {code}: {err}");
+            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device", err);
+            Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+        }
+        finally { File.Delete(settings); }
+    }
+
     // ALSA reads its configuration from the home folder: a null device plays into nothing, a missing card fails.
     [WindowTheory]
     [InlineData("pcm.!default { type null }", false)]
@@ -121,6 +137,28 @@ public class ExecutableTests
         Assert.Equal(1, code);
         Assert.Equal($"cannot open a window on display '{display ?? wayland}'", err.Trim());
         Assert.Equal("", stdout);
+    }
+
+    // Mesa offers what the override names at most; raylib's window set-up crashed when its 3.3 context could not be made.
+    [WindowTheory]
+    [InlineData("3.2")]
+    [InlineData("2.1")]
+    public void Without_an_OpenGL_3_3_context_it_says_so_in_one_line(string offered)
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-oldgl").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "s.png");
+            (int code, string stdout, string err) = Run(s => s.Environment["MESA_GL_VERSION_OVERRIDE"] = offered,
+                "--mute", "--screenshot", shot, "--at", "0.5", "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 1, $"exit {code}: {err}");
+            // Mesa's own note about its driver thread is not the game's.
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
+            Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
+            Assert.Equal("", stdout);
+            Assert.False(File.Exists(shot));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
