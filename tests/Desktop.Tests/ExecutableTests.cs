@@ -155,8 +155,8 @@ public class ExecutableTests
             // Mesa's own note about its driver thread is not the game's.
             string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
             Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
-            // The log's first line names the build; nothing else is said.
-            Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[Info] Vazu Rudiza ", l));
+            // Only the start-up notes (the build, where the log goes) precede it.
+            Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[Info] ", l));
             Assert.False(File.Exists(shot));
         }
         finally { Directory.Delete(dir, true); }
