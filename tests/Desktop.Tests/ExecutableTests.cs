@@ -7,6 +7,7 @@ namespace VazuRudiza.Desktop.Tests;
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;
+    private static readonly string StateFolder = Directory.CreateTempSubdirectory("vr-state").FullName;
 
     private static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
@@ -19,6 +20,8 @@ public class ExecutableTests
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
+        // The log and any crash report go to a folder of the tests, never the player's.
+        start.Environment["XDG_STATE_HOME"] = StateFolder;
         adjust?.Invoke(start);
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
