@@ -58,7 +58,7 @@ public sealed class PlayBoardTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(120f)]
-    [InlineData(240f)]
+    [InlineData(300f)]
     public void A_bite_shows_the_health_lost_and_is_shown_and_heard_from_the_predators_side(float yaw)
     {
         GameRun run = Playing(1);

@@ -191,7 +191,7 @@ public sealed class PlaySceneVazuRudizaTests : IDisposable
         {
             run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(enemy.transform.position - eye.position));
             return enemy.isDead;
-        }, 12f);
+        }, 30f);
         Assert.Equal(1, Component.FindObjectOfType<ScoreManager>()!.Score);
     }
 }

@@ -76,7 +76,7 @@ public static class FishKinds
     // edge, and their eyes shine by their own light; each is made big enough to show front on at the crossbow's reach.
     public static readonly FishKind ReefShark = new("Reef Shark")
     {
-        Length = 2.6f, Depth = 0.27f, Width = 0.24f, Back = Color.FromBytes(26, 27, 30), Belly = Color.FromBytes(250, 250, 246),
+        Length = 2.6f, Depth = 0.3f, Width = 0.28f, Back = Color.FromBytes(26, 27, 30), Belly = Color.FromBytes(250, 250, 246),
         FinColour = Color.FromBytes(22, 23, 26), FinTip = Color.FromBytes(250, 250, 246), TailColour = Color.FromBytes(22, 23, 26),
         Tail = TailShape.Shark, Dorsal = 0.13f, Jaw = true, Gape = 20f, BellyLine = -0.3f, Eye = 0.035f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 12f,
         Sides = 10, EyeShine = Color.FromBytes(120, 255, 150),
@@ -91,7 +91,7 @@ public static class FishKinds
 
     public static readonly FishKind Barracuda = new("Barracuda")
     {
-        Length = 2.8f, Depth = 0.23f, Width = 0.19f, Back = Color.FromBytes(22, 30, 34), Belly = Color.FromBytes(245, 248, 250),
+        Length = 2.8f, Depth = 0.24f, Width = 0.21f, Back = Color.FromBytes(22, 30, 34), Belly = Color.FromBytes(245, 248, 250),
         FinColour = Color.FromBytes(20, 26, 30), Accent = Color.FromBytes(10, 12, 16), Pattern = FishPattern.Bars, Marks = 7,
         TailColour = Color.FromBytes(18, 24, 28), FinTip = Color.FromBytes(10, 12, 14), Dorsal = 0.07f, Jaw = true, Gape = 18f, BellyLine = -0.3f,
         Eye = 0.04f, Slender = true, BeatPeriod = 0.8f, BeatAngle = 10f, EyeShine = Color.FromBytes(210, 255, 70),
@@ -99,7 +99,7 @@ public static class FishKinds
 
     public static readonly FishKind Piranha = new("Giant Piranha")
     {
-        Length = 1.6f, Depth = 0.52f, Width = 0.3f, Back = Color.FromBytes(22, 24, 30), Belly = Color.FromBytes(255, 175, 145),
+        Length = 1.6f, Depth = 0.54f, Width = 0.34f, Back = Color.FromBytes(22, 24, 30), Belly = Color.FromBytes(255, 175, 145),
         FinColour = Color.FromBytes(40, 22, 22), FinTip = Color.FromBytes(230, 40, 30), TailColour = Color.FromBytes(26, 22, 22),
         Dorsal = 0.09f, Jaw = true, Gape = 22f, BellyLine = -0.2f, Eye = 0.07f, BeatPeriod = 0.5f, BeatAngle = 16f,
         EyeShine = Color.FromBytes(255, 70, 45),
@@ -107,9 +107,9 @@ public static class FishKinds
 
     public static readonly FishKind Moray = new("Moray Eel")
     {
-        Length = 3.2f, Depth = 0.21f, Width = 0.19f, Back = Color.FromBytes(22, 34, 10), Belly = Color.FromBytes(225, 235, 130),
+        Length = 3.2f, Depth = 0.26f, Width = 0.24f, Back = Color.FromBytes(22, 34, 10), Belly = Color.FromBytes(225, 235, 130),
         FinColour = Color.FromBytes(28, 42, 14), Accent = Color.FromBytes(215, 225, 110), Pattern = FishPattern.Spots,
-        Tail = TailShape.None, Dorsal = 0.04f, Jaw = true, Gape = 30f, BellyLine = -0.2f, Eye = 0.035f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
+        Tail = TailShape.None, Dorsal = 0.04f, Jaw = true, Gape = 26f, BellyLine = -0.2f, Eye = 0.035f, Slender = true, BeatPeriod = 0.9f, BeatAngle = 24f,
         EyeShine = Color.FromBytes(255, 235, 60),
     };
 

@@ -127,7 +127,8 @@ public static class FishModel
                 break;
             case FishPattern.Spots:
                 float n = new ValueNoise(kind.Name.Length).At(t * 40f, MathF.Acos(Mathf.Clamp(cos, -1f, 1f)) * 5f + MathF.Sign(p.x) * 3f);
-                if (cos > -0.35f && n > 0.62f) c = kind.Accent;
+                // The spots keep off the ridge, which stays the back's own colour.
+                if (cos > -0.35f && cos < 0.9f && n > 0.62f) c = kind.Accent;
                 break;
             case FishPattern.Blaze:
                 if (t > 0.2f && t < 0.78f && cos > 0.05f && cos < 0.8f) c = kind.Accent;
