@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace VazuRudiza.Engine;
@@ -364,6 +363,14 @@ public sealed class SettingsStore
         _ => a.Equals(b),
     };
 
+    /// <summary>A short, stable name for a path (FNV-1a): the lock's name must fit the system's limits.</summary>
+    private static ulong NameHash(string path)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (char c in path) hash = (hash ^ c) * 1099511628211;
+        return hash;
+    }
+
     /// <summary>
     /// Runs the work while no other game (or store of this process) works on the same file. A game that died in its
     /// turn gives it up; one that holds it too long is not waited for.
@@ -374,8 +381,7 @@ public sealed class SettingsStore
         bool mine = false;
         try
         {
-            string name = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(path)))[..32];
-            turn = new Mutex(false, $@"Global\VazuRudiza-settings-{name}");
+            turn = new Mutex(false, $@"Global\VazuRudiza-settings-{NameHash(path):X16}");
             mine = turn.WaitOne(TurnWait);
         }
         catch (AbandonedMutexException) { mine = true; }
