@@ -34,11 +34,16 @@ public static class CheckedFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var buffer = new byte[maxBytes + 1];
+            // One byte more than it should hold tells a file that grew while it was read.
+            var buffer = new byte[Math.Min(file.Length, maxBytes) + 1];
             int length = 0, read;
-            // It may grow while it is read.
-            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-            if (length > maxBytes) return TooLarge(maxBytes, out problem);
+            while ((read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+            {
+                length += read;
+                if (length < buffer.Length) continue;
+                if (length > maxBytes) return TooLarge(maxBytes, out problem);
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, maxBytes + 1L));
+            }
             bytes = buffer[..length];
             return Outcome.Read;
         }

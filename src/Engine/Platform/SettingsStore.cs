@@ -45,6 +45,9 @@ public sealed class SettingsStore
     private readonly string temporaryTag = WholeFile.NewTag();
     private bool persistent;
     private bool saveFailureReported;
+    /// <summary>The lock that gives games on the same file their turns, and the file it is for.</summary>
+    private Mutex? turn;
+    private string? turnPath;
 
     private SettingsStore(DebugLog log, string? path)
     {
@@ -61,7 +64,7 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store kept in the given file. A missing file is an empty store. Of a file that cannot be read
-    /// whole, the readable keys are kept; the original is moved aside and reported once.
+    /// whole, the readable keys are kept; a copy of the original is kept aside and it is reported once.
     /// </summary>
     public static SettingsStore Open(string path, DebugLog log)
     {
@@ -343,7 +346,10 @@ public sealed class SettingsStore
         if (CheckedFile.Read(path, MaxFileBytes, out byte[] bytes, out _) is not (CheckedFile.Outcome.Read or CheckedFile.Outcome.Missing)) return;
         var file = new Dictionary<string, object>(StringComparer.Ordinal);
         if (bytes.Length > 0 && Parse(bytes, file).Count > 0) return;
-        foreach (string key in values.Keys.Union(known.Keys).Union(file.Keys).ToList())
+        var keys = new HashSet<string>(values.Keys, StringComparer.Ordinal);
+        keys.UnionWith(known.Keys);
+        keys.UnionWith(file.Keys);
+        foreach (string key in keys)
         {
             bool mine = values.TryGetValue(key, out object? value), read = known.TryGetValue(key, out object? before), theirs = file.TryGetValue(key, out object? other);
             bool changed = mine != read || (mine && !Same(value!, before!));
@@ -363,25 +369,22 @@ public sealed class SettingsStore
         _ => a.Equals(b),
     };
 
-    /// <summary>A short, stable name for a path (FNV-1a): the lock's name must fit the system's limits.</summary>
-    private static ulong NameHash(string path)
-    {
-        ulong hash = 14695981039346656037;
-        foreach (char c in path) hash = (hash ^ c) * 1099511628211;
-        return hash;
-    }
-
     /// <summary>
     /// Runs the work while no other game (or store of this process) works on the same file. A game that died in its
     /// turn gives it up; one that holds it too long is not waited for.
     /// </summary>
-    private static void InTurn(string path, Action work)
+    private void InTurn(string path, Action work)
     {
-        Mutex? turn = null;
         bool mine = false;
         try
         {
-            turn = new Mutex(false, $@"Global\VazuRudiza-settings-{NameHash(path):X16}");
+            if (turn is null || turnPath != path)
+            {
+                turn?.Dispose();
+                turn = null;
+                turn = new Mutex(false, $@"Global\VazuRudiza-settings-{NameHash(path):X16}");
+                turnPath = path;
+            }
             mine = turn.WaitOne(TurnWait);
         }
         catch (AbandonedMutexException) { mine = true; }
@@ -391,8 +394,15 @@ public sealed class SettingsStore
         finally
         {
             if (mine) turn!.ReleaseMutex();
-            turn?.Dispose();
         }
+    }
+
+    /// <summary>A short, stable name for a path (FNV-1a): the lock's name must fit the system's limits.</summary>
+    private static ulong NameHash(string path)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (char c in path) hash = (hash ^ c) * 1099511628211;
+        return hash;
     }
 
     private byte[] Serialise()
