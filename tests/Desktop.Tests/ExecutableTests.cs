@@ -46,18 +46,21 @@ public class ExecutableTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [WindowFact(Privileged = true)]
-    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file()
+    // A disk already full, and one with room for only part of the picture (a 1280x720 splash is some 200 KB).
+    [WindowTheory(Privileged = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file(bool filled)
     {
         using var disk = new Engine.Tests.SmallDisk();
-        disk.Fill();
+        if (filled) disk.Fill();
         string settings = Path.Combine(Path.GetTempPath(), $"vr-full-settings-{Environment.ProcessId}");
         try
         {
             (int code, _, string err) = Run(null, "--screenshot", Path.Combine(disk.Folder, "s.png"), "--at", "0.3", "--mute", "--settings", settings);
             Assert.True(code == 1, $"exit {code}: {err}");
-            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device", err);
-            Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device)", err);
+            Assert.Equal(filled ? new[] { "filler" } : [], Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
         }
         finally { File.Delete(settings); }
     }

@@ -251,7 +251,7 @@ public sealed class SettingsStore
             // Never overwrite a file nobody could keep a copy of.
             persistent = false;
             saveFailureReported = true;
-            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({e.Message}); the defaults are used and nothing is saved this run");
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({WholeFile.Reason(e)}); the defaults are used and nothing is saved this run");
         }
     }
 
@@ -284,7 +284,7 @@ public sealed class SettingsStore
             persistent = false;
             saveFailureReported = true;
             string kept = values.Count > 0 ? $"its {values.Count} readable key(s) are used" : "the defaults are used";
-            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reasons}) nor cleaned ({e.Message}); it stays as it is, {kept} and nothing is saved this run");
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reasons}) nor cleaned ({WholeFile.Reason(e)}); it stays as it is, {kept} and nothing is saved this run");
         }
     }
 
@@ -320,7 +320,7 @@ public sealed class SettingsStore
         {
             if (saveFailureReported) return;
             saveFailureReported = true;
-            log.Write(LogLevel.Warning, $"Settings cannot be saved to {path} ({e.Message}); changes are kept for this run only");
+            log.Write(LogLevel.Warning, $"Settings cannot be saved to {path} ({WholeFile.Reason(e)}); changes are kept for this run only");
         }
     }
 
