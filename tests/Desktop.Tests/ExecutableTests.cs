@@ -7,6 +7,7 @@ namespace VazuRudiza.Desktop.Tests;
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;
+    private static readonly string StateFolder = Directory.CreateTempSubdirectory("vr-state").FullName;
 
     private static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
@@ -19,6 +20,8 @@ public class ExecutableTests
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
+        // The log and any crash report go to a folder of the tests, never the player's.
+        start.Environment["XDG_STATE_HOME"] = StateFolder;
         adjust?.Invoke(start);
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
@@ -201,19 +204,41 @@ public class ExecutableTests
             // Mesa's own note about its driver thread is not the game's.
             string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
             Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
-            Assert.Equal("", stdout);
+            // Only the start-up notes (the build, where the log goes) precede it.
+            Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[Info] ", l));
             Assert.False(File.Exists(shot));
         }
         finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
-    public void Version_prints_the_builds_version()
+    public void Version_prints_the_builds_version_and_commit()
     {
         (int code, string stdout, _) = Run(null, "--version");
         Assert.Equal(0, code);
-        Assert.Equal($"Vazu Rudiza {Engine.Application.version}", stdout.Trim());
+        Assert.Equal($"Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit})", stdout.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Application.version);
+        // Built from the repository's work tree: the commit is there.
+        Assert.Matches("^[0-9a-f]{12}(-dirty)?$", Engine.BuildInfo.Commit);
+    }
+
+    [WindowFact]
+    public void The_log_file_in_the_state_folder_begins_with_the_version_and_the_commit()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-log").FullName;
+        try
+        {
+            (int code, string stdout, string err) = Run(s => s.Environment["XDG_STATE_HOME"] = dir,
+                "--screenshot", Path.Combine(dir, "shot.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360",
+                "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 0, err);
+            string file = Path.Combine(dir, "VazuRudiza", "VazuRudiza.log");
+            string[] lines = File.ReadAllLines(file);
+            Assert.Contains($"[Info] Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit}) on ", lines[0]);
+            Assert.Contains(lines, l => l.Contains("Screenshot saved: "));
+            Assert.Contains($"Log: {file}", stdout);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

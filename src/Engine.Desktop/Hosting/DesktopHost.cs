@@ -87,7 +87,7 @@ public sealed class DesktopHost : IHost, IDisposable
             if (options.ReportTimings) timings.Close();
             return screenshotFailed ? 1 : 0;
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or DamagedInstallException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -127,7 +127,7 @@ public sealed class DesktopHost : IHost, IDisposable
         if (options.Fullscreen) ToggleBorderlessWindowed();
         bool software = GlInfo.SoftwareRenderer();
         World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
-        renderer = new FrameRenderer(new FontSet(faces, World.Log))
+        renderer = new FrameRenderer(new FontSet(faces))
         {
             EyeResolutionScale = options.EyeResolutionScale,
             RenderScale = options.RenderScale,
