@@ -23,7 +23,7 @@ public sealed class CommandLine
         "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
         "  --timings                print when each scene is first drawn and its slowest frame before\n" +
-        "  --version                print the version\n" +
+        "  --version                print the version and the commit it was built from\n" +
         "  --help                   show this help";
 
     private CommandLine() { }
