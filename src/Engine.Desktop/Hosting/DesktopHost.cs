@@ -212,7 +212,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
-        Screenshots.BeforePresent();
+        Screenshots.BeforePresent(renderer!.Fonts.Regular);
         if (captureRequested)
         {
             captureRequested = false;
