@@ -37,6 +37,8 @@ internal static class Program
             Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
+        // Whether the display can make the window's GL context is asked on a worker while the rest gets ready.
+        GlContextCheck.Begin();
         try
         {
             // Painted while the window opens.

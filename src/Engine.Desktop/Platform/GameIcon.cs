@@ -105,19 +105,10 @@ public static class GameIcon
     }
 
     /// <summary>The icon of the given side as a PNG file.</summary>
-    public static unsafe byte[] Png(int size)
+    public static byte[] Png(int size)
     {
         Rl.Image image = Image(size);
-        try
-        {
-            int length = 0;
-            fixed (byte* type = ".png\0"u8)
-            {
-                byte* data = ExportImageToMemory(image, (sbyte*)type, &length);
-                try { return new ReadOnlySpan<byte>(data, length).ToArray(); }
-                finally { MemFree(data); }
-            }
-        }
+        try { return PngFile.Encode(image); }
         finally { UnloadImage(image); }
     }
 
