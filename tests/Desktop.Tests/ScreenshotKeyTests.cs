@@ -42,8 +42,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         host.Screenshots.Request();
         host.Step();
 
-        Assert.StartsWith("Screenshot not saved: ", host.Screenshots.Notice);
-        Assert.Contains("No space left on device", host.Screenshots.Notice);
+        Assert.Equal($"Screenshot not saved in {disk.Folder}: No space left on device", host.Screenshots.Notice);
         Assert.Null(host.Screenshots.LastSaved);
         Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
     }

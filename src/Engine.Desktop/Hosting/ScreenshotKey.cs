@@ -68,7 +68,7 @@ internal sealed class ScreenshotKey
         Rl.Image image = LoadImageFromScreen();
         string? problem = PngFile.Save(image, file);
         UnloadImage(image);
-        if (problem is not null) return LogText.Escape($"Screenshot not saved: {problem}");
+        if (problem is not null) return LogText.Escape($"Screenshot not saved in {Shorten(folder)}: {problem}");
         LastSaved = file;
         return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }
