@@ -20,11 +20,8 @@ internal static class BotSenses
     private const float SideFill = 0.7f;
 
     /// <summary>Whether a point is on screen and near enough to make out.</summary>
-    public static bool InView(Camera eye, Vector3 point, float range = SightRange)
-    {
-        Vector3 v = eye.WorldToViewportPoint(point);
-        return v.z > 0f && v.z < range && v.x >= 0f && v.x <= 1f && v.y >= 0f && v.y <= 1f;
-    }
+    public static bool InView(Camera eye, Vector3 point, float range = SightRange) =>
+        ApproachCue.InView(eye, point) && eye.WorldToViewportPoint(point).z < range;
 
     /// <summary>
     /// Whether a person would notice a fish of a kind: on screen, not hidden behind rock or sand, and covering enough
