@@ -62,6 +62,26 @@ public class ShotVolumeTests
         Assert.True(farthest <= MostBeyond, $"a ray lands on the {kind} {farthest:F3} m from its drawn body");
     }
 
+    [Fact]
+    public void A_dead_predator_lets_the_gaze_through_to_what_is_behind_it()
+    {
+        using var run = new CombatRun(tutorialDone: true);
+        GameObject fish = run.Director.enemy0[0];
+        fish.GetComponent<Enemy>()!.enabled = false;
+        fish.transform.position = run.Eye + new Vector3(0f, 0f, Distance);
+        fish.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        fish.SetActive(true);
+        run.Host.Steps(2);
+        int layers = Camera.main!.cullingMask;
+        bool Hits() => Physics.Raycast(run.Eye, fish.transform.position - run.Eye, out RaycastHit h, 40f, layerMask: layers)
+            && h.collider!.transform.root == fish.transform;
+        Assert.True(Hits());
+
+        fish.GetComponent<Enemy>()!.BulletDamage();
+        run.Host.Steps(2);
+        Assert.False(Hits());
+    }
+
     private static float Spread(System.Random rng) => (float)rng.NextDouble() * 2f - 1f;
 
     /// <summary>Every triangle the predator's renderers draw, in world space.</summary>

@@ -63,6 +63,7 @@ public static class CombatPools
         foreach (MeshFilter part in model.GetComponentsInChildren<MeshFilter>(includeInactive: true))
             if (part.sharedMesh is { } mesh) part.gameObject.AddComponent<MeshCollider>().SetTriangles(mesh.vertices, mesh.triangles);
         var enemy = root.AddComponent<Enemy>();
+        root.AddComponent<ShotVolumes>();
         // Long fish sway less: a shark weaving like a piranha looks wrong.
         enemy.magnitude = kind.Slender ? 0.6f : 1f;
         enemy.frequency = kind.Slender ? 0.9f : 1.2f;
