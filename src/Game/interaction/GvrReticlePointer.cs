@@ -50,6 +50,21 @@ public sealed class GvrReticlePointer : GazePointer
     /// <summary>Whether the gaze rests on the exit button.</summary>
     public bool OnExitButton { get; private set; }
 
+    /// <summary>
+    /// How much of the exit's second of gaze has passed, 0 to 1: 0 while the gaze is elsewhere or when the scheme
+    /// does not leave by gaze.
+    /// </summary>
+    public float ExitDwell
+    {
+        get
+        {
+            bool byGaze = GameGlobal.gameController == Enums.GameController.automatic
+                || (GameGlobal.gameController == Enums.GameController.manual && GameGlobal.sceneName == "PlayAquarium");
+            if (!OnExitButton || !byGaze || gazeStartTime == ParkedGaze) return 0f;
+            return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / ExitGazeTime);
+        }
+    }
+
     /// <summary>Distance at which the ring is drawn, metres.</summary>
     public float DistanceInMeters => ReticleDistanceInMeters;
 
