@@ -35,11 +35,12 @@ public sealed class PlaySceneWiringTests : IDisposable
             // Filled before a fish's first frame, which waits until its school is first in range.
             "SchoolChild._model", "SchoolChild._scanner",
         },
-        ["PlayVazuRudiza"] = new[] { "VRManager.jet" },
+        // The end board wakes, and finds the eyes and the director, when a game ends.
+        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "EndBoard.director", "EndBoard.eye" },
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {
-            "Player.crossbow", "ControlHint.firstEnemy", "HUD.biteCue", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
+            "Player.crossbow", "Player.levelStats", "ControlHint.firstEnemy", "HUD.biteCue", "HUD.endBoard", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
             "VRManager.gvrReticlePointer", "VRManager.healthArea", "VRManager.vrCanvas",
             "VRManager.screens1Lock", "VRManager.screens2Lock", "VRManager.screens3Lock", "VRManager.screens4Lock", "VRManager.screens5Lock",
             "VRManager.screens6Lock", "VRManager.screens7Lock",

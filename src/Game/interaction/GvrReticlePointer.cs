@@ -43,6 +43,8 @@ public sealed class GvrReticlePointer : GazePointer
     private float nextFire;
     private HUD? hud;
     public bool isShootButton;
+    /// <summary>Whether the shoot area was held in the frame before: a press of the end board's buttons must begin on them.</summary>
+    private bool shootHeldBefore;
 
     /// <summary>The ring's material, whose shader values draw it.</summary>
     public Material? Material => MaterialComp;
@@ -91,6 +93,8 @@ public sealed class GvrReticlePointer : GazePointer
     }
 
     protected override void Update() => UpdateDiameters();
+
+    protected override void LateUpdate() => shootHeldBefore = isShootButton;
 
     public override void OnPointerEnter(RaycastResult raycastResultResult, bool isInteractive)
     {
@@ -159,6 +163,7 @@ public sealed class GvrReticlePointer : GazePointer
             currentObject = button;
             SetPointerTarget(p, isInteractive);
             SetColor(Green);
+            if (BoardSettling(button)) return;
             if (ButtonTriggered()) PressButton();
             return;
         }
@@ -317,12 +322,25 @@ public sealed class GvrReticlePointer : GazePointer
             case Enums.GameController.magnetSensor:
                 return TakeMagnetClick();
             case Enums.GameController.manual:
-                // Choosing a level waits longer for the next press than the end panel's buttons.
-                float interval = GameGlobal.gameState == Enums.GameState.start ? 3f * fireRate : 2f * fireRate;
-                return ShootButtonPressed(interval);
+                // Choosing a level waits longer for the next press than the end panel's buttons, which take only
+                // a press that begins on them (a finger still down from the fight presses nothing).
+                if (GameGlobal.gameState == Enums.GameState.start) return ShootButtonPressed(3f * fireRate);
+                return !shootHeldBefore && ShootButtonPressed(2f * fireRate);
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// While the end board has not yet stood still in view for a moment, its buttons take nothing: the dwell starts
+    /// again and a magnet click is dropped, so a look or a press meant for the game cannot land on the board.
+    /// </summary>
+    private bool BoardSettling(GameObject button)
+    {
+        if (Root(button).GetComponent<EndBoard>() is not { Ready: false }) return false;
+        gazeStartTime = Time.realtimeSinceStartup;
+        if (GameGlobal.gameController == Enums.GameController.magnetSensor) CardboardMagnetSensor.ResetClick();
+        return true;
     }
 
     /// <summary>A magnet click, consumed; no fire interval applies.</summary>
