@@ -17,7 +17,7 @@ public sealed class EndBoard : Behaviour
     /// <summary>Share of the flat view's width and height the board may take.</summary>
     private const float FlatWidthShare = 0.8f, FlatHeightShare = 0.72f;
     /// <summary>Share of the lens's sharp middle the board may take in the headset.</summary>
-    private const float HeadsetShare = 0.96f;
+    private const float HeadsetShare = 0.88f;
     /// <summary>The view may wander this far past the board's edge (a share of its size) before the board follows.</summary>
     private const float FollowMargin = 0.05f;
     /// <summary>How quickly the board glides back in front: the share of the way left that it covers in a second is 1 − e^−rate.</summary>

@@ -14,7 +14,7 @@ public static class CombatPanels
     /// <summary>Metres per canvas unit of the end-of-game board until it fits itself to the view.</summary>
     private const float BoardUnitSize = 0.0014f;
     /// <summary>The end-of-game board's size, canvas units: nearly square, like the lens's sharp middle.</summary>
-    private static readonly Vector2 BoardSize = new(880f, 760f);
+    private static readonly Vector2 BoardSize = new(880f, 740f);
     /// <summary>Above the head-up display (5) and the touch controls (6).</summary>
     public const int BoardSortingOrder = 10;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -98,6 +98,8 @@ public static class CombatPanels
         var board = canvas.gameObject.AddComponent<EndBoard>();
         Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, BoardSize);
         back.raycastTarget = false;
+        // Nearly opaque: the weapon and the fish behind would muddle the figures.
+        back.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 0.94f);
         var top = new Vector2(0.5f, 1f);
         Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 68, top, new Vector2(0f, -62f), new Vector2(840f, 90f),
             style: FontStyle.Bold, color: UiPalette.Coral)).shadow = true;
@@ -125,7 +127,7 @@ public static class CombatPanels
     private static void GazeButton(Transform root, string name, string captionName, string caption, float x, Action onClick, bool primary)
     {
         var size = new Vector2(266f, 104f);
-        RectTransform button = UiKit.Element(name, root, new Vector2(0.5f, 0f), new Vector2(x, 80f), size);
+        RectTransform button = UiKit.Element(name, root, new Vector2(0.5f, 0f), new Vector2(x, 82f), size);
         var click = button.gameObject.AddComponent<Button>();
         var face = UiKit.Stretched("Face", button).gameObject.AddComponent<Image>();
         face.color = primary ? UiPalette.Coral : UiPalette.ButtonFill;
