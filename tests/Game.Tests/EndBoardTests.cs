@@ -56,6 +56,40 @@ public sealed class EndBoardTests
         AssertWholeInView(run, mode, "after the turn");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 400)]
+    [InlineData(3840, 2160)]
+    public void The_level_panel_and_the_end_board_stand_whole_in_a_window_of_any_shape(int width, int height)
+    {
+        foreach (Enums.GameMode mode in new[] { Enums.GameMode.normal, Enums.GameMode.vr })
+        {
+            using var run = new CombatRun(Enums.GameController.automatic, mode, Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
+            (run.World.Screen.width, run.World.Screen.height) = (width, height);
+            run.LookAlong(Vector3.forward);
+            run.Host.Steps(2);
+            if (mode == Enums.GameMode.normal)
+            {
+                // The flat view shows the whole panel of levels; the headset looks round it.
+                Camera camera = Camera.main!;
+                camera.aspect = width / (float)height;
+                foreach (Vector3 corner in UILayout.WorldCorners((RectTransform)run.Object("CurvedCanvas").transform))
+                {
+                    Vector3 v = camera.WorldToViewportPoint(corner);
+                    Assert.True(v.z > 0f && v.x is > 0f and < 1f && v.y is > 0f and < 1f, $"{width}×{height}: a corner of the level panel at {v}");
+                }
+            }
+            run.StartPlaying(2);
+            run.LookAlong(Vector3.forward);
+            run.Host.Step();
+            Lose(run);
+            run.Run(0.5f);
+            AssertWholeInView(run, mode, $"{width}×{height} {mode}");
+        }
+    }
+
     [Fact]
     public void A_won_level_shows_its_kills_time_shots_hits_bites_and_keeps_its_best_time_under_a_key_of_its_own()
     {

@@ -180,12 +180,10 @@ internal sealed class UiRenderer
     private void DrawText(Text text, Rl.Rectangle px, Color color, float k)
     {
         if (string.IsNullOrEmpty(text.text) || color.a <= 0f) return;
-        Rl.Font font = fonts.For(text.fontStyle);
-        float size = MathF.Max(1f, text.fontSize * k);
-        float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
-        List<string> lines = TextWrap.Lines(text.text, px.Width, s => MeasureTextEx(font, s, size, spacing).X);
-        float lineHeight = size * text.lineSpacing;
-        float blockHeight = lineHeight * (lines.Count - 1) + size;
+        var block = TextBlock.Of(text, fonts, k, px.Width);
+        Rl.Font font = block.Font;
+        float size = block.Size, spacing = block.Spacing, lineHeight = block.LineHeight, blockHeight = block.Height;
+        List<string> lines = block.Lines;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
         float y = row switch
         {

@@ -39,6 +39,7 @@ public static class CombatPanels
             var at = new Vector2(-600f + col * 400f, 100f - row * 320f);
             LevelScreen(root, level, at, director);
         }
+        canvas.gameObject.AddComponent<PanelFit>();
         return canvas.gameObject;
     }
 

@@ -28,7 +28,7 @@ public sealed class MenuScene : ISceneBuilder
         UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
         UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
         // The build's version, small in the lower right corner.
-        UiKit.Label("txtVersion", root, "v" + Application.version, 18, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
+        UiKit.Label("txtVersion", root, "v" + Application.version, 22, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
             TextAnchor.LowerRight, color: UiPalette.TextDim);
 
         menu.pnlMenu = BuildMainPanel(root, menu);
@@ -69,7 +69,7 @@ public sealed class MenuScene : ISceneBuilder
         Button scheme = UiKit.Button("btnController", p, "Automatic", Centre, new Vector2(190f, -20f), new Vector2(280f, 64f),
             menu.ControllerOnClick);
 
-        menu.txtSettingsHint = UiKit.Label("Hint", p, "", 21, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
+        menu.txtSettingsHint = UiKit.Label("Hint", p, "", 22, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
         UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 64f),
             () => menu.ShowSettingsOnClick(false), primary: true);
         return (panel.gameObject, UiKit.Caption(vr), controller, UiKit.Caption(scheme));

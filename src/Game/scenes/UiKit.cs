@@ -8,7 +8,7 @@ public static class UiKit
     public const float ButtonCorner = 18f;
     public const float PanelCorner = 26f;
 
-    /// <summary>A screen-space canvas laid out for 1280×720 and scaled to the window.</summary>
+    /// <summary>A screen-space canvas laid out for 1280×720 and scaled to fit the window whole, wider or taller as it is.</summary>
     public static Canvas ScreenCanvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name, typeof(RectTransform));
@@ -17,6 +17,7 @@ public static class UiKit
         canvas.sortingOrder = sortingOrder;
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
         return canvas;
     }
 
