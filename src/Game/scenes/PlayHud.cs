@@ -14,14 +14,14 @@ public static class PlayHud
     /// In the headset the display is laid out on the sharp middle of each lens, a near-square a third of the window
     /// wide: on a smaller layout it comes out larger there, readable through the lens.
     /// </summary>
-    private const float HeadsetLayoutScale = 0.5f;
+    private static readonly Vector2 HeadsetLayout = new(640f, 360f);
 
     /// <summary>The display's root "HUD" with its named elements; the score and health wait hidden for a level.</summary>
     public static HUD Build(bool combat)
     {
         Canvas canvas = UiKit.ScreenCanvas("HUD", sortingOrder: 5);
         bool headset = GameGlobal.gameMode == Enums.GameMode.vr;
-        if (headset) canvas.referenceResolution *= HeadsetLayoutScale;
+        if (headset) canvas.referenceResolution = HeadsetLayout;
         Transform root = canvas.transform;
         if (combat)
         {
