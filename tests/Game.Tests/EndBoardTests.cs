@@ -54,6 +54,15 @@ public sealed class EndBoardTests
         }
         run.Run(1f);
         AssertWholeInView(run, mode, "after the turn");
+
+        // Aiming at each of its buttons keeps the board where it is: it never slides away from the reticle.
+        Vector3 placed = run.Object("pnlGameOver").transform.position;
+        foreach (string button in new[] { "btnRestart", "btnOther", "btnMainMenu" })
+        {
+            run.LookAt(run.ButtonFace(button));
+            run.Run(0.3f);
+            Assert.Equal(placed, run.Object("pnlGameOver").transform.position);
+        }
     }
 
     [Theory]

@@ -14,10 +14,13 @@ public sealed class EndBoard : Behaviour
     private const float Distance = 1.5f;
     /// <summary>Looking further up or down than this, the board stays at this pitch, degrees.</summary>
     private const float MaxPitch = 75f;
-    /// <summary>Share of the flat view's width and height the board may take.</summary>
-    private const float FlatWidthShare = 0.8f, FlatHeightShare = 0.72f;
-    /// <summary>Share of the lens's sharp middle the board may take in the headset.</summary>
-    private const float HeadsetShare = 0.88f;
+    /// <summary>
+    /// Share of the flat view's width and height the board may take: small enough that it stays whole while the
+    /// view rests on its outer buttons.
+    /// </summary>
+    private const float FlatWidthShare = 0.55f, FlatHeightShare = 0.5f;
+    /// <summary>Share of the lens's sharp middle the board may take in the headset; looking at a button keeps it in the eye.</summary>
+    private const float HeadsetShare = 0.76f;
     /// <summary>The view may wander this far past the board's edge (a share of its size) before the board follows.</summary>
     private const float FollowMargin = 0.05f;
     /// <summary>How quickly the board glides back in front: the share of the way left that it covers in a second is 1 − e^−rate.</summary>

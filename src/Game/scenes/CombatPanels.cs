@@ -102,9 +102,9 @@ public static class CombatPanels
         // Nearly opaque: the weapon and the fish behind would muddle the figures.
         back.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 0.94f);
         var top = new Vector2(0.5f, 1f);
-        Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 68, top, new Vector2(0f, -62f), new Vector2(840f, 90f),
+        Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 72, top, new Vector2(0f, -62f), new Vector2(860f, 90f),
             style: FontStyle.Bold, color: UiPalette.Coral)).shadow = true;
-        Unpointable(UiKit.Label("TextBoardLevel", root, "LEVEL 1", 34, top, new Vector2(0f, -126f), new Vector2(600f, 46f),
+        Unpointable(UiKit.Label("TextBoardLevel", root, "LEVEL 1", 36, top, new Vector2(0f, -128f), new Vector2(600f, 46f),
             style: FontStyle.Bold, color: UiPalette.Sand));
         (string name, string label)[] figures =
         {
@@ -112,10 +112,10 @@ public static class CombatPanels
         };
         for (int i = 0; i < figures.Length; i++)
         {
-            float y = -188f - i * 58f;
-            Unpointable(UiKit.Label("Label" + figures[i].name, root, figures[i].label, 34, top, new Vector2(-190f, y), new Vector2(360f, 52f),
+            float y = -192f - i * 62f;
+            Unpointable(UiKit.Label("Label" + figures[i].name, root, figures[i].label, 40, top, new Vector2(-190f, y), new Vector2(360f, 58f),
                 TextAnchor.MiddleLeft, FontStyle.Bold, UiPalette.TextDim));
-            Unpointable(UiKit.Label("Value" + figures[i].name, root, "0", 42, top, new Vector2(190f, y), new Vector2(360f, 52f),
+            Unpointable(UiKit.Label("Value" + figures[i].name, root, "0", 48, top, new Vector2(190f, y), new Vector2(360f, 58f),
                 TextAnchor.MiddleRight, FontStyle.Bold, UiPalette.Foam));
         }
         GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", -282f, director.RestartGame, primary: true);
