@@ -68,7 +68,7 @@ public class ScreenLayoutTests
             using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Mute = true, CaptureCursor = () => false },
                 SettingsStore.InMemory(log), log);
             host.Open();
-            using var fonts = new FontSet(FontFaces.Start(), log);
+            using var fonts = new FontSet(FontFaces.Start());
             GameStart.Begin(host.World, scene);
             GameGlobal.gameMode = mode;
             for (int i = 0; i < 8; i++) host.Step();
