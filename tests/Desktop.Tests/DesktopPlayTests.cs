@@ -157,6 +157,23 @@ public class DesktopPlayTests
 
     private static readonly string[] TouchControls = { "JoystickButton", "JoystickCircle", "JoystickShoot" };
 
+    [Fact]
+    public void A_level_played_again_from_the_end_board_shows_no_touch_controls_either()
+    {
+        var run = new DeskRun("PlayVazuRudiza", flatView: true);
+        run.Frames(3);
+        GameGlobal.gameLevel = 0;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        run.Frames(3);
+        Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
+        for (int i = 0; i < 4; i++) player.CheckHealth();
+        run.Frames(3);
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.RestartGame();
+        run.RunUntil(() => run.Scene == "PlayVazuRudiza" && GameGlobal.gameState == Enums.GameState.start && GameObject.Find("pnlGameOver") is null, 30f);
+        run.Frames(5);
+        foreach (string name in TouchControls) Assert.False(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
+    }
+
     [Theory]
     [InlineData("PlayAquarium")]
     [InlineData("PlayVazuRudiza")]

@@ -84,11 +84,12 @@ public sealed class EndBoardTests
                 // The flat view shows the whole panel of levels; the headset looks round it.
                 Camera camera = Camera.main!;
                 camera.aspect = width / (float)height;
-                foreach (Vector3 corner in UILayout.WorldCorners((RectTransform)run.Object("CurvedCanvas").transform))
-                {
-                    Vector3 v = camera.WorldToViewportPoint(corner);
+                Vector3[] seen = UILayout.WorldCorners((RectTransform)run.Object("CurvedCanvas").transform).Select(camera.WorldToViewportPoint).ToArray();
+                foreach (Vector3 v in seen)
                     Assert.True(v.z > 0f && v.x is > 0f and < 1f && v.y is > 0f and < 1f, $"{width}×{height}: a corner of the level panel at {v}");
-                }
+                // As many pixels down as in a 1280×720 window, to keep its writing readable, when a short window allows.
+                float tall = (seen.Max(v => v.y) - seen.Min(v => v.y)) * height;
+                Assert.True(tall >= 290f, $"{width}×{height}: the level panel is {tall:F0} pixels tall");
             }
             run.StartPlaying(2);
             run.LookAlong(Vector3.forward);
