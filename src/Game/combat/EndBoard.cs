@@ -29,8 +29,6 @@ public sealed class EndBoard : Behaviour
     private const float GlideDone = 0.5f;
     /// <summary>Still and in view this long, seconds, the board's buttons take a press or start a dwell.</summary>
     public const float SettleSeconds = 0.8f;
-    /// <summary>Index of the last level.</summary>
-    private const int LastLevel = 7;
 
     private Transform? eye;
     private VRManager? director;
@@ -103,7 +101,7 @@ public sealed class EndBoard : Behaviour
         if (Find<Text>("LabelBest") is { } label) label.color = newBest ? UiPalette.Coral : UiPalette.TextDim;
 
         // A win opens the next level (the score keeper stores it just after this); a loss offers it when it is open already.
-        bool hasNext = won ? level < LastLevel : HasNextLevel();
+        bool hasNext = won ? level < ScoreManager.LastLevel : HasNextLevel();
         // The first button goes on: the next level after a win (the same one after the last level), the same after a loss.
         if (won && !hasNext) SetText("TextRestart", "PLAY AGAIN");
         SetText("TextOther", won ? "PLAY AGAIN" : "NEXT LEVEL");
@@ -122,7 +120,7 @@ public sealed class EndBoard : Behaviour
     public static bool HasNextLevel()
     {
         int next = GameGlobal.gameLevel + 1;
-        return next <= LastLevel && next < GameGlobal.levels.Length && GameGlobal.levels[next] == 1;
+        return next <= ScoreManager.LastLevel && next < GameGlobal.levels.Length && GameGlobal.levels[next] == 1;
     }
 
     /// <summary>"m:ss.s"</summary>
