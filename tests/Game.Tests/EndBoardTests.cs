@@ -215,8 +215,15 @@ public sealed class EndBoardTests
         Assert.Equal(CombatRun.SceneName, run.Scene);
         if (scheme == Enums.GameController.automatic)
         {
-            // The dwell starts once the board has stood still: its full second after that, not before.
-            run.Run(EndBoard.SettleSeconds + 0.8f);
+            // The dwell starts once the board has stood still: its full second after that, not before, and the
+            // button's bar shows it growing.
+            var bar = (RectTransform)run.Object("btnMainMenu").transform.Find("DwellBar")!;
+            Assert.False(bar.GetComponent<Image>()!.enabled);
+            run.Run(EndBoard.SettleSeconds + 0.5f);
+            Assert.True(bar.GetComponent<Image>()!.enabled);
+            float full = ((RectTransform)bar.parent!).rect.width;
+            Assert.InRange(bar.sizeDelta.x / full, 0.3f, 0.75f);
+            run.Run(0.3f);
             Assert.Equal(CombatRun.SceneName, run.Scene);
             run.RunUntil(() => run.Scene == "LoadingScreen", 0.6f);
             return;

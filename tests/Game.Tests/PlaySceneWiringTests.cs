@@ -29,14 +29,14 @@ public sealed class PlaySceneWiringTests : IDisposable
         [""] = new[]
         {
             // Only while the gaze rests on a button.
-            "GvrReticlePointer.currentObject",
+            "GvrReticlePointer.currentObject", "GvrReticlePointer.gazedButton",
             // The schools leave their fish where they stand.
             "SchoolController._groupTransform",
             // Filled before a fish's first frame, which waits until its school is first in range.
             "SchoolChild._model", "SchoolChild._scanner",
         },
-        // The end board wakes, and finds the eyes and the director, when a game ends.
-        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "EndBoard.director", "EndBoard.eye" },
+        // The end board and its buttons' bars wake, and find what they need, when a game ends.
+        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "EndBoard.director", "EndBoard.eye", "DwellBar.bar", "DwellBar.button", "DwellBar.pointer" },
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {

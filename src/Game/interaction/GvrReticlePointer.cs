@@ -45,6 +45,8 @@ public sealed class GvrReticlePointer : GazePointer
     public bool isShootButton;
     /// <summary>Whether the shoot area was held in the frame before: a press of the end board's buttons must begin on them.</summary>
     private bool shootHeldBefore;
+    /// <summary>The panel button the gaze rests on now, if any.</summary>
+    private GameObject? gazedButton;
 
     /// <summary>The ring's material, whose shader values draw it.</summary>
     public Material? Material => MaterialComp;
@@ -65,6 +67,18 @@ public sealed class GvrReticlePointer : GazePointer
             if (!OnExitButton || !byGaze || gazeStartTime == ParkedGaze) return 0f;
             return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / ExitGazeTime);
         }
+    }
+
+    /// <summary>
+    /// How much of the gaze a button of a panel needs has passed, 0 to 1, while the gaze rests on that button in the
+    /// scheme that presses by gaze; 0 while the end board is still settling.
+    /// </summary>
+    public float ButtonDwell(GameObject button)
+    {
+        if (GameGlobal.gameController != Enums.GameController.automatic || !InPanelState() || gazedButton != button
+            || gazeStartTime == ParkedGaze || gazeWaitTime <= 0f)
+            return 0f;
+        return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / gazeWaitTime);
     }
 
     /// <summary>Distance at which the ring is drawn, metres.</summary>
@@ -161,6 +175,7 @@ public sealed class GvrReticlePointer : GazePointer
         {
             if (ButtonParent(go) is not { } button) return;
             currentObject = button;
+            gazedButton = button;
             SetPointerTarget(p, isInteractive);
             SetColor(Green);
             if (BoardSettling(button)) return;
@@ -181,6 +196,7 @@ public sealed class GvrReticlePointer : GazePointer
     public override void OnPointerExit(GameObject previousObject)
     {
         OnExitButton = false;
+        gazedButton = null;
         ReticleDistanceInMeters = maxReticleDistance;
         ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
         ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;

@@ -140,6 +140,11 @@ public static class CombatPanels
         ButtonLook.On(click, face, primary);
         Unpointable(UiKit.Label(captionName, button, caption, 36, Centre, Vector2.zero, size - new Vector2(20f, 8f), style: FontStyle.Bold,
             color: primary ? UiPalette.Abyss : UiPalette.Foam));
+        // The gaze's progress towards the press, along the bottom of the button.
+        Image dwell = Unpointable(UiKit.Element("DwellBar", button, Centre, Vector2.zero, Vector2.zero).gameObject.AddComponent<Image>());
+        dwell.color = primary ? UiPalette.Abyss : UiPalette.Sand;
+        dwell.cornerRadius = 4f;
+        dwell.gameObject.AddComponent<DwellBar>();
     }
 
     private static Canvas WorldCanvas(string name, Vector3 position, Vector2 size, float unitSize = UnitSize)
