@@ -34,12 +34,21 @@ public class ScreenLayoutTests
         ("mode selection, headset", "VRWarning", Enums.GameMode.vr, null),
         ("mode selection, flat", "VRWarning", Enums.GameMode.normal, null),
         ("loading", "LoadingScreen", Enums.GameMode.vr, null),
+        ("diving in, flat", "VRWarning", Enums.GameMode.normal, DiveIn),
+        ("diving in, headset", "VRWarning", Enums.GameMode.vr, DiveIn),
         ("aquarium", "PlayAquarium", Enums.GameMode.normal, h => Message(h, "Green Sea Turtle")),
         ("vazu rudiza level", "PlayVazuRudiza", Enums.GameMode.normal, StartFirstLevel),
         // Each eye of the headset lays the display out on its lens's sharp middle, as if that were the screen.
         ("vazu rudiza level, headset", "PlayVazuRudiza", Enums.GameMode.vr, StartFirstLevel),
         ("aquarium, headset", "PlayAquarium", Enums.GameMode.vr, h => Message(h, "Green Sea Turtle")),
     };
+
+    /// <summary>The mode selection's way into Vazu Rudiza, held while the loading screen shows.</summary>
+    private static void DiveIn(DesktopHost host)
+    {
+        GameGlobal.sceneName = "PlayVazuRudiza";
+        SceneManager.LoadScene("LoadingScreenVR");
+    }
 
     private static void StartFirstLevel(DesktopHost host)
     {
@@ -49,7 +58,7 @@ public class ScreenLayoutTests
 
     /// <summary>The area the screen-space canvases are laid out on: the window, or in the headset an eye's sharp middle.</summary>
     private static (int width, int height) LaidOutOn(Enums.GameMode mode, string scene, int width, int height) =>
-        mode == Enums.GameMode.vr && scene.StartsWith("Play", StringComparison.Ordinal) ? StereoView.SharpArea(width / 2, height) : (width, height);
+        mode == Enums.GameMode.vr && scene is "PlayAquarium" or "PlayVazuRudiza" or "LoadingScreenVR" ? StereoView.SharpArea(width / 2, height) : (width, height);
 
     private static void Click(DesktopHost host, string button) =>
         Assert.True(ExecuteEvents.ExecutePointerClick(GameObject.Find(button)!, new PointerEventData(EventSystem.current)));
@@ -75,7 +84,10 @@ public class ScreenLayoutTests
             then?.Invoke(host);
             for (int i = 0; i < 3; i++) host.Step();
             // The layout as it comes out on a window of the size: only the screen's size goes into it.
-            (int w, int h) = LaidOutOn(mode, scene, width, height);
+            // What is on screen now: a way in leads on from the scene begun with.
+            string shown = host.World.Scenes.ActiveSceneName;
+            if (then == DiveIn) Assert.Equal("LoadingScreenVR", shown);
+            (int w, int h) = LaidOutOn(mode, shown, width, height);
             (host.World.Screen.width, host.World.Screen.height) = (w, h);
             problems.AddRange(Problems(fonts, w, h).Select(p => $"{name}: {p}"));
         }

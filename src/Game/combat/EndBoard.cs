@@ -19,8 +19,8 @@ public sealed class EndBoard : Behaviour
     /// view rests on its outer buttons.
     /// </summary>
     private const float FlatWidthShare = 0.55f, FlatHeightShare = 0.5f;
-    /// <summary>Share of the lens's sharp middle the board may take in the headset; looking at a button keeps it in the eye.</summary>
-    private const float HeadsetShare = 0.76f;
+    /// <summary>Share of the lens's sharp middle the board may take in the headset: looking at a button keeps it clear of the lens's bent edge.</summary>
+    private const float HeadsetShare = 0.66f;
     /// <summary>The view may wander this far past the board's edge (a share of its size) before the board follows.</summary>
     private const float FollowMargin = 0.05f;
     /// <summary>How quickly the board glides back in front: the share of the way left that it covers in a second is 1 − e^−rate.</summary>
