@@ -6,7 +6,7 @@ namespace VazuRudiza.Engine.Desktop;
 public sealed class CommandLine
 {
     public const int MinSize = 320, MaxSize = 16384;
-    public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
+    public const float MinSensitivity = PlayerOptions.MinSensitivity, MaxSensitivity = PlayerOptions.MaxSensitivity;
 
     public const string Usage =
         "usage: VazuRudiza [options]\n" +
@@ -30,8 +30,8 @@ public sealed class CommandLine
 
     public DesktopOptions Options { get; private init; } = new();
     public string? SettingsPath { get; private init; }
-    /// <summary>The game starts in the flat view rather than the headset view.</summary>
-    public bool FlatView { get; private init; }
+    /// <summary>The view asked for: true flat, false headset, null the stored one.</summary>
+    public bool? FlatView { get; private init; }
     /// <summary>A player bot plays the game.</summary>
     public bool Autoplay { get; private init; }
     public bool Help { get; private init; }
@@ -42,8 +42,9 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false;
-        float sensitivity = 1f;
+        bool fullscreen = false, mute = false, autoplay = false, timings = false;
+        bool? flat = null;
+        float? sensitivity = null;
         string? scene = null, settings = null, screenshot = null;
         float? at = null;
         float? renderScale = null;
@@ -84,9 +85,10 @@ public sealed class CommandLine
                     break;
                 case "--mouse-sensitivity":
                     string? m = Value();
-                    if (!float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out sensitivity) || !(sensitivity >= MinSensitivity)
-                        || !(sensitivity <= MaxSensitivity))
+                    if (!float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !(ms >= MinSensitivity)
+                        || !(ms <= MaxSensitivity))
                         return Fail($"--mouse-sensitivity needs a number from {MinSensitivity} to {MaxSensitivity}, not '{m}'");
+                    sensitivity = ms;
                     break;
                 case "--render-scale":
                     string? rs = Value();

@@ -29,10 +29,12 @@ internal sealed class ScreenshotKey
     /// <summary>The file of the last screenshot saved, or null.</summary>
     public string? LastSaved { get; private set; }
 
-    /// <summary>Reads the key; raylib has already taken its copy by the time the press shows here.</summary>
-    public void Poll()
+    /// <summary>The game's fonts, for the notice; raylib's own until the window has them.</summary>
+    public FontSet? Fonts { get; set; }
+
+    /// <summary>F12 was pressed; raylib has already taken its copy by the time the press shows here.</summary>
+    public void Pressed()
     {
-        if (!IsKeyPressed(Rl.KeyboardKey.F12)) return;
         RemoveRaylibCopy(Path.Combine(startFolder, $"screenshot{presses++:000}.png"));
         Request();
     }
@@ -50,10 +52,12 @@ internal sealed class ScreenshotKey
             noticeUntil = GetTime() + NoticeSeconds;
         }
         if (notice is null || GetTime() > noticeUntil) return;
-        int width = MeasureText(notice, NoticeFontSize);
+        Rl.Font font = Fonts?.Regular ?? GetFontDefault();
+        float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
+        int width = (int)MathF.Ceiling(MeasureTextEx(font, notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawText(notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
+        DrawTextEx(font, notice, new Num.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
