@@ -16,7 +16,6 @@ public sealed class OptionsMenu : Behaviour
     public GameObject? pnlOptions;
     public Text? txtSensitivity, txtInvert, txtMusic, txtEffects, txtView, txtFullScreen, txtRenderScale, txtStatus;
     public readonly Dictionary<GameKey, Text> txtKeys = new();
-    private SoundController? soundController;
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public GameKey? listening { get; private set; }
@@ -30,7 +29,6 @@ public sealed class OptionsMenu : Behaviour
 
     protected override void Awake()
     {
-        soundController = FindObjectOfType<SoundController>();
         pnlOptions?.SetActive(false);
     }
 
@@ -91,7 +89,7 @@ public sealed class OptionsMenu : Behaviour
         Enums.GameMode mode = GameGlobal.gameMode == Enums.GameMode.vr ? Enums.GameMode.normal : Enums.GameMode.vr;
         StoredOptions.UseView(mode);
         StoredOptions.SaveView(mode);
-        soundController?.PlaySelectSound();
+        PlaySelectSound();
         if (GameGlobal.sceneName is "PlayAquarium" or "PlayVazuRudiza") Say("The new view starts with the next dive");
         Refresh();
     }
@@ -99,7 +97,7 @@ public sealed class OptionsMenu : Behaviour
     /// <summary>Waits for the next key, which becomes the action's.</summary>
     public void ListenForKey(GameKey action)
     {
-        soundController?.PlaySelectSound();
+        PlaySelectSound();
         listening = action;
         Say($"Press a key for {PlayerOptions.ActionName(action)} (Escape keeps {PlayerOptions.KeyName(O.Key(action))})");
         Refresh();
@@ -121,7 +119,7 @@ public sealed class OptionsMenu : Behaviour
 
     private void Change(Action change)
     {
-        soundController?.PlaySelectSound();
+        PlaySelectSound();
         change();
         O.NotifyChanged();
         StoredOptions.ApplySound(World.Current);
@@ -141,6 +139,9 @@ public sealed class OptionsMenu : Behaviour
         foreach ((GameKey action, Text text) in txtKeys)
             text.text = listening == action ? "press a key" : PlayerOptions.KeyName(o.Key(action));
     }
+
+    // The scene's sound controller, asked at the press: the screen sleeps inactive until first opened.
+    private static void PlaySelectSound() => FindObjectOfType<SoundController>()?.PlaySelectSound();
 
     private void Say(string message) => Set(txtStatus, message);
 

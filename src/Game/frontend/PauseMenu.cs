@@ -12,6 +12,8 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The whole mix's gain while paused: the music plays on, quietly.</summary>
     private const float DuckedVolume = 0.3f;
 
+    /// <summary>The overlay's canvas, shown only while paused.</summary>
+    public GameObject? pauseCanvas;
     public GameObject? pnlPause;
     /// <summary>The resume button's caption, which names the pause key.</summary>
     public Text? txtResume;
@@ -30,8 +32,8 @@ public sealed class PauseMenu : Behaviour
     {
         vrManager = GameObject.Find("$VRManager")?.GetComponent<VRManager>();
         pointer = GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>();
-        pnlPause?.SetActive(false);
         if (options is not null) options.Closed += OptionsClosed;
+        pauseCanvas?.SetActive(false);
     }
 
     protected override void Update()
@@ -71,6 +73,7 @@ public sealed class PauseMenu : Behaviour
         if (pointer is not null) pointer.enabled = false;
         if (txtFieldGuide is not null) txtFieldGuide.text = FieldGuide.Summary();
         if (txtResume is not null) txtResume.text = $"RESUME  ({PlayerOptions.KeyName(PauseKey)})";
+        pauseCanvas?.SetActive(true);
         pnlPause?.SetActive(true);
     }
 
@@ -85,7 +88,7 @@ public sealed class PauseMenu : Behaviour
             pointer.enabled = true;
             pointer.RestartGaze();
         }
-        pnlPause?.SetActive(false);
+        pauseCanvas?.SetActive(false);
     }
 
     /// <summary>

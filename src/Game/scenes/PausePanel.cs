@@ -10,9 +10,11 @@ public static class PausePanel
     /// <param name="fieldGuide">The aquarium's overlay also lists the creatures met.</param>
     public static PauseMenu Build(bool fieldGuide)
     {
+        // Over everything, the end board too; the canvas is there only while the game is paused.
         Canvas canvas = UiKit.ScreenCanvas("PauseCanvas", sortingOrder: 20);
         Transform root = canvas.transform;
-        PauseMenu pause = canvas.gameObject.AddComponent<PauseMenu>();
+        PauseMenu pause = new GameObject("PauseMenu").AddComponent<PauseMenu>();
+        pause.pauseCanvas = canvas.gameObject;
 
         RectTransform shade = UiKit.Stretched("pnlPause", root);
         shade.gameObject.AddComponent<Image>().color = UiPalette.Shade;
