@@ -1,0 +1,53 @@
+using VazuRudiza.Engine;
+
+namespace VazuRudiza.Game;
+
+/// <summary>The creatures met in the aquarium: read by looking, kept between runs, listed on the mode selection.</summary>
+public sealed class FieldGuideTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private string SettingsFile => folder.File("settings");
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_creature_whose_name_was_read_is_kept_as_met_and_its_name_stays_a_moment_after_the_gaze_leaves()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(new GameRun(SettingsFile), "PlayAquarium");
+        run.Host.Steps(5);
+        Text message = GameObject.Find("TextMessage")!.GetComponent<Text>()!;
+        Transform eye = Camera.main!.transform;
+        GameObject turtle = GameObject.FindGameObjectsWithTag("Animal").Where(a => a.name == "Green Sea Turtle")
+            .OrderBy(a => (a.transform.position - eye.position).sqrMagnitude).First();
+        run.Host.RunUntil(() =>
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(turtle.transform.position - eye.position));
+            return message.text == "Green Sea Turtle";
+        }, 8f);
+        Assert.Equal(["Green Sea Turtle"], FieldGuide.Met);
+
+        // Up at the open water, where nothing has a name.
+        run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(Vector3.up));
+        run.Host.Run(0.8f);
+        Assert.Equal("Green Sea Turtle", message.text);
+        run.Host.Run(1.2f);
+        Assert.Equal("", message.text);
+
+        var next = new GameRun(SettingsFile).Start("VRWarning");
+        next.Host.Step();
+        Assert.Equal($"1 of {FieldGuide.All.Count} creatures met: Green Sea Turtle", GameObject.Find("txtFieldGuide")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_guide_counts_each_aquarium_creature_once_and_ignores_stored_names_it_does_not_have()
+    {
+        _ = new GameRun(SettingsFile).Start("Menu");
+        PlayerPrefs.SetString(FieldGuide.MetKey, "Manta Ray|Kraken|Manta Ray");
+        FieldGuide.Meet("Moon Jellyfish");
+        FieldGuide.Meet("Moon Jellyfish");
+        FieldGuide.Meet("Sea Serpent");
+        Assert.Equal(["Manta Ray", "Moon Jellyfish"], FieldGuide.Met.OrderBy(n => n));
+        Assert.Equal(FieldGuide.All.Distinct().Count(), FieldGuide.All.Count);
+        Assert.Contains("Whale Shark", FieldGuide.All);
+    }
+}
