@@ -70,7 +70,16 @@ public sealed class DesktopControls
         s.SetButton(Fire1, fireHeld || (headsetClick && left));
         if ((firePressed || (headsetClick && leftPressed)) && !(fireHeld || (headsetClick && left))) s.TapButton(Fire1);
 
-        s.mousePosition = new Vector3(d.MousePosition.x, d.MousePosition.y, 0f);
+        // In the headset view a free pointer presses what it is seen on through the lens.
+        Vector2 pointer = d.MousePosition;
+        world.Screen.canvasArea = null;
+        if (stereo)
+        {
+            (Vector2 point, (int, int) area) = StereoView.CanvasPoint(d.MousePosition, d.ScreenWidth, d.ScreenHeight);
+            world.Screen.canvasArea = area;
+            if (!Captured) pointer = point;
+        }
+        s.mousePosition = new Vector3(pointer.x, pointer.y, 0f);
         s.SetMouseButton(0, d.LeftDown);
         s.SetMouseButton(1, d.RightDown);
         s.SetMouseButton(2, d.MiddleDown);
@@ -85,7 +94,7 @@ public sealed class DesktopControls
         touches.Clear();
         if (d.TouchPoints.Count > 0 || fingers.Count > 0) TrackFingers(d);
         else if (Captured && !stereo) FlatStandIns(d, left || fireHeld, leftPressed || firePressed, axes);
-        else if (!Captured) Add(mouseTouch.Next(d.LeftDown, d.MousePosition, d.LeftPressed));
+        else if (!Captured) Add(mouseTouch.Next(d.LeftDown, pointer, d.LeftPressed));
         LiftUnused();
         s.SetTouches(touches);
 

@@ -121,6 +121,7 @@ public sealed class OptionsMenu : Behaviour
     {
         PlaySelectSound();
         change();
+        Say("");
         O.NotifyChanged();
         StoredOptions.ApplySound(World.Current);
         Refresh();

@@ -70,7 +70,7 @@ public sealed class PauseMenu : Behaviour
         Time.timeScale = 0f;
         World.Current.Audio.masterVolume = DuckedVolume;
         Cursor.lockState = CursorLockMode.None;
-        if (pointer is not null) pointer.enabled = false;
+        ShowPointer(false);
         if (txtFieldGuide is not null) txtFieldGuide.text = FieldGuide.Summary();
         if (txtResume is not null) txtResume.text = $"RESUME  ({PlayerOptions.KeyName(PauseKey)})";
         pauseCanvas?.SetActive(true);
@@ -83,11 +83,8 @@ public sealed class PauseMenu : Behaviour
         if (options is { IsOpen: true }) options.Close();
         RestoreTime();
         Cursor.lockState = CursorLockMode.Locked;
-        if (pointer is not null)
-        {
-            pointer.enabled = true;
-            pointer.RestartGaze();
-        }
+        ShowPointer(true);
+        pointer?.RestartGaze();
         pauseCanvas?.SetActive(false);
     }
 
@@ -121,6 +118,14 @@ public sealed class PauseMenu : Behaviour
     {
         XRSettings.enabled = stereoBeforeOptions;
         if (isPaused) pnlPause?.SetActive(true);
+    }
+
+    /// <summary>The reticle acts and shows only in play, not over the overlay.</summary>
+    private void ShowPointer(bool on)
+    {
+        if (pointer is null) return;
+        pointer.enabled = on;
+        if (pointer.GetComponent<MeshRenderer>() is { } ring) ring.enabled = on;
     }
 
     private void RestoreTime()

@@ -35,7 +35,7 @@ public sealed class MenuScene : ISceneBuilder
         (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
         (menu.messageRate, menu.txtRateTitle) = BuildRatePrompt(root, menu);
         (menu.pnlNotice, menu.txtNotice) = BuildNotice(root);
-        menu.options = OptionsPanel.Build(root);
+        menu.options = OptionsPanel.Build();
         menu.pnlHowToPlay = BuildHowToPlay(root, menu);
         yield return 1f;
     }
@@ -102,9 +102,9 @@ public sealed class MenuScene : ISceneBuilder
         var size = new Vector2(380f, 76f);
         UiKit.Button("btnOnThisScreen", c, "ON THIS SCREEN", Centre, new Vector2(-205f, 10f), size, menu.PlayOnThisScreen, primary: true);
         UiKit.Button("btnInPhoneViewer", c, "IN A PHONE VIEWER", Centre, new Vector2(205f, 10f), size, menu.PlayInPhoneViewer);
-        UiKit.Label("OnThisScreenHint", c, "One picture; aim with the mouse, click to act", 21, Centre, new Vector2(-205f, -62f),
+        UiKit.Label("OnThisScreenHint", c, "One picture: aim with the mouse and click", 21, Centre, new Vector2(-205f, -62f),
             new Vector2(380f, 56f), color: UiPalette.TextDim);
-        UiKit.Label("InPhoneViewerHint", c, "Two pictures for a viewer; act by looking", 21, Centre, new Vector2(205f, -62f),
+        UiKit.Label("InPhoneViewerHint", c, "Two pictures for a viewer: act by looking", 21, Centre, new Vector2(205f, -62f),
             new Vector2(380f, 56f), color: UiPalette.TextDim);
         UiKit.Label("Later", c, "Settings changes it later.", 22, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f),
             color: UiPalette.Sand);

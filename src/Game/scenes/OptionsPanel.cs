@@ -15,14 +15,15 @@ public static class OptionsPanel
         (GameKey.TurnRight, "Turn right"), (GameKey.Magnet, "Magnet"), (GameKey.Pause, "Pause"),
     };
 
-    /// <summary>The screen, hidden, over everything else under <paramref name="root"/>; its behaviour on the same object.</summary>
-    public static OptionsMenu Build(Transform root)
+    /// <summary>The screen on a canvas of its own over everything else, there only while open; its behaviour on the canvas.</summary>
+    public static OptionsMenu Build()
     {
-        RectTransform shade = UiKit.Stretched("OptionsScreen", root);
+        Canvas canvas = UiKit.ScreenCanvas("OptionsCanvas", sortingOrder: 30);
+        RectTransform shade = UiKit.Stretched("OptionsScreen", canvas.transform);
         var dim = shade.gameObject.AddComponent<Image>();
         dim.color = UiPalette.Shade;
-        OptionsMenu menu = shade.gameObject.AddComponent<OptionsMenu>();
-        menu.pnlOptions = shade.gameObject;
+        OptionsMenu menu = canvas.gameObject.AddComponent<OptionsMenu>();
+        menu.pnlOptions = canvas.gameObject;
 
         Image card = UiKit.Panel("pnlOptions", shade, Centre, Vector2.zero, new Vector2(1180f, 650f));
         // Opaque, so that the play scene or the menu does not show through the writing.
