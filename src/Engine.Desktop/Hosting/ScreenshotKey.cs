@@ -17,7 +17,6 @@ internal sealed class ScreenshotKey
     private readonly string startFolder = Directory.GetCurrentDirectory();
     private int presses;
     private bool requested;
-    private string? notice;
     private double noticeUntil;
 
     public ScreenshotKey(string folder, string product)
@@ -28,6 +27,9 @@ internal sealed class ScreenshotKey
 
     /// <summary>The file of the last screenshot saved, or null.</summary>
     public string? LastSaved { get; private set; }
+
+    /// <summary>What the last press gave (saved where, or why not), shown for a few seconds.</summary>
+    public string? Notice { get; private set; }
 
     /// <summary>The game's fonts, for the notice; raylib's own until the window has them.</summary>
     public FontSet? Fonts { get; set; }
@@ -48,16 +50,16 @@ internal sealed class ScreenshotKey
         if (requested)
         {
             requested = false;
-            notice = Save();
+            Notice = Save();
             noticeUntil = GetTime() + NoticeSeconds;
         }
-        if (notice is null || GetTime() > noticeUntil) return;
+        if (Notice is null || GetTime() > noticeUntil) return;
         Rl.Font font = Fonts?.Regular ?? GetFontDefault();
         float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
-        int width = (int)MathF.Ceiling(MeasureTextEx(font, notice, NoticeFontSize, spacing).X);
+        int width = (int)MathF.Ceiling(MeasureTextEx(font, Notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawTextEx(font, notice, new Num.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
+        DrawTextEx(font, Notice, new Num.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
@@ -67,18 +69,11 @@ internal sealed class ScreenshotKey
         string file = Path.Combine(folder, $"{product} {stamp}.png");
         for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{product} {stamp} {n}.png");
         Rl.Image image = LoadImageFromScreen();
-        try
-        {
-            Directory.CreateDirectory(folder);
-            if (!ExportImage(image, file)) return LogText.Escape($"Screenshot not saved: {folder} cannot be written");
-            LastSaved = file;
-            return LogText.Escape($"Screenshot saved: {Shorten(file)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return LogText.Escape($"Screenshot not saved: {e.Message}");
-        }
-        finally { UnloadImage(image); }
+        string? problem = PngFile.Save(image, file);
+        UnloadImage(image);
+        if (problem is not null) return LogText.Escape($"Screenshot not saved: {problem}");
+        LastSaved = file;
+        return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }
 
     private static string Shorten(string file)
