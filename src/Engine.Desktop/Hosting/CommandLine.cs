@@ -13,11 +13,12 @@ public sealed class CommandLine
     public const string Usage =
         "usage: VazuRudiza [options]\n" +
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
-        "  --fullscreen             start in full screen (F11 toggles)\n" +
-        "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
+        "  --fullscreen             full screen for this run (F11 toggles; Options keeps a choice)\n" +
+        "  --view flat|headset      the flat view or the headset view for this run (default: the stored\n" +
+        "                           choice; the first start asks)\n" +
         "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1 on a GPU,\n" +
         "                           0.6 without one, and no more pixels than that in a 1280x720 window)\n" +
-        "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
+        "  --mouse-sensitivity X    how far the mouse turns the view for this run, 1 is normal (0.05 to 20)\n" +
         "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +

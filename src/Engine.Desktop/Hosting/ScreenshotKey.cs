@@ -54,7 +54,7 @@ internal sealed class ScreenshotKey
             noticeUntil = GetTime() + NoticeSeconds;
         }
         if (Notice is null || GetTime() > noticeUntil) return;
-        Rl.Font font = Fonts?.Regular ?? GetFontDefault();
+        Rl.Font font = Fonts?.Bold ?? GetFontDefault();
         float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
         int width = (int)MathF.Ceiling(MeasureTextEx(font, Notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;

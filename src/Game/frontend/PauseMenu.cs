@@ -22,7 +22,7 @@ public sealed class PauseMenu : Behaviour
     public OptionsMenu? options;
     private VRManager? vrManager;
     private GvrReticlePointer? pointer;
-    private bool wasFocused = true;
+    private bool wasFocused;
     /// <summary>Whether the scene was in the headset view when the options opened over it.</summary>
     private bool stereoBeforeOptions;
 
@@ -35,6 +35,9 @@ public sealed class PauseMenu : Behaviour
         if (options is not null) options.Closed += OptionsClosed;
         pauseCanvas?.SetActive(false);
     }
+
+    // A window that starts without the focus has not lost it: it pauses when it loses the focus it had.
+    protected override void Start() => wasFocused = Application.isFocused;
 
     protected override void Update()
     {
