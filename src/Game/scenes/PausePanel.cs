@@ -23,7 +23,7 @@ public static class PausePanel
         RectTransform shade = UiKit.Stretched("pnlPause", root);
         shade.gameObject.AddComponent<Image>().color = UiPalette.Shade;
         pause.pnlPause = shade.gameObject;
-        float height = fieldGuide ? 520f : 420f;
+        float height = fieldGuide ? 520f : 380f;
         Image card = UiKit.Panel("PauseCard", shade, Centre, Vector2.zero, new Vector2(620f, height));
         card.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 1f);
         Transform c = card.transform;
