@@ -15,15 +15,7 @@ public sealed class FieldGuideTests : IDisposable
     {
         GameRun run = PlaySceneBuild.DiveIn(new GameRun(SettingsFile), "PlayAquarium");
         run.Host.Steps(5);
-        Text message = GameObject.Find("TextMessage")!.GetComponent<Text>()!;
-        Transform eye = Camera.main!.transform;
-        GameObject turtle = GameObject.FindGameObjectsWithTag("Animal").Where(a => a.name == "Green Sea Turtle")
-            .OrderBy(a => (a.transform.position - eye.position).sqrMagnitude).First();
-        run.Host.RunUntil(() =>
-        {
-            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(turtle.transform.position - eye.position));
-            return message.text == "Green Sea Turtle";
-        }, 8f);
+        Text message = PlaySceneBuild.ReadName(run, "Green Sea Turtle");
         Assert.Equal(["Green Sea Turtle"], FieldGuide.Met);
 
         // Up at the open water, where nothing has a name.

@@ -24,6 +24,14 @@ public sealed class OptionsTests : IDisposable
         run.Host.Step();
     }
 
+    /// <summary>A key's button in the options clicked, then a key pressed for it.</summary>
+    private static void PressFor(GameRun run, string keyButton, KeyCode key)
+    {
+        run.Click(keyButton);
+        run.Host.TapKey(key);
+        run.Host.Step();
+    }
+
     private static string Caption(string button) => UiKit.Caption(GameObject.Find(button)!.GetComponent<Button>()!).text;
 
     private static string Value(string label) => GameObject.Find(label)!.GetComponent<Text>()!.text;
@@ -83,9 +91,7 @@ public sealed class OptionsTests : IDisposable
         GameRun first = Menu();
         OpenOptions(first);
         first.Click("btnEffectsDown");
-        first.Click("btnKeyMagnet");
-        first.Host.TapKey(KeyCode.K);
-        first.Host.Step();
+        PressFor(first, "btnKeyMagnet", KeyCode.K);
         Assert.Equal(KeyCode.K, first.World.Options.Key(GameKey.Magnet));
         PlayerPrefsX.SetIntArray(StoredSettings.LevelsKey, [1, 1, 1, 0, 0, 0, 0, 0, 0]);
         PlayerPrefs.SetString(key, bad);
@@ -110,9 +116,7 @@ public sealed class OptionsTests : IDisposable
     {
         GameRun run = Menu();
         OpenOptions(run);
-        run.Click("btnKeyPause");
-        run.Host.TapKey(key);
-        run.Host.Step();
+        PressFor(run, "btnKeyPause", key);
         Assert.Equal(KeyCode.P, run.World.Options.Key(GameKey.Pause));
         Assert.StartsWith(reason, Value("txtOptionsStatus"), StringComparison.Ordinal);
         Assert.Equal("P", Caption("btnKeyPause"));
@@ -123,9 +127,7 @@ public sealed class OptionsTests : IDisposable
     {
         GameRun run = Menu();
         OpenOptions(run);
-        run.Click("btnKeyPause");
-        run.Host.TapKey(KeyCode.Tab);
-        run.Host.Step();
+        PressFor(run, "btnKeyPause", KeyCode.Tab);
         PlaySceneBuild.DiveIn(run, "PlayAquarium");
         run.Host.TapKey(KeyCode.P);
         run.Host.Step();
