@@ -81,8 +81,6 @@ public sealed class PlayerOptions
         foreach ((GameKey action, KeyCode key) in DefaultKeys) keys[action] = key;
     }
 
-    public static KeyCode DefaultKey(GameKey action) => Array.Find(DefaultKeys, k => k.action == action).key;
-
     /// <summary>Raised by whoever changed an option, so that it is stored.</summary>
     public event Action? Changed;
 
