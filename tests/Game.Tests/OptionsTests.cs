@@ -52,6 +52,23 @@ public sealed class OptionsTests : IDisposable
         Assert.Null(GameObject.Find("pnlOptions"));
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 400)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 2160)]
+    public void The_options_card_is_whole_in_the_window_whatever_its_shape(int width, int height)
+    {
+        GameRun run = Menu();
+        (run.World.Screen.width, run.World.Screen.height) = (width, height);
+        OpenOptions(run);
+        Rect card = UILayout.ScreenRect((RectTransform)GameObject.Find("pnlOptions")!.transform);
+        Assert.True(card.xMin >= 0f && card.yMin >= 0f && card.xMax <= width && card.yMax <= height, $"card {card} in {width}x{height}");
+        // Not shrunk for nothing: it takes most of the window's narrower side.
+        Assert.True(card.width > 0.8f * width || card.height > 0.8f * height, $"card {card} in {width}x{height}");
+    }
+
     [Fact]
     public void Options_are_applied_at_once_and_stored_for_the_next_run()
     {
