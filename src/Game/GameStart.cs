@@ -41,6 +41,7 @@ public static class GameStart
     public static void Begin(World world, string? scene = null, bool? flatView = null)
     {
         world.MakeCurrent();
+        StoredSettings.MergeRules(world.Settings);
         if (flatView is { } flat)
         {
             StoredOptions.UseView(flat ? Enums.GameMode.normal : Enums.GameMode.vr);

@@ -147,14 +147,12 @@ public sealed class DesktopHost : IHost, IDisposable
         SetExitKey(Rl.KeyboardKey.Null);
         bool software = GlInfo.SoftwareRenderer();
         World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
-        var fonts = new FontSet(faces);
-        renderer = new FrameRenderer(fonts)
+        renderer = new FrameRenderer(new FontSet(faces))
         {
             EyeResolutionScale = options.EyeResolutionScale,
             RenderScale = World.Options.renderScale,
             SoftwareRasteriser = software,
         };
-        Screenshots.Fonts = fonts;
         // A scene built in the background takes over once the renderer has rehearsed its first frame.
         World.Scenes.ReadyToShow = renderer.ReadyToShow;
         audio = AudioOutput.Open(World, options.Mute);
@@ -250,7 +248,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
-        Screenshots.BeforePresent();
+        Screenshots.BeforePresent(renderer!.Fonts.Regular);
         if (captureRequested)
         {
             captureRequested = false;

@@ -31,9 +31,6 @@ internal sealed class ScreenshotKey
     /// <summary>What the last press gave (saved where, or why not), shown for a few seconds.</summary>
     public string? Notice { get; private set; }
 
-    /// <summary>The game's fonts, for the notice; raylib's own until the window has them.</summary>
-    public FontSet? Fonts { get; set; }
-
     /// <summary>F12 was pressed; raylib has already taken its copy by the time the press shows here.</summary>
     public void Pressed()
     {
@@ -44,8 +41,8 @@ internal sealed class ScreenshotKey
     /// <summary>Saves the next finished picture.</summary>
     public void Request() => requested = true;
 
-    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds.</summary>
-    public void BeforePresent()
+    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds, in the game's font.</summary>
+    public void BeforePresent(Rl.Font font)
     {
         if (requested)
         {
@@ -54,12 +51,11 @@ internal sealed class ScreenshotKey
             noticeUntil = GetTime() + NoticeSeconds;
         }
         if (Notice is null || GetTime() > noticeUntil) return;
-        Rl.Font font = Fonts?.Bold ?? GetFontDefault();
         float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
         int width = (int)MathF.Ceiling(MeasureTextEx(font, Notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawTextEx(font, Notice, new Num.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
+        DrawTextEx(font, Notice, new System.Numerics.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
@@ -71,7 +67,7 @@ internal sealed class ScreenshotKey
         Rl.Image image = LoadImageFromScreen();
         string? problem = PngFile.Save(image, file);
         UnloadImage(image);
-        if (problem is not null) return LogText.Escape($"Screenshot not saved: {problem}");
+        if (problem is not null) return LogText.Escape($"Screenshot not saved in {Shorten(folder)}: {problem}");
         LastSaved = file;
         return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }

@@ -16,10 +16,16 @@ public static class FieldGuide
     {
         get
         {
-            var stored = new HashSet<string>(PlayerPrefs.GetString(MetKey, "").Split(Separator, StringSplitOptions.RemoveEmptyEntries));
+            var stored = new HashSet<string>(Names(PlayerPrefs.GetString(MetKey, "")));
             return All.Where(stored.Contains).ToList();
         }
     }
+
+    /// <summary>Two games saving at once keep the creatures met in either.</summary>
+    public static object? MergeMet(object? read, object mine, object theirs) =>
+        mine is string a && theirs is string b ? string.Join(Separator, Names(b).Union(Names(a))) : null;
+
+    private static string[] Names(string stored) => stored.Split(Separator, StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>Keeps a creature as met, once its name was shown.</summary>
     public static void Meet(string name)
