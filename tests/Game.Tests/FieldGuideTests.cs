@@ -42,4 +42,18 @@ public sealed class FieldGuideTests : IDisposable
         Assert.Equal(FieldGuide.All.Distinct().Count(), FieldGuide.All.Count);
         Assert.Contains("Whale Shark", FieldGuide.All);
     }
+
+    [Fact]
+    public void Two_games_on_one_settings_file_keep_the_creatures_met_in_either()
+    {
+        GameRun first = new GameRun(SettingsFile).Start("Menu");
+        GameRun second = new GameRun(SettingsFile).Start("Menu");
+        first.World.MakeCurrent();
+        FieldGuide.Meet("Manta Ray");
+        second.World.MakeCurrent();
+        FieldGuide.Meet("Whale Shark");
+
+        _ = new GameRun(SettingsFile).Start("Menu");
+        Assert.Equal(["Manta Ray", "Whale Shark"], FieldGuide.Met.OrderBy(n => n));
+    }
 }
