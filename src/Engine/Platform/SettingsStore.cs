@@ -180,8 +180,7 @@ public sealed class SettingsStore
     /// <summary>Stops the store from touching the file this run, saying why once.</summary>
     private void LeaveAlone(string why)
     {
-        persistent = false;
-        saveFailureReported = true;
+        StopSaving();
         log.Write(LogLevel.Warning, $"{why}; it is left alone, the defaults are used and nothing is saved this run");
     }
 
@@ -237,6 +236,13 @@ public sealed class SettingsStore
         catch (OverflowException) { return "has a number out of range"; }
     }
 
+    /// <summary>Keeps the values in memory only from here on; what was said about it needs no second warning.</summary>
+    private void StopSaving()
+    {
+        persistent = false;
+        saveFailureReported = true;
+    }
+
     /// <summary>Moves a file of which nothing could be read aside; when it cannot be moved, nothing is saved this run.</summary>
     private void MoveAside(string path, string reason)
     {
@@ -249,8 +255,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never overwrite a file nobody could keep a copy of.
-            persistent = false;
-            saveFailureReported = true;
+            StopSaving();
             log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({WholeFile.Reason(e)}); the defaults are used and nothing is saved this run");
         }
     }
@@ -281,8 +286,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            persistent = false;
-            saveFailureReported = true;
+            StopSaving();
             string kept = values.Count > 0 ? $"its {values.Count} readable key(s) are used" : "the defaults are used";
             log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reasons}) nor cleaned ({WholeFile.Reason(e)}); it stays as it is, {kept} and nothing is saved this run");
         }
