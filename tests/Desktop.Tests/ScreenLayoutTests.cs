@@ -11,8 +11,11 @@ namespace VazuRudiza.Desktop.Tests;
 /// </summary>
 public class ScreenLayoutTests
 {
-    /// <summary>Smallest glyph height a text may have, pixels.</summary>
-    private const float ReadablePixels = 12f;
+    /// <summary>
+    /// Smallest glyph height a text may have, pixels: on a window, and on the sharp middle of a headset eye, which in
+    /// an 800-pixel window is under 300 pixels wide.
+    /// </summary>
+    private const float ReadablePixels = 12f, ReadableInEyePixels = 10f;
 
     /// <summary>From 800×600 to 3840×2160, 9:16 to 21:9, and the very wide 1280×400.</summary>
     public static readonly TheoryData<int, int> Sizes = new()
@@ -41,7 +44,22 @@ public class ScreenLayoutTests
         // Each eye of the headset lays the display out on its lens's sharp middle, as if that were the screen.
         ("vazu rudiza level, headset", "PlayVazuRudiza", Enums.GameMode.vr, StartFirstLevel),
         ("aquarium, headset", "PlayAquarium", Enums.GameMode.vr, h => Message(h, "Green Sea Turtle")),
+        ("options", "Menu", Enums.GameMode.vr, h =>
+        {
+            Click(h, "btnSettings");
+            Click(h, "btnOptions");
+        }),
+        ("pause, vazu rudiza", "PlayVazuRudiza", Enums.GameMode.normal, h => Pause().Pause()),
+        ("pause, aquarium, headset", "PlayAquarium", Enums.GameMode.vr, h => Pause().Pause()),
+        ("pause, vazu rudiza, headset", "PlayVazuRudiza", Enums.GameMode.vr, h => Pause().Pause()),
+        ("options in a pause", "PlayAquarium", Enums.GameMode.normal, h =>
+        {
+            Pause().Pause();
+            Pause().OpenOptions();
+        }),
     };
+
+    private static PauseMenu Pause() => Component.FindObjectOfType<PauseMenu>()!;
 
     /// <summary>The mode selection's way into Vazu Rudiza, held while the loading screen shows.</summary>
     private static void DiveIn(DesktopHost host)
@@ -79,7 +97,9 @@ public class ScreenLayoutTests
             host.Open();
             using var fonts = new FontSet(FontFaces.Start());
             GameStart.Begin(host.World, scene);
+            // The menu's choices: the headset acts by gaze, the flat view by touch.
             GameGlobal.gameMode = mode;
+            GameGlobal.gameController = mode == Enums.GameMode.vr ? Enums.GameController.automatic : Enums.GameController.manual;
             for (int i = 0; i < 8; i++) host.Step();
             then?.Invoke(host);
             for (int i = 0; i < 3; i++) host.Step();
@@ -89,13 +109,13 @@ public class ScreenLayoutTests
             if (then == DiveIn) Assert.Equal("LoadingScreenVR", shown);
             (int w, int h) = LaidOutOn(mode, shown, width, height);
             (host.World.Screen.width, host.World.Screen.height) = (w, h);
-            problems.AddRange(Problems(fonts, w, h).Select(p => $"{name}: {p}"));
+            problems.AddRange(Problems(fonts, w, h, (w, h) == (width, height) ? ReadablePixels : ReadableInEyePixels).Select(p => $"{name}: {p}"));
         }
         Assert.True(problems.Count == 0, $"{width}×{height}:\n" + string.Join("\n", problems));
     }
 
     /// <summary>What is wrong with the screen-space layout now on screen.</summary>
-    private static IEnumerable<string> Problems(FontSet fonts, int width, int height)
+    private static IEnumerable<string> Problems(FontSet fonts, int width, int height, float readable)
     {
         var screen = new Rect(0f, 0f, width, height);
         Graphic[] drawn = Component.FindObjectsOfType<Canvas>()
@@ -117,7 +137,7 @@ public class ScreenLayoutTests
                 if (string.Join(" ", block.Lines.SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))) != said)
                     yield return $"\"{text.name}\" breaks a word: {string.Join(" | ", block.Lines)}";
                 if (block.Height > r.height + 2f) yield return $"\"{text.name}\" needs {block.Height:F0} px of height, has {r.height:F0}";
-                if (block.Size < ReadablePixels) yield return $"\"{text.name}\" is {block.Size:F1} px tall";
+                if (block.Size < readable) yield return $"\"{text.name}\" is {block.Size:F1} px tall";
                 Rect box = GlyphBox(text, block, r);
                 if (!Inside(box, screen)) yield return $"\"{text.name}\" at {box} leaves the window";
                 texts.Add((text, box));

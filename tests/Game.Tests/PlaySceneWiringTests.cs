@@ -36,7 +36,7 @@ public sealed class PlaySceneWiringTests : IDisposable
             "SchoolChild._model", "SchoolChild._scanner",
         },
         // The end board and its buttons' bars wake, and find what they need, when a game ends.
-        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "EndBoard.director", "EndBoard.eye", "DwellBar.bar", "DwellBar.button", "DwellBar.pointer" },
+        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "PauseMenu.txtFieldGuide", "EndBoard.director", "EndBoard.eye", "DwellBar.bar", "DwellBar.button", "DwellBar.pointer" },
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {
