@@ -38,7 +38,6 @@ public class SchoolChild : Behaviour
     /// <summary>Probe whose forward axis is the push ray; made at start when the scene gives none.</summary>
     public Transform? _scanner;
     internal bool _scan = true;
-    internal static int _updateNextSeed;
     internal int _updateSeed = -1;
     /// <summary>The fish's school, set by the school.</summary>
     public SchoolController? _spawner;
@@ -183,9 +182,10 @@ public class SchoolChild : Behaviour
     private void AssignUpdateSeed(int divisor)
     {
         if (divisor < 2) return;
-        _updateNextSeed++;
-        _updateSeed = _updateNextSeed;
-        _updateNextSeed %= divisor - 1;
+        UpdateSeeds seeds = gameObject.World.State<UpdateSeeds>();
+        seeds.Next++;
+        _updateSeed = seeds.Next;
+        seeds.Next %= divisor - 1;
     }
 
     private bool Arrived(SchoolController school) => (thisTransform.position - _wayPoint).magnitude < school._waypointDistance + _stuckCounter;
