@@ -24,9 +24,7 @@ public sealed class AnimationCullingTests
         return clip;
     }
 
-    private Swimmer Add(Place place, int index) => Add(host, place, index);
-
-    private static Swimmer Add(HeadlessHost host, Place place, int index)
+    private Swimmer Add(Place place, int index)
     {
         var root = new GameObject(host.World, "Fish " + index);
         float z = place switch { Place.Half => 9f, Place.Distant => 18f, Place.Far => 40f, _ => 5f };
@@ -103,31 +101,32 @@ public sealed class AnimationCullingTests
         Assert.Equal(hidden, s.Tail.localRotation);
     }
 
-    [Fact]
-    public void A_turn_is_taken_on_its_frame_however_much_work_the_frame_queued()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10_000)]
+    public void A_turn_that_falls_on_a_busy_frame_is_taken_in_the_next_one_however_much_work_it_ran(int items)
     {
-        var quiet = new HeadlessHost { FrameStep = host.FrameStep };
-        Swimmer[] Build(HeadlessHost on)
+        _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        Swimmer[] swimmers = Enumerable.Range(0, 8).Select(i => Add(Place.Half, i)).ToArray();
+        // Every even frame moves fish, few or many: work queued before the frame runs once its Updates have.
+        void Step()
         {
-            _ = new GameObject(on.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
-            return Enumerable.Range(0, 8).Select(i => Add(on, Place.Half, i)).ToArray();
-        }
-        Swimmer[] busySwimmers = Build(host), quietSwimmers = Build(quiet);
-        // Every even frame of one world queues the work of ten thousand fish, run once its Updates have.
-        int posed = 0;
-        for (int frame = 0; frame < 12; frame++)
-        {
-            Quaternion before = busySwimmers[0].Tail.localRotation;
-            if ((host.World.Time.frameCount + 1) % 2 == 0) host.World.Workers.AfterUpdate(10_000, (_, _) => { });
+            if ((host.World.Time.frameCount + 1) % 2 == 0) host.World.Workers.AfterUpdate(items, (_, _) => { });
             host.Step();
-            quiet.Step();
-            // Reading a clip's time would wake it, so only the poses are compared.
-            for (int i = 0; i < busySwimmers.Length; i++)
-                Assert.Equal(quietSwimmers[i].Tail.localRotation, busySwimmers[i].Tail.localRotation);
-            if (Quaternion.Dot(before, busySwimmers[0].Tail.localRotation) < 0.99999f) posed++;
         }
-        // Posed every second frame, busy or not.
-        Assert.Equal(6, posed);
+        for (int frame = 0; frame < 4; frame++) Step();
+
+        // Frames 5 to 11; reading a clip's time would wake it, so only the poses are looked at until the end.
+        for (int frame = 0; frame < 7; frame++)
+        {
+            Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
+            Step();
+            bool busy = host.World.Time.frameCount % 2 == 0;
+            for (int i = 0; i < swimmers.Length; i++)
+                Assert.Equal(!busy, Quaternion.Dot(before[i], swimmers[i].Tail.localRotation) < 0.99999f);
+        }
+        // Those whose turn was the busy frame were posed after it, at the time of the frame they were posed in.
+        Assert.All(swimmers, s => Assert.True(Quaternion.Angle(PoseAt(s.Animation["swim"]!.time), s.Tail.localRotation) < 0.01f));
     }
 
     [Theory]

@@ -30,6 +30,12 @@ public sealed class Workers
     // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
     private bool sharedThisFrame;
 
+    /// <summary>
+    /// Whether work queued during this frame's Updates has run (a school moved its fish), however much of it: what
+    /// can wait for a quieter frame waits alike for a school of ten fish or ten thousand, on one thread or several.
+    /// </summary>
+    internal bool RanQueued { get; private set; }
+
     // Whether this thread is running a piece of shared work now.
     [ThreadStatic] private static bool apart;
 
@@ -50,6 +56,7 @@ public sealed class Workers
     {
         if (sharedThisFrame) Team.Shared.Rouse();
         sharedThisFrame = false;
+        RanQueued = false;
     }
 
     /// <summary>
@@ -70,6 +77,7 @@ public sealed class Workers
         (thens, runningThens) = (runningThens, thens);
         queued.Clear();
         thens.Clear();
+        RanQueued = true;
         int items = 0;
         foreach ((_, int start, int end) in running) items += end - start;
         ForRanges(running.Count, 1, items, runRanges);
