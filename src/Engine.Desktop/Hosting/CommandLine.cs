@@ -25,7 +25,7 @@ public sealed class CommandLine
         "  --screenshot FILE.png    save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, 0 to 3600 seconds after start\n" +
         "  --timings                print when each scene is first drawn and its slowest frame before\n" +
-        "  --version                print the version\n" +
+        "  --version                print the version and the commit it was built from\n" +
         "  --help                   show this help";
 
     private CommandLine() { }
