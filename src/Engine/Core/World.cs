@@ -75,6 +75,8 @@ public sealed class World
     public Workers Workers { get; } = new();
     public XRState XR { get; } = new();
     public AudioMixer Audio { get; }
+    /// <summary>The player's options, which the host applies.</summary>
+    public PlayerOptions Options { get; } = new();
     public RenderState Render { get; } = new();
     public QualityState Quality { get; } = new();
     public int TargetFrameRate { get; set; } = -1;
@@ -141,7 +143,7 @@ public sealed class World
         RunPendingStarts();
         RunPass<CallLateUpdate>(Index.LateUpdates);
 
-        Audio.Advance(Time.frameDelta);
+        Audio.Advance(Time.frameDelta, Time.unscaledDeltaTime);
         render?.Invoke();
         EndOfFrame();
     }
