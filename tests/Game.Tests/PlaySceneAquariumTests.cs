@@ -214,6 +214,7 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
+    [Trait("Kind", "Soak")]
     public void Ten_minutes_of_automatic_swimming_never_leave_the_bounds_nor_bury_the_exit_and_the_floor_reaches_past_what_the_fog_shows()
     {
         GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
