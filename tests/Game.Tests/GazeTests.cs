@@ -67,13 +67,16 @@ public sealed class GazeTests
         enemy.magnitude = 0f;
         enemy.speed = 0f;
         Vector3 sand = run.Sand;
+        // Once dead it is no target: its body lets the gaze through, and the trigger then fires at nothing.
+        float diedAt = float.PositiveInfinity;
         Action frame = () =>
         {
+            if (enemy.isDead && float.IsPositiveInfinity(diedAt)) diedAt = run.World.Time.time;
             run.LookAt(atTarget ? enemy.transform.position : sand);
             if (scheme == Enums.GameController.gamepad) run.TapFire();
             else run.Touch(3, new Vector2(1200f, 20f), TouchPhase.Stationary);
         };
-        List<float> shots = ShotTimes(run, 1.75f, frame);
+        List<float> shots = ShotTimes(run, 1.75f, frame).Where(t => t <= diedAt).ToList();
         Assert.True(shots.Count >= 2, $"{shots.Count} shots");
         foreach ((float a, float b) in shots.Zip(shots.Skip(1))) Assert.InRange(b - a, interval - 0.001f, interval + 0.04f);
     }
