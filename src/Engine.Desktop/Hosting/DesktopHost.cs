@@ -18,6 +18,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DesktopInput input = new();
     private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
+    private readonly LoadGarbage loadGarbage = new();
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
@@ -67,6 +68,9 @@ public sealed class DesktopHost : IHost, IDisposable
     /// context stays current on the thread that made it, so every later host must run on that thread.
     /// </summary>
     public static bool KeepWindowOpen { get; set; }
+
+    /// <summary>What the renderer holds for drawing, by what holds it; empty before the window opens.</summary>
+    internal MemoryUse RendererMemory() => renderer?.Count() ?? new MemoryUse();
 
     public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
@@ -177,6 +181,7 @@ public sealed class DesktopHost : IHost, IDisposable
         long start = Stopwatch.GetTimestamp();
         World.Frame(options.FixedFrameTime ?? real, Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+        loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
         return !quitRequested;
     }
 

@@ -75,6 +75,17 @@ internal sealed class FrameRenderer : IDisposable
         scene.EndFrame();
     }
 
+    /// <summary>What the drawing holds, by what holds it.</summary>
+    public MemoryUse Count()
+    {
+        var use = new MemoryUse();
+        scene.Count(use);
+        textures.Count(use);
+        foreach (RenderTarget t in new[] { flatScene, rehearsalFlat, rehearsalEye }) t.Count(use);
+        stereo.Count(use);
+        return use;
+    }
+
     /// <summary>Whether a scene built in the background may take over: once its first frame was rehearsed.</summary>
     public bool ReadyToShow(SceneInstance built) => rehearsed == built && rehearsals >= Rehearsals;
 
