@@ -59,12 +59,14 @@ internal static class PlayBench
             int settled = -1, half = -1;
             long allocatedAtHalf = 0;
             TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            long start = Stopwatch.GetTimestamp(), last = start;
+            long start = Stopwatch.GetTimestamp(), last = host.LastShown;
             while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && driver.Running)
             {
                 driver.BeforeFrame();
                 host.Step();
-                long now = Stopwatch.GetTimestamp();
+                // The frames as they went up to the window, which may be in the frame after they were drawn.
+                long now = host.LastShown;
+                if (now == last) continue;
                 intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
                 double t = Stopwatch.GetElapsedTime(start, now).TotalSeconds;

@@ -60,7 +60,11 @@ internal sealed class FrameRenderer : IDisposable
         if (!frameWaiting) return;
         SwapScreenBuffer();
         frameWaiting = false;
+        LastShown = System.Diagnostics.Stopwatch.GetTimestamp();
     }
+
+    /// <summary>When the last frame went up to the window (a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 before the first).</summary>
+    public long LastShown { get; private set; }
 
     /// <summary>
     /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared;

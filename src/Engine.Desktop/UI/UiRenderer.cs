@@ -14,6 +14,7 @@ internal sealed class UiRenderer
 
     private readonly FontSet fonts;
     private readonly GpuTextureCache textures;
+    private readonly WrappedLines wrapped = new();
     private Rl.Rectangle? cover;
 
     public UiRenderer(FontSet fonts, GpuTextureCache textures)
@@ -167,7 +168,7 @@ internal sealed class UiRenderer
         Rl.Font font = fonts.For(text.fontStyle);
         float size = MathF.Max(1f, text.fontSize * k);
         float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
-        List<string> lines = TextWrap.Lines(text.text, px.Width, s => MeasureTextEx(font, s, size, spacing).X);
+        List<string> lines = wrapped.For(text, px.Width, font, size, spacing);
         float lineHeight = size * text.lineSpacing;
         float blockHeight = lineHeight * (lines.Count - 1) + size;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
