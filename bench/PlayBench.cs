@@ -100,7 +100,7 @@ internal static class PlayBench
     private static void PrintMemory(DesktopHost host)
     {
         var rows = new SortedDictionary<string, long>(host.RendererMemory().Bytes.ToDictionary());
-        rows["Sounds and music as samples, engine"] = GameSounds.Made().Sum(c => c.data.Length * (long)sizeof(float));
+        rows["Sounds and music as samples, engine"] = GameSounds.Made().Sum(c => c.Pcm.Length * (long)sizeof(short));
         GCMemoryInfo gc = GC.GetGCMemoryInfo();
         rows["Managed heap, committed"] = gc.TotalCommittedBytes;
         foreach ((string key, string name) in new[] { ("RssAnon:", "Resident, not from files"), ("RssFile:", "Resident, mapped files (code)") })
