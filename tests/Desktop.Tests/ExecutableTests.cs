@@ -7,6 +7,7 @@ namespace VazuRudiza.Desktop.Tests;
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;
+    private static readonly string StateFolder = Directory.CreateTempSubdirectory("vr-state").FullName;
 
     private static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
@@ -19,6 +20,8 @@ public class ExecutableTests
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
+        // The log and any crash report go to a folder of the tests, never the player's.
+        start.Environment["XDG_STATE_HOME"] = StateFolder;
         adjust?.Invoke(start);
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
@@ -42,6 +45,68 @@ public class ExecutableTests
             Assert.True(code == 0, err);
             byte[] head = File.ReadAllBytes(file).Take(8).ToArray();
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // A disk already full, and one with room for only part of the picture (a 1280x720 splash is some 200 KB).
+    [WindowTheory(Privileged = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file(bool filled)
+    {
+        using var disk = new Engine.Tests.SmallDisk();
+        if (filled) disk.Fill();
+        string settings = Path.Combine(Path.GetTempPath(), $"vr-full-settings-{Environment.ProcessId}");
+        try
+        {
+            (int code, _, string err) = Run(null, "--screenshot", Path.Combine(disk.Folder, "s.png"), "--at", "0.3", "--mute", "--settings", settings);
+            Assert.True(code == 1, $"exit {code}: {err}");
+            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device)", err);
+            Assert.Equal(filled ? new[] { "filler" } : [], Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+        }
+        finally { File.Delete(settings); }
+    }
+
+    [WindowFact]
+    public void Two_games_started_at_once_on_one_settings_file_count_both_starts()
+    {
+        const int Rounds = 3;
+        string dir = Directory.CreateTempSubdirectory("vr-twice").FullName;
+        string settings = Path.Combine(dir, "settings");
+        try
+        {
+            for (int round = 0; round < Rounds; round++)
+            {
+                Task<(int, string, string)>[] games = [.. Enumerable.Range(0, 2).Select(n => Task.Run(() =>
+                    Run(null, "--screenshot", Path.Combine(dir, $"s{n}.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360", "--settings", settings)))];
+                foreach ((int code, _, string err) in Task.WhenAll(games).Result) Assert.True(code == 0, err);
+            }
+            var log = new Engine.DebugLog();
+            Assert.Equal(2 * Rounds, Engine.SettingsStore.Open(settings, log).GetInt("GameStartCounter"));
+            Assert.Empty(log.Entries);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // As another user: ln -s victim /tmp/some-file, and the game started with --settings /tmp/some-file.
+    [WindowFact(Privileged = true)]
+    public void A_settings_link_planted_by_another_user_is_left_alone()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-planted").FullName;
+        string victim = Path.Combine(dir, "victim.txt"), planted = Path.Combine(dir, "some-file");
+        try
+        {
+            File.WriteAllText(victim, "someone's notes\n");
+            File.CreateSymbolicLink(planted, victim);
+            Engine.Tests.Privileged.GiveAway(planted);
+
+            (int code, _, string err) = Run(null, "--settings", planted, "--screenshot", Path.Combine(dir, "s.png"), "--at", "0.5", "--mute");
+
+            Assert.True(code == 0, err);
+            Assert.Single(err.Split('\n'), l => l.Contains("a link of another user") && l.Contains("it is left alone"));
+            Assert.Equal("someone's notes\n", File.ReadAllText(victim));
+            Assert.Equal(new[] { "s.png", "some-file", "victim.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -123,13 +188,57 @@ public class ExecutableTests
         Assert.Equal("", stdout);
     }
 
+    // Mesa offers what the override names at most; raylib's window set-up crashed when its 3.3 context could not be made.
+    [WindowTheory]
+    [InlineData("3.2")]
+    [InlineData("2.1")]
+    public void Without_an_OpenGL_3_3_context_it_says_so_in_one_line(string offered)
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-oldgl").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "s.png");
+            (int code, string stdout, string err) = Run(s => s.Environment["MESA_GL_VERSION_OVERRIDE"] = offered,
+                "--mute", "--screenshot", shot, "--at", "0.5", "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 1, $"exit {code}: {err}");
+            // Mesa's own note about its driver thread is not the game's.
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
+            Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
+            // Only the start-up notes (the build, where the log goes) precede it.
+            Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[Info] ", l));
+            Assert.False(File.Exists(shot));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
-    public void Version_prints_the_builds_version()
+    public void Version_prints_the_builds_version_and_commit()
     {
         (int code, string stdout, _) = Run(null, "--version");
         Assert.Equal(0, code);
-        Assert.Equal($"Vazu Rudiza {Engine.Application.version}", stdout.Trim());
+        Assert.Equal($"Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit})", stdout.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Application.version);
+        // Built from the repository's work tree: the commit is there.
+        Assert.Matches("^[0-9a-f]{12}(-dirty)?$", Engine.BuildInfo.Commit);
+    }
+
+    [WindowFact]
+    public void The_log_file_in_the_state_folder_begins_with_the_version_and_the_commit()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-log").FullName;
+        try
+        {
+            (int code, string stdout, string err) = Run(s => s.Environment["XDG_STATE_HOME"] = dir,
+                "--screenshot", Path.Combine(dir, "shot.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360",
+                "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 0, err);
+            string file = Path.Combine(dir, "VazuRudiza", "VazuRudiza.log");
+            string[] lines = File.ReadAllLines(file);
+            Assert.Contains($"[Info] Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit}) on ", lines[0]);
+            Assert.Contains(lines, l => l.Contains("Screenshot saved: "));
+            Assert.Contains($"Log: {file}", stdout);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -17,7 +17,6 @@ internal sealed class ScreenshotKey
     private readonly string startFolder = Directory.GetCurrentDirectory();
     private int presses;
     private bool requested;
-    private string? notice;
     private double noticeUntil;
 
     public ScreenshotKey(string folder, string product)
@@ -28,6 +27,9 @@ internal sealed class ScreenshotKey
 
     /// <summary>The file of the last screenshot saved, or null.</summary>
     public string? LastSaved { get; private set; }
+
+    /// <summary>What the last press gave (saved where, or why not), shown for a few seconds.</summary>
+    public string? Notice { get; private set; }
 
     /// <summary>Reads the key; raylib has already taken its copy by the time the press shows here.</summary>
     public void Poll()
@@ -40,20 +42,21 @@ internal sealed class ScreenshotKey
     /// <summary>Saves the next finished picture.</summary>
     public void Request() => requested = true;
 
-    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds.</summary>
-    public void BeforePresent()
+    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds, in the game's font.</summary>
+    public void BeforePresent(Rl.Font font)
     {
         if (requested)
         {
             requested = false;
-            notice = Save();
+            Notice = Save();
             noticeUntil = GetTime() + NoticeSeconds;
         }
-        if (notice is null || GetTime() > noticeUntil) return;
-        int width = MeasureText(notice, NoticeFontSize);
+        if (Notice is null || GetTime() > noticeUntil) return;
+        float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
+        int width = (int)MathF.Ceiling(MeasureTextEx(font, Notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawText(notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
+        DrawTextEx(font, Notice, new System.Numerics.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
@@ -63,18 +66,11 @@ internal sealed class ScreenshotKey
         string file = Path.Combine(folder, $"{product} {stamp}.png");
         for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{product} {stamp} {n}.png");
         Rl.Image image = LoadImageFromScreen();
-        try
-        {
-            Directory.CreateDirectory(folder);
-            if (!ExportImage(image, file)) return LogText.Escape($"Screenshot not saved: {folder} cannot be written");
-            LastSaved = file;
-            return LogText.Escape($"Screenshot saved: {Shorten(file)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return LogText.Escape($"Screenshot not saved: {e.Message}");
-        }
-        finally { UnloadImage(image); }
+        string? problem = PngFile.Save(image, file);
+        UnloadImage(image);
+        if (problem is not null) return LogText.Escape($"Screenshot not saved in {Shorten(folder)}: {problem}");
+        LastSaved = file;
+        return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }
 
     private static string Shorten(string file)

@@ -27,7 +27,7 @@ public static class CrashLog
             string file = Path.Combine(folder, $"crash-{stamp}.log");
             for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"crash-{stamp}-{n}.log");
             File.WriteAllText(file,
-                $"{product} {Application.version} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
+                $"{BuildInfo.Describe(product)} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
                 $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}\n\n" +
                 error + "\n");
             return LogText.Escape($"{summary}; the report is in {file}");
