@@ -9,8 +9,7 @@ namespace VazuRudiza.Engine.Desktop;
 /// process would keep the dead arrays for as long as the scene runs. A full, compacting collection runs when a
 /// scene's build is done and its first pictures made (its last loading frame) or when a scene takes over at once;
 /// work that finishes later (sounds composed at a start that skipped the splash, far copies of meshes made on
-/// workers) gets one more once that much has piled up again: with the little that stays alive, a pause of a few
-/// milliseconds. The native side gets the same: what the GL driver and the window library freed after their uploads
+/// workers) gets one more once that much has piled up again. The native side gets the same: what the GL driver and the window library freed after their uploads
 /// goes back from the C heap (Linux).
 /// </summary>
 internal sealed partial class LoadGarbage
