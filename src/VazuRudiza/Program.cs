@@ -49,7 +49,7 @@ internal static class Program
             log.Write(logFile is null ? LogLevel.Warning : LogLevel.Info, logFile is null ? $"No log file: {noLogFile}" : $"Log: {logFile.Path}");
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);
-            if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
+            if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, log);
             return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
         }
         catch (Exception e)
@@ -60,9 +60,9 @@ internal static class Program
     }
 
     /// <summary>The bot at the devices: before each frame it looks at the game and its hands act.</summary>
-    private static Action<DeviceFrame> Autoplayer(World world, float mouseSensitivity, DebugLog log)
+    private static Action<DeviceFrame> Autoplayer(World world, DebugLog log)
     {
-        var hands = new DesktopHands(mouseSensitivity);
+        var hands = new DesktopHands(world.Options);
         var bot = new PlayerBot(hands, BotPlan.Tour, seed: 1, log);
         return devices =>
         {

@@ -35,8 +35,9 @@ internal sealed class WrappedLines
         return e.Lines;
     }
 
+    /// <summary>The text broken into lines of the width, measured in the face at the size and spacing.</summary>
     // Apart from For, so that the measuring closure is made only when the lines are broken.
-    private static List<string> Break(string text, float width, Rl.Font font, float size, float spacing) =>
+    public static List<string> Break(string text, float width, Rl.Font font, float size, float spacing) =>
         TextWrap.Lines(text, width, s => MeasureTextEx(font, s, size, spacing).X);
 
     private void Sweep()

@@ -60,6 +60,7 @@ public sealed class VRManager : Behaviour
     private float nextTime;
     private float defaultAnimalSpeed;
     private Transform? healthArea;
+    private PauseMenu? pause;
 
     /// <summary>Whether the tutorial enemy is still due on this installation.</summary>
     public bool FirstEnemyLevel => firstEnemyLevel;
@@ -77,6 +78,7 @@ public sealed class VRManager : Behaviour
         playerTransform = playerObject?.transform;
         player = playerObject?.GetComponent<Player>();
         soundController = playerObject?.GetComponent<SoundController>();
+        pause = FindObjectOfType<PauseMenu>();
         bool vr = GameGlobal.gameMode == Enums.GameMode.vr;
         if (GameGlobal.sceneName == "PlayAquarium")
         {
@@ -120,13 +122,25 @@ public sealed class VRManager : Behaviour
         {
             GameGlobal.gameState = Enums.GameState.start;
             firstEnemyLevel = PlayerPrefsX.GetBool(StoredSettings.FirstEnemyLevelKey, true);
+            // Asked for on the end board: straight into the level, no panel to aim at again.
+            if (LevelQueue.Take() is int queued)
+            {
+                GameGlobal.gameLevel = queued;
+                StartLevel();
+            }
         }
         soundController?.PlayScubaSound();
     }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // With a pause overlay in the scene, the back key pauses first and leaves from there.
+        if (Input.GetKeyDown(KeyCode.Escape) && pause is null) BackKey();
+    }
+
+    /// <summary>The back key's way out: to the mode selection, no sound, the game state as it is.</summary>
+    public void BackKey()
+    {
         GameGlobal.sceneName = "VRWarning";
         SceneManager.LoadScene("LoadingScreen");
     }
@@ -199,9 +213,29 @@ public sealed class VRManager : Behaviour
         soundController?.PlayStartGameSound();
     }
 
-    public void RestartGame() => Leave("PlayVazuRudiza", "LoadingScreenVR");
+    /// <summary>The end board's first button: the next level after a win (when there is one), else this level again.</summary>
+    public void RestartGame()
+    {
+        if (GameGlobal.gameState == Enums.GameState.missionCompleted && EndBoard.HasNextLevel()) PlayNextLevel();
+        else PlaySameLevel();
+    }
+
+    public void PlaySameLevel() => PlayLevel(GameGlobal.gameLevel);
+
+    /// <summary>The next level, if it is open.</summary>
+    public void PlayNextLevel()
+    {
+        if (EndBoard.HasNextLevel()) PlayLevel(GameGlobal.gameLevel + 1);
+    }
 
     public void MainMenu() => Leave("VRWarning", "LoadingScreen");
+
+    private void PlayLevel(int level)
+    {
+        GameGlobal.gameLevel = level;
+        LevelQueue.Queue(level);
+        Leave("PlayVazuRudiza", "LoadingScreenVR");
+    }
 
     private void Leave(string target, string loadingScene)
     {

@@ -64,9 +64,12 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         CombatPools.FirstEnemy(PlayerPosition);
         yield return 0.8f;
 
-        new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        var scoreKeeper = new GameObject("ScoreManager");
+        scoreKeeper.AddComponent<ScoreManager>();
+        scoreKeeper.AddComponent<LevelStats>();
         PlayHud.Build(combat: true);
         PlayHud.Joystick();
+        PausePanel.Build(fieldGuide: false);
         CombatPanels.LevelPanel(PlayerPosition + new Vector3(0f, 0.2f, 4.2f), director);
         CombatPanels.GameOverPanel(PlayerPosition + new Vector3(0f, 0.4f, 1.5f), director);
         PlayRig.ExitButton(PlayerPosition + Vector3.down);
