@@ -30,16 +30,16 @@ internal static class PlayBench
             Console.WriteLine($"play: skipped, {DisplayCheck.NoDisplayMessage}");
             return;
         }
-        string[] scenes = Arg(args, "--scene") is { } one ? new[] { one } : PlayScenes;
-        string mode = Arg(args, "--mode") ?? "both";
-        double seconds = double.Parse(Arg(args, "--seconds") ?? "60", CultureInfo.InvariantCulture);
+        string[] scenes = RenderScenesBench.Arg(args, "--scene") is { } one ? new[] { one } : PlayScenes;
+        string mode = RenderScenesBench.Arg(args, "--mode") ?? "both";
+        double seconds = double.Parse(RenderScenesBench.Arg(args, "--seconds") ?? "60", CultureInfo.InvariantCulture);
         bool capped = !args.Contains("--uncapped");
         memory = args.Contains("--memory");
-        (int w, int h) size = (int.Parse(Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture), int.Parse(Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
+        (int w, int h) size = (int.Parse(RenderScenesBench.Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture), int.Parse(RenderScenesBench.Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
         Console.WriteLine("| Scene | View | Frames | fps | Median ms | p99 ms | Worst ms | Within 2 ms of the cap | Over 33 ms after 1 s | CPU ms / frame | Bytes / frame | Resident MB | GC heap MB | Live MB |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
-        foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
+        foreach (bool stereo in RenderScenesBench.Views(mode))
             Console.WriteLine(Play(scene, stereo, seconds, capped, size));
     }
 
@@ -120,11 +120,5 @@ internal static class PlayBench
             if (line.StartsWith(key, StringComparison.Ordinal))
                 return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         return 0;
-    }
-
-    private static string? Arg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }
