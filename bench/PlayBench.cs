@@ -77,7 +77,7 @@ internal static class PlayBench
                     allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 }
             }
-            if (host.StereoOn != stereo) throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn}");
+            if (host.StereoOn != stereo) throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn} in {host.World.Scenes.ActiveSceneName} after {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s, {intervals.Count} frames");
             long bytes = half < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / Math.Max(1, intervals.Count - half);
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / intervals.Count;
             double fps = intervals.Count / Stopwatch.GetElapsedTime(start, last).TotalSeconds;

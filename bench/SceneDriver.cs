@@ -47,7 +47,8 @@ internal sealed class SceneDriver
         GameGlobal.gameController = Enums.GameController.automatic;
         GameGlobal.gameState = Enums.GameState.start;
         GameGlobal.health = 100;
-        GameStart.Begin(world, scene);
+        // The view as the player chose it; the stored settings would decide it otherwise.
+        GameStart.Begin(world, scene, flatView: mode == Enums.GameMode.normal);
         if (rebuild is not null)
         {
             Func<ISceneBuilder> make = world.Scenes.BuilderOf(scene);
