@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using VazuRudiza.Engine;
 using VazuRudiza.Engine.Desktop;
 using VazuRudiza.Game;
@@ -28,6 +29,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitBadArguments;
         }
+        if (cl.ReplayPath is not null) return ReplayCommand.Run(cl, PrintLog);
         // Loaded while the display is checked and the settings and the world are made.
         GlLibraries.Preload();
         if (DisplayCheck.Problem() is { } noWindow)
@@ -42,8 +44,22 @@ internal static class Program
             var log = new DebugLog(PrintLog);
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);
+            using RunRecorder? recorder = RecordingStart.Open(cl, args, settings, host.Platform, log, out string? recordError);
+            if (recordError is not null)
+            {
+                Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {recordError}"));
+                return DesktopHost.ExitBadArguments;
+            }
+            // Closed from outside, the run ends as if its window were closed, and its recording with it.
+            using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
             if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
-            return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
+            int code = host.Run((world, scene) =>
+            {
+                recorder?.Begin(world);
+                GameStart.Begin(world, scene, cl.FlatView);
+            });
+            if (code != CrashLog.ExitCode) recorder?.Finish(host.World);
+            return code;
         }
         catch (Exception e)
         {

@@ -1,0 +1,88 @@
+namespace VazuRudiza.Engine;
+
+/// <summary>How a recorded run began: the game's version, the random seed, the platform, where it started and the stored settings.</summary>
+public sealed class RunHeader
+{
+    /// <summary>The version of the game that recorded the run.</summary>
+    public string GameVersion { get; init; } = "";
+    /// <summary>The seed the game's random draws started from.</summary>
+    public int Seed { get; init; }
+    public RuntimePlatform Platform { get; init; }
+    /// <summary>The scene the run started in instead of the first one, or null.</summary>
+    public string? Scene { get; init; }
+    /// <summary>The run started in the flat view rather than the headset view.</summary>
+    public bool FlatView { get; init; }
+    /// <summary>The command line the run was started with, for the reader's information.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+    /// <summary>The stored settings as the run found them.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Settings { get; init; } = [];
+
+    internal void Write(BinaryWriter w)
+    {
+        w.Write(GameVersion);
+        w.Write(Seed);
+        w.Write(Platform.ToString());
+        w.Write(Scene ?? "");
+        w.Write(FlatView);
+        w.Write7BitEncodedInt(Arguments.Count);
+        foreach (string a in Arguments) w.Write(a);
+        w.Write7BitEncodedInt(Settings.Count);
+        foreach ((string key, object value) in Settings)
+        {
+            w.Write(key);
+            switch (value)
+            {
+                case int i: w.Write((byte)'i'); w.Write(i); break;
+                case float f: w.Write((byte)'f'); w.Write(f); break;
+                default: w.Write((byte)'s'); w.Write((string)value); break;
+            }
+        }
+    }
+
+    /// <summary>Reads a header; throws <see cref="InvalidDataException"/> or <see cref="EndOfStreamException"/> when it is not one.</summary>
+    internal static RunHeader Read(BinaryReader r)
+    {
+        string version = r.ReadString();
+        int seed = r.ReadInt32();
+        string platform = r.ReadString();
+        if (!Enum.TryParse(platform, out RuntimePlatform p) || !Enum.IsDefined(p)) throw new InvalidDataException($"an unknown platform '{platform}'");
+        string scene = r.ReadString();
+        bool flat = r.ReadBoolean();
+        var args = new string[Count(r)];
+        for (int i = 0; i < args.Length; i++) args[i] = r.ReadString();
+        var settings = new KeyValuePair<string, object>[Count(r)];
+        for (int i = 0; i < settings.Length; i++)
+        {
+            string key = r.ReadString();
+            object value = r.ReadByte() switch
+            {
+                (byte)'i' => r.ReadInt32(),
+                (byte)'f' => r.ReadSingle(),
+                (byte)'s' => r.ReadString(),
+                _ => throw new InvalidDataException($"a setting of no known type under '{key}'"),
+            };
+            settings[i] = new(key, value);
+        }
+        return new RunHeader
+        {
+            GameVersion = version, Seed = seed, Platform = p, Scene = scene.Length == 0 ? null : scene, FlatView = flat, Arguments = args,
+            Settings = settings,
+        };
+    }
+
+    /// <summary>A store in memory holding the settings the run started with: a replay plays on it, leaving the player's alone.</summary>
+    public SettingsStore SettingsCopy(DebugLog log)
+    {
+        SettingsStore store = SettingsStore.InMemory(log);
+        foreach ((string key, object value) in Settings) store.SetValue(key, value);
+        return store;
+    }
+
+    private static int Count(BinaryReader r)
+    {
+        // More than a settings file can hold is not a header.
+        int n = r.Read7BitEncodedInt();
+        if (n is < 0 or > SettingsStore.MaxFileBytes) throw new InvalidDataException("a list longer than any header has");
+        return n;
+    }
+}
