@@ -8,7 +8,7 @@ namespace VazuRudiza.Engine;
 /// byte: <see cref="Name"/> (a number and the key, button or axis name it stands for, defined before its first use),
 /// <see cref="Frame"/> (one frame's input, see <see cref="FrameCodec"/>), <see cref="Check"/> (after each second of
 /// play: the frame count, the <see cref="StateCheck"/> of the game and the hash of every byte since the last check)
-/// and <see cref="End"/> (the same, once, when the run closed normally). Numbers are little-endian.
+/// and <see cref="End"/> (the same with the stored settings after the state's check, once, when the run closed normally). Numbers are little-endian.
 /// </summary>
 public static class RecordingFormat
 {

@@ -29,13 +29,20 @@ public sealed class ReplayPlayer : IFrameTap
         world.Tap = this;
     }
 
-    /// <summary>Plays the whole recording on a headless host, as fast as it goes; <paramref name="startGame"/> starts the game as the run did.</summary>
-    public void PlayHeadless(HeadlessHost host, Action<World> startGame)
+    /// <summary>
+    /// Plays the whole recording on a headless host, as fast as it goes; <paramref name="startGame"/> starts the game as
+    /// the run did, and <paramref name="afterFrame"/> looks on after each frame.
+    /// </summary>
+    public void PlayHeadless(HeadlessHost host, Action<World> startGame, Action<World>? afterFrame = null)
     {
         host.Platform = recording.Header.Platform;
         Begin(host.World);
         startGame(host.World);
-        while (!Finished) host.Step();
+        while (!Finished)
+        {
+            host.Step();
+            afterFrame?.Invoke(host.World);
+        }
     }
 
     public float FrameTime(float hostSeconds)

@@ -3,6 +3,8 @@ namespace VazuRudiza.Engine;
 /// <summary>How a recorded run began: the game's version, the random seed, the platform, where it started and the stored settings.</summary>
 public sealed class RunHeader
 {
+    private const int MaxArguments = 4096;
+
     /// <summary>The version of the game that recorded the run.</summary>
     public string GameVersion { get; init; } = "";
     /// <summary>The seed the game's random draws started from.</summary>
@@ -26,17 +28,7 @@ public sealed class RunHeader
         w.Write(FlatView);
         w.Write7BitEncodedInt(Arguments.Count);
         foreach (string a in Arguments) w.Write(a);
-        w.Write7BitEncodedInt(Settings.Count);
-        foreach ((string key, object value) in Settings)
-        {
-            w.Write(key);
-            switch (value)
-            {
-                case int i: w.Write((byte)'i'); w.Write(i); break;
-                case float f: w.Write((byte)'f'); w.Write(f); break;
-                default: w.Write((byte)'s'); w.Write((string)value); break;
-            }
-        }
+        SettingsCodec.Write(w, Settings);
     }
 
     /// <summary>Reads a header; throws <see cref="InvalidDataException"/> or <see cref="EndOfStreamException"/> when it is not one.</summary>
@@ -50,19 +42,7 @@ public sealed class RunHeader
         bool flat = r.ReadBoolean();
         var args = new string[Count(r)];
         for (int i = 0; i < args.Length; i++) args[i] = r.ReadString();
-        var settings = new KeyValuePair<string, object>[Count(r)];
-        for (int i = 0; i < settings.Length; i++)
-        {
-            string key = r.ReadString();
-            object value = r.ReadByte() switch
-            {
-                (byte)'i' => r.ReadInt32(),
-                (byte)'f' => r.ReadSingle(),
-                (byte)'s' => r.ReadString(),
-                _ => throw new InvalidDataException($"a setting of no known type under '{key}'"),
-            };
-            settings[i] = new(key, value);
-        }
+        IReadOnlyList<KeyValuePair<string, object>> settings = SettingsCodec.Read(r);
         return new RunHeader
         {
             GameVersion = version, Seed = seed, Platform = p, Scene = scene.Length == 0 ? null : scene, FlatView = flat, Arguments = args,
@@ -80,9 +60,9 @@ public sealed class RunHeader
 
     private static int Count(BinaryReader r)
     {
-        // More than a settings file can hold is not a header.
+        // More arguments than a command line takes are not a header.
         int n = r.Read7BitEncodedInt();
-        if (n is < 0 or > SettingsStore.MaxFileBytes) throw new InvalidDataException("a list longer than any header has");
+        if (n is < 0 or > MaxArguments) throw new InvalidDataException("more arguments than a command line takes");
         return n;
     }
 }

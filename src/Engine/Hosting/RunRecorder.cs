@@ -117,6 +117,7 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         w.Write(tag);
         w.Write7BitEncodedInt(Frames);
         w.Write(StateCheck.Of(world));
+        if (tag == RecordingFormat.End) SettingsCodec.Write(w, world.Settings.Entries());
         w.Write(sinceCheck.Value);
         Emit(hashed: false);
         sinceCheck.Reset();

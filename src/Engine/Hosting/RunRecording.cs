@@ -6,8 +6,10 @@ namespace VazuRudiza.Engine;
 /// </summary>
 public sealed class RunRecording
 {
-    private RunRecording(string path, RunHeader header, List<FrameInput> frames, Dictionary<int, ulong> checks, ulong? end)
+    private RunRecording(string path, RunHeader header, List<FrameInput> frames, Dictionary<int, ulong> checks, ulong? end,
+        IReadOnlyList<KeyValuePair<string, object>>? endSettings)
     {
+        EndSettings = endSettings;
         FilePath = path;
         Header = header;
         Frames = frames;
@@ -22,6 +24,8 @@ public sealed class RunRecording
     public IReadOnlyDictionary<int, ulong> Checks { get; }
     /// <summary>The check of the state the run closed in; null when it never closed (it crashed or was killed).</summary>
     public ulong? EndCheck { get; }
+    /// <summary>The stored settings the run closed with; null when it never closed.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>>? EndSettings { get; }
     /// <summary>Seconds of play the recording covers.</summary>
     public double Seconds => Frames.Sum(f => (double)MathF.Max(0f, f.Step));
 
@@ -47,6 +51,7 @@ public sealed class RunRecording
         var names = new List<string>();
         var sinceCheck = new CheckHash();
         ulong? end = null;
+        IReadOnlyList<KeyValuePair<string, object>>? endSettings = null;
         RunHeader header;
         try
         {
@@ -88,7 +93,9 @@ public sealed class RunRecording
                         break;
                     case RecordingFormat.Check or RecordingFormat.End:
                         if (r.Read7BitEncodedInt() != frames.Count) throw new InvalidDataException("a check at the wrong frame");
-                        ulong state = r.ReadUInt64(), hash = r.ReadUInt64();
+                        ulong state = r.ReadUInt64();
+                        if (tag == RecordingFormat.End) endSettings = SettingsCodec.Read(r);
+                        ulong hash = r.ReadUInt64();
                         if (hash != sinceCheck.Value) throw new InvalidDataException($"its bytes before frame {frames.Count} do not match their check");
                         if (tag == RecordingFormat.End) end = state; else checks[frames.Count] = state;
                         sinceCheck.Reset();
@@ -103,6 +110,6 @@ public sealed class RunRecording
             }
             sinceCheck.Add(bytes.AsSpan((int)at, (int)(magic.Length + r.BaseStream.Position - at)));
         }
-        return new RunRecording(path, header, frames, checks, end);
+        return new RunRecording(path, header, frames, checks, end, endSettings);
     }
 }
