@@ -5,6 +5,9 @@ namespace VazuRudiza.Game;
 /// <summary>A run recorded in the game's window, kept with the tests, played again headless through the game's own start.</summary>
 internal sealed class RecordedRun
 {
+    /// <summary>What to do when a change to the game's rules makes these runs play out otherwise.</summary>
+    public const string RecordAgain = "; if the game's rules changed on purpose, record the runs again with scripts/record-replays";
+
     public RecordedRun(string name)
     {
         GameGlobal.ResetForNewRun();
