@@ -1,6 +1,9 @@
 namespace VazuRudiza.Engine;
 
-/// <summary>A 64-bit FNV-1a hash: the same value on every machine and run, unlike the runtime's string hashes.</summary>
+/// <summary>
+/// A 64-bit hash in the manner of FNV-1a, the same on every machine and run (unlike the runtime's string hashes):
+/// bytes are taken one at a time, numbers and characters a whole word at a time, which is four times quicker.
+/// </summary>
 public sealed class CheckHash
 {
     private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
@@ -17,10 +20,7 @@ public sealed class CheckHash
         foreach (byte b in bytes) Add(b);
     }
 
-    public void Add(int v)
-    {
-        for (int i = 0; i < 32; i += 8) Add((byte)(v >> i));
-    }
+    public void Add(int v) => Value = (Value ^ (uint)v) * Prime;
 
     public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
 
@@ -44,6 +44,6 @@ public sealed class CheckHash
     public void Add(string s)
     {
         Add(s.Length);
-        foreach (char c in s) Add((int)c);
+        foreach (char c in s) Value = (Value ^ c) * Prime;
     }
 }

@@ -30,9 +30,19 @@ internal static class FrameCodec
     private const int MaxScreen = 1 << 16, MaxItems = 256;
     private const int MaxTouchPhase = (int)TouchPhase.Canceled, AllMouseButtons = 7;
 
+    private static readonly string[] KeyNames = Enum.GetValues<KeyCode>().Select(k => k.ToString()).ToArray();
+
     /// <summary>Every name the frame uses, for the caller to give a number before <see cref="Write"/>.</summary>
-    public static IEnumerable<string> Names(FrameInput f) =>
-        f.Keys.Concat(f.TappedKeys).Select(k => k.ToString()).Concat(f.Buttons).Concat(f.TappedButtons).Concat(f.Axes.Select(a => a.Name));
+    public static void Names(FrameInput f, Action<string> name)
+    {
+        foreach (KeyCode k in f.Keys) name(Name(k));
+        foreach (KeyCode k in f.TappedKeys) name(Name(k));
+        foreach (string b in f.Buttons) name(b);
+        foreach (string b in f.TappedButtons) name(b);
+        foreach ((string axis, _) in f.Axes) name(axis);
+    }
+
+    private static string Name(KeyCode k) => (int)k < KeyNames.Length ? KeyNames[(int)k] : k.ToString();
 
     public static void Write(BinaryWriter w, FrameInput now, FrameInput before, Func<string, int> id)
     {
@@ -44,7 +54,7 @@ internal static class FrameCodec
         if (!now.Buttons.SequenceEqual(before.Buttons)) c |= Changed.Buttons;
         if (now.TappedButtons.Count > 0) c |= Changed.TappedButtons;
         if (!now.Axes.SequenceEqual(before.Axes)) c |= Changed.Axes;
-        if (!now.Touches.SequenceEqual(before.Touches)) c |= Changed.Touches;
+        if (!SameTouches(now.Touches, before.Touches)) c |= Changed.Touches;
         if (now.MouseButtons != before.MouseButtons) c |= Changed.MouseButtons;
         if (!Same(now.MousePosition, before.MousePosition)) c |= Changed.MousePosition;
         if (!Same(now.Acceleration, before.Acceleration)) c |= Changed.Acceleration;
@@ -54,10 +64,10 @@ internal static class FrameCodec
 
         w.Write7BitEncodedInt((int)c);
         if (c.HasFlag(Changed.Step)) w.Write(now.Step);
-        if (c.HasFlag(Changed.Keys)) WriteNames(w, now.Keys.Select(k => k.ToString()), now.Keys.Count, id);
-        if (c.HasFlag(Changed.TappedKeys)) WriteNames(w, now.TappedKeys.Select(k => k.ToString()), now.TappedKeys.Count, id);
-        if (c.HasFlag(Changed.Buttons)) WriteNames(w, now.Buttons, now.Buttons.Count, id);
-        if (c.HasFlag(Changed.TappedButtons)) WriteNames(w, now.TappedButtons, now.TappedButtons.Count, id);
+        if (c.HasFlag(Changed.Keys)) WriteKeys(w, now.Keys, id);
+        if (c.HasFlag(Changed.TappedKeys)) WriteKeys(w, now.TappedKeys, id);
+        if (c.HasFlag(Changed.Buttons)) WriteNames(w, now.Buttons, id);
+        if (c.HasFlag(Changed.TappedButtons)) WriteNames(w, now.TappedButtons, id);
         if (c.HasFlag(Changed.Axes))
         {
             w.Write7BitEncodedInt(now.Axes.Count);
@@ -162,9 +172,28 @@ internal static class FrameCodec
 
     private static bool Same(Quaternion a, Quaternion b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z) && Same(a.w, b.w);
 
-    private static void WriteNames(BinaryWriter w, IEnumerable<string> names, int count, Func<string, int> id)
+    private static bool SameTouches(List<Touch> a, List<Touch> b)
     {
-        w.Write7BitEncodedInt(count);
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            Touch s = a[i], t = b[i];
+            if (s.fingerId != t.fingerId || s.phase != t.phase || !Same(s.position, t.position) || !Same(s.deltaPosition, t.deltaPosition)) return false;
+        }
+        return true;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.x, b.x) && Same(a.y, b.y);
+
+    private static void WriteKeys(BinaryWriter w, List<KeyCode> keys, Func<string, int> id)
+    {
+        w.Write7BitEncodedInt(keys.Count);
+        foreach (KeyCode k in keys) w.Write7BitEncodedInt(id(Name(k)));
+    }
+
+    private static void WriteNames(BinaryWriter w, List<string> names, Func<string, int> id)
+    {
+        w.Write7BitEncodedInt(names.Count);
         foreach (string n in names) w.Write7BitEncodedInt(id(n));
     }
 

@@ -7,8 +7,9 @@ namespace VazuRudiza.Engine;
 /// number) and the <see cref="RunHeader"/> followed by its 64-bit <see cref="CheckHash"/>. Then records, each a tag
 /// byte: <see cref="Name"/> (a number and the key, button or axis name it stands for, defined before its first use),
 /// <see cref="Frame"/> (one frame's input, see <see cref="FrameCodec"/>), <see cref="Check"/> (after each second of
-/// play: the frame count, the <see cref="StateCheck"/> of the game and the hash of every byte since the last check)
-/// and <see cref="End"/> (the same with the stored settings after the state's check, once, when the run closed normally). Numbers are little-endian.
+/// play: the frame count, the running <see cref="StateCheck"/> of the game and the hash of every byte since the last
+/// check) and <see cref="End"/> (the same with the whole state's check and, after it, the stored settings, once, when
+/// the run closed normally). Numbers are little-endian.
 /// </summary>
 public static class RecordingFormat
 {

@@ -10,6 +10,7 @@ namespace VazuRudiza.Engine;
 public sealed class ReplayPlayer : IFrameTap
 {
     private readonly RunRecording recording;
+    private readonly StateCheck state = new();
     private FrameInput? current;
     private double seconds;
 
@@ -60,14 +61,16 @@ public sealed class ReplayPlayer : IFrameTap
         if (current is null || Drift is not null) return;
         FramesPlayed++;
         seconds += MathF.Max(0f, current.Step);
-        ulong? expected = recording.Checks.TryGetValue(FramesPlayed, out ulong c) ? c
-            : FramesPlayed == recording.Frames.Count ? recording.EndCheck : null;
-        if (expected is { } check)
-        {
-            if (StateCheck.Of(world) == check) ChecksMatched++;
-            else Drift = DriftMessage();
-        }
+        state.Sample(world);
+        if (recording.Checks.TryGetValue(FramesPlayed, out ulong second)) Compare(second, state.Take(world));
+        if (Drift is null && FramesPlayed == recording.Frames.Count && recording.EndCheck is { } end) Compare(end, StateCheck.Of(world));
         if (Finished) world.Host.Quit();
+    }
+
+    private void Compare(ulong recorded, ulong now)
+    {
+        if (now == recorded) ChecksMatched++;
+        else Drift = DriftMessage();
     }
 
     /// <summary>The line the player is told at the end.</summary>

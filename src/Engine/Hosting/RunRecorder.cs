@@ -11,17 +11,22 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     private readonly BinaryWriter w;
     private readonly Dictionary<string, int> names = new(StringComparer.Ordinal);
     private readonly CheckHash sinceCheck = new();
+    private readonly StateCheck state = new();
     private readonly DebugLog? log;
     private FrameInput now = new(), before = new();
     private float step;
     private bool held, stopped;
     private long nextCheckSecond = 1;
+    private readonly Action<string> defineName;
+    private readonly Func<string, int> numberOf;
 
     /// <param name="log">Where to say that the recording stopped, should the file fail.</param>
     public RunRecorder(Stream file, RunHeader header, DebugLog? log = null)
     {
         this.file = file;
         this.log = log;
+        defineName = DefineName;
+        numberOf = n => names[n];
         Header = header;
         w = new BinaryWriter(record, RecordingFormat.Text);
         w.Write(RecordingFormat.Magic);
@@ -81,42 +86,46 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         now.Capture(world);
         now.Step = step;
         now.SceneHeld = held;
-        foreach (string name in FrameCodec.Names(now))
-        {
-            if (names.ContainsKey(name)) continue;
-            w.Write(RecordingFormat.Name);
-            w.Write7BitEncodedInt(names.Count);
-            w.Write(name);
-            names.Add(name, names.Count);
-        }
+        FrameCodec.Names(now, defineName);
         w.Write(RecordingFormat.Frame);
-        FrameCodec.Write(w, now, before, n => names[n]);
+        FrameCodec.Write(w, now, before, numberOf);
         Frames++;
         Emit(hashed: true);
         (now, before) = (before, now);
     }
 
+    /// <summary>Gives a name its number, in a record before the frame that first uses it.</summary>
+    private void DefineName(string name)
+    {
+        if (names.ContainsKey(name)) return;
+        w.Write(RecordingFormat.Name);
+        w.Write7BitEncodedInt(names.Count);
+        w.Write(name);
+        names.Add(name, names.Count);
+    }
+
     public void FrameEnded(World world)
     {
+        state.Sample(world);
         if (world.Time.realClock < nextCheckSecond) return;
         nextCheckSecond = (long)world.Time.realClock + 1;
-        Seal(RecordingFormat.Check, world);
+        Seal(RecordingFormat.Check, state.Take(world), world);
     }
 
     /// <summary>Closes the recording of a run that ended normally, with the check of its last state.</summary>
     public void Finish(World world)
     {
-        Seal(RecordingFormat.End, world);
+        Seal(RecordingFormat.End, StateCheck.Of(world), world);
         if (world.Tap == this) world.Tap = null;
     }
 
     public void Dispose() => file.Dispose();
 
-    private void Seal(byte tag, World world)
+    private void Seal(byte tag, ulong check, World world)
     {
         w.Write(tag);
         w.Write7BitEncodedInt(Frames);
-        w.Write(StateCheck.Of(world));
+        w.Write(check);
         if (tag == RecordingFormat.End) SettingsCodec.Write(w, world.Settings.Entries());
         w.Write(sinceCheck.Value);
         Emit(hashed: false);
