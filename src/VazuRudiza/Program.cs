@@ -11,6 +11,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        ParentConsole.Attach();
         CommandLine cl = CommandLine.Parse(args);
         if (cl.Help)
         {
@@ -19,7 +20,7 @@ internal static class Program
         }
         if (cl.Version)
         {
-            Console.WriteLine($"{new DesktopOptions().ProductName} {Application.version}");
+            Console.WriteLine(BuildInfo.Describe(new DesktopOptions().ProductName));
             return 0;
         }
         // Everything the command line asks for is checked before a window, a sound device or a file is touched.
@@ -37,11 +38,16 @@ internal static class Program
             Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
+        // Whether the display can make the window's GL context is asked on a worker while the rest gets ready.
+        GlContextCheck.Begin();
         try
         {
             // Painted while the window opens.
             _ = GameStart.Prepare();
-            var log = new DebugLog(PrintLog);
+            using LogFile? logFile = LogFile.Open(UserFolders.Current.State, out string? noLogFile);
+            var log = new DebugLog(e => { PrintLog(e); logFile?.Write(e); });
+            log.Write(LogLevel.Info, $"{BuildInfo.Describe(new DesktopOptions().ProductName)} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
+            log.Write(logFile is null ? LogLevel.Warning : LogLevel.Info, logFile is null ? $"No log file: {noLogFile}" : $"Log: {logFile.Path}");
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);
             using RunRecorder? recorder = RecordingStart.Open(cl, args, settings, host.Platform, log, out string? recordError);

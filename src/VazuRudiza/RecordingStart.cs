@@ -16,7 +16,7 @@ internal static class RecordingStart
         error = null;
         var header = new RunHeader
         {
-            GameVersion = Application.version,
+            GameVersion = RunHeader.ThisGame,
             Seed = Environment.TickCount,
             Platform = platform,
             Scene = cl.Options.Scene,

@@ -42,6 +42,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("shot.PNG", "0")]
+    [InlineData("shot.png", "3600")]
+    public void A_png_file_at_any_moment_of_the_first_hour_is_taken(string file, string at)
+    {
+        CommandLine cl = CommandLine.Parse(new[] { "--screenshot", file, "--at", at });
+        Assert.Null(cl.Error);
+        Assert.Equal((file, float.Parse(at)), (cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_recognised(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).Help);
@@ -63,6 +73,12 @@ public class CommandLineTests
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "-1")]
     [InlineData("--at needs", "--screenshot", "a.png", "--at", "NaN")]
     [InlineData("--at only goes with --screenshot", "--at", "3")]
+    [InlineData("--at needs a number of seconds from 0 to 3600", "--screenshot", "a.png", "--at", "1e30")]
+    [InlineData("--at needs", "--screenshot", "a.png", "--at", "3600.5")]
+    [InlineData("--at needs", "--screenshot", "a.png", "--at", "Infinity")]
+    [InlineData("--screenshot saves PNG pictures: it needs a file ending in .png, not 'x.jpg'", "--screenshot", "x.jpg")]
+    [InlineData("--screenshot saves PNG", "--screenshot", "shot")]
+    [InlineData("--screenshot saves PNG", "--screenshot", "shot.png.bmp")]
     [InlineData("--render-scale needs a number from 0.25 to 1", "--render-scale")]
     [InlineData("--render-scale needs", "--render-scale", "half")]
     [InlineData("--render-scale needs", "--render-scale", "0.1")]

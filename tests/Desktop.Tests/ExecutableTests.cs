@@ -7,9 +7,7 @@ namespace VazuRudiza.Desktop.Tests;
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;
-
-    /// <summary>The state folder of the executable's runs in these tests.</summary>
-    internal static string StateFolder { get; } = Path.Combine(Path.GetTempPath(), "vazurudiza-tests-state");
+    private static readonly string StateFolder = Directory.CreateTempSubdirectory("vr-state").FullName;
 
     /// <summary>The repository's root, found from this test project's build folder.</summary>
     internal static string Root =>
@@ -24,7 +22,7 @@ public class ExecutableTests
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
-        // Every run records itself into the state folder: the tests' runs go into one of their own.
+        // The log, the run's recording and any crash report go to a folder of the tests, never the player's.
         start.Environment["XDG_STATE_HOME"] = StateFolder;
         adjust?.Invoke(start);
         using Process p = Process.Start(start)!;
@@ -51,6 +49,22 @@ public class ExecutableTests
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [WindowFact(Privileged = true)]
+    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file()
+    {
+        using var disk = new Engine.Tests.SmallDisk();
+        disk.Fill();
+        string settings = Path.Combine(Path.GetTempPath(), $"vr-full-settings-{Environment.ProcessId}");
+        try
+        {
+            (int code, _, string err) = Run(null, "--screenshot", Path.Combine(disk.Folder, "s.png"), "--at", "0.3", "--mute", "--settings", settings);
+            Assert.True(code == 1, $"exit {code}: {err}");
+            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device", err);
+            Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+        }
+        finally { File.Delete(settings); }
     }
 
     // ALSA reads its configuration from the home folder: a null device plays into nothing, a missing card fails.
@@ -130,13 +144,57 @@ public class ExecutableTests
         Assert.Equal("", stdout);
     }
 
+    // Mesa offers what the override names at most; raylib's window set-up crashed when its 3.3 context could not be made.
+    [WindowTheory]
+    [InlineData("3.2")]
+    [InlineData("2.1")]
+    public void Without_an_OpenGL_3_3_context_it_says_so_in_one_line(string offered)
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-oldgl").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "s.png");
+            (int code, string stdout, string err) = Run(s => s.Environment["MESA_GL_VERSION_OVERRIDE"] = offered,
+                "--mute", "--screenshot", shot, "--at", "0.5", "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 1, $"exit {code}: {err}");
+            // Mesa's own note about its driver thread is not the game's.
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith("ATTENTION: default value of option", StringComparison.Ordinal));
+            Assert.Equal($"needs OpenGL 3.3: the display offers OpenGL {offered}", line.Trim());
+            // Only the start-up notes (the build, where the log goes) precede it.
+            Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[Info] ", l));
+            Assert.False(File.Exists(shot));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
-    public void Version_prints_the_builds_version()
+    public void Version_prints_the_builds_version_and_commit()
     {
         (int code, string stdout, _) = Run(null, "--version");
         Assert.Equal(0, code);
-        Assert.Equal($"Vazu Rudiza {Engine.Application.version}", stdout.Trim());
+        Assert.Equal($"Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit})", stdout.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Application.version);
+        // Built from the repository's work tree: the commit is there.
+        Assert.Matches("^[0-9a-f]{12}(-dirty)?$", Engine.BuildInfo.Commit);
+    }
+
+    [WindowFact]
+    public void The_log_file_in_the_state_folder_begins_with_the_version_and_the_commit()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-log").FullName;
+        try
+        {
+            (int code, string stdout, string err) = Run(s => s.Environment["XDG_STATE_HOME"] = dir,
+                "--screenshot", Path.Combine(dir, "shot.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360",
+                "--settings", Path.Combine(dir, "settings"));
+            Assert.True(code == 0, err);
+            string file = Path.Combine(dir, "VazuRudiza", "VazuRudiza.log");
+            string[] lines = File.ReadAllLines(file);
+            Assert.Contains($"[Info] Vazu Rudiza {Engine.Application.version} (commit {Engine.BuildInfo.Commit}) on ", lines[0]);
+            Assert.Contains(lines, l => l.Contains("Screenshot saved: "));
+            Assert.Contains($"Log: {file}", stdout);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

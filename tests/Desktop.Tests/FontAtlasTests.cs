@@ -1,8 +1,9 @@
+using VazuRudiza.Engine;
 using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
-/// <summary>The fonts made on a worker thread before the window opens: what is no font gives none, so that the built-in one is used.</summary>
+/// <summary>The fonts made on a worker thread before the window opens: what is no font gives none.</summary>
 public sealed class FontAtlasTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vazurudiza-fonts-").FullName;
@@ -23,19 +24,18 @@ public sealed class FontAtlasTests : IDisposable
             "missing" => Path.Combine(folder, "gone.ttf"),
             "text" => Write("notes.ttf", "not a font at all, only some words in a file that says it is one"u8.ToArray()),
             // A real face's first bytes: its table directory points past the end.
-            "cut off" => Write("cut.ttf", File.ReadAllBytes(FontSet.FindFile("sans-serif")!)[..400]),
+            "cut off" => Write("cut.ttf", File.ReadAllBytes(GameFiles.Find(FontFaces.RegularFile))[..400]),
             _ => Write("empty.ttf", Array.Empty<byte>()),
         };
         Assert.Null(FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints()));
     }
 
-    [Fact]
-    public void The_systems_face_is_rasterised_without_a_window()
+    [Theory]
+    [InlineData(FontFaces.RegularFile)]
+    [InlineData(FontFaces.BoldFile)]
+    public void The_shipped_faces_are_rasterised_without_a_window(string file)
     {
-        string? file = FontSet.FindFile("sans-serif");
-        // The window tests' text needs one too.
-        Assert.NotNull(file);
-        using FontAtlas? atlas = FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints());
+        using FontAtlas? atlas = FontAtlas.Rasterise(GameFiles.Find(file), FontSet.AtlasSize, FontSet.Codepoints());
         Assert.NotNull(atlas);
     }
 

@@ -31,4 +31,21 @@ public class GameIconTests
         int first = BitConverter.ToInt32(ico, 6 + 12);
         Assert.Equal(GameIcon.Png(16), ico[first..(first + BitConverter.ToInt32(ico, 6 + 8))]);
     }
+
+    [Fact]
+    public void The_macOS_icon_file_holds_each_size_the_icon_code_paints()
+    {
+        byte[] icns = File.ReadAllBytes(Path.Combine(Repository(), "src", "VazuRudiza", "icon.icns"));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        int at = 8;
+        foreach ((string type, int size) in GameIcon.IcnsImages)
+        {
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            Assert.Equal(type, System.Text.Encoding.ASCII.GetString(icns, at, 4));
+            Assert.Equal(GameIcon.Png(size), icns[(at + 8)..(at + length)]);
+            at += length;
+        }
+        Assert.Equal(icns.Length, at);
+    }
 }

@@ -1,4 +1,5 @@
 using VazuRudiza.Engine.Desktop;
+using VazuRudiza.Engine.Tests;
 
 namespace VazuRudiza.Desktop.Tests;
 
@@ -26,5 +27,24 @@ public sealed class ScreenshotKeyTests : IDisposable
         // The notice sits at the lower left: a dark band with light text, where the scene was before.
         static int Light(FrameCapture f) => Pictures.Count(f, 20, 400, 500, 440, (r, g, b) => r > 225 && g > 240 && b > 245);
         Assert.True(Light(after) > Light(before) + 100, $"notice text pixels: {Light(before)} before, {Light(after)} after");
+    }
+
+    [WindowFact(Privileged = true)]
+    public void A_screenshot_on_a_full_disk_says_it_was_not_saved_and_leaves_no_file()
+    {
+        using var disk = new SmallDisk();
+        disk.Fill();
+        using var host = new DesktopHost(new DesktopOptions { Width = 800, Height = 450, Mute = true, Stereo = () => false, CaptureCursor = () => false, PicturesFolder = disk.Folder });
+        host.Open();
+        TestScene.Build(host.World);
+        Pictures.After(host, 2);
+
+        host.Screenshots.Request();
+        host.Step();
+
+        Assert.StartsWith("Screenshot not saved: ", host.Screenshots.Notice);
+        Assert.Contains("No space left on device", host.Screenshots.Notice);
+        Assert.Null(host.Screenshots.LastSaved);
+        Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
     }
 }

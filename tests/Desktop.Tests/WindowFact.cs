@@ -11,4 +11,17 @@ public sealed class WindowFact : FactAttribute
     {
         if (!Engine.Desktop.DisplayCheck.HasDisplay()) Skip = "no display: run under xvfb-run";
     }
+
+    /// <summary>The test also makes a small disk of its own (see <see cref="Engine.Tests.Privileged"/>).</summary>
+    public bool Privileged
+    {
+        get => privileged;
+        set
+        {
+            privileged = value;
+            if (value && Engine.Tests.Privileged.Unavailable is { } reason) Skip ??= reason;
+        }
+    }
+
+    private bool privileged;
 }

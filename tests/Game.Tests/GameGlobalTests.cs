@@ -89,6 +89,7 @@ public sealed class GameGlobalTests
     [Fact]
     public void RatePageOpensTheStoreLink()
     {
+        using var links = new BuildLinks("https://vazurudiza.example.org");
         GameGlobal.OpenApplicationRatePage();
 
         Assert.Equal(new Uri(GameLinks.StoreUrl), Assert.Single(host.OpenedUrls));

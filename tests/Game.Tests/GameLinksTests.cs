@@ -61,4 +61,16 @@ public sealed class GameLinksTests : IDisposable
         Assert.Equal(store, GameLinks.StoreUrl);
         Assert.Empty(host.World.Log.Entries);
     }
+
+    [Fact]
+    public void An_empty_link_leaves_its_page_unset_without_a_warning()
+    {
+        using var links = new BuildLinks("https://vazurudiza.example.org");
+
+        GameLinks.Load(Write("""{ "FacebookUrl": "" }"""));
+
+        Assert.False(GameLinks.IsSet(GameLinks.FacebookUrl));
+        Assert.True(GameLinks.IsSet(GameLinks.StoreUrl));
+        Assert.Equal(0, Warnings);
+    }
 }

@@ -52,6 +52,7 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void From_the_third_run_the_back_key_asks_for_a_rating_until_answered()
     {
+        using var links = new BuildLinks("https://vazurudiza.example.org");
         GameRun run = MenuRun(3);
         for (int press = 0; press < 2; press++)
         {
@@ -204,12 +205,15 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("btnFacebook", true, "Opening our Facebook page in your browser")]
-    [InlineData("btnPrivacy", true, "Opening the privacy policy in your browser")]
-    [InlineData("btnRate", false, "No web browser could be found to open the game's store page")]
-    [InlineData("btnTwitter", false, "No web browser could be found to open our Twitter page")]
-    public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool browser, string notice)
+    [InlineData("btnFacebook", true, true, "Opening our Facebook page in your browser")]
+    [InlineData("btnPrivacy", true, true, "Opening the privacy policy in your browser")]
+    [InlineData("btnRate", true, false, "No web browser could be found to open the game's store page")]
+    [InlineData("btnTwitter", true, false, "No web browser could be found to open our Twitter page")]
+    [InlineData("btnInstagram", false, true, "Our Instagram page is not available in this version")]
+    [InlineData("btnRate", false, true, "The game's store page is not available in this version")]
+    public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool set, bool browser, string notice)
     {
+        using var links = new BuildLinks(set ? "https://vazurudiza.example.org" : "");
         GameRun run = MenuRun(1);
         run.Host.HasBrowser = browser;
         Assert.Null(GameObject.Find("pnlNotice"));
@@ -217,7 +221,9 @@ public sealed class MenuTests : IDisposable
         run.Host.Step();
         Assert.NotNull(GameObject.Find("pnlNotice"));
         Assert.Equal(notice, run.Find<Text>("txtNotice").text);
-        Assert.Equal(browser ? 1 : 0, run.Host.OpenedUrls.Count);
+        // A link that is not set is not even tried: nothing opens and nothing is refused.
+        Assert.Equal(set && browser ? 1 : 0, run.Host.OpenedUrls.Count);
+        Assert.DoesNotContain(run.Host.World.Log.Entries, e => e.Message.StartsWith("Refused", StringComparison.Ordinal));
 
         run.Host.Run(4.5f);
         Assert.Null(GameObject.Find("pnlNotice"));

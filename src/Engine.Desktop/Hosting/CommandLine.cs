@@ -7,6 +7,8 @@ public sealed class CommandLine
 {
     public const int MinSize = 320, MaxSize = 16384;
     public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
+    /// <summary>The latest --at: an hour after start.</summary>
+    public const float MaxScreenshotSeconds = 3600f;
 
     public const string Usage =
         "usage: VazuRudiza [options]\n" +
@@ -20,8 +22,8 @@ public sealed class CommandLine
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
         "  --mute                   open no sound device\n" +
-        "  --screenshot FILE        save the picture as PNG and exit (after --at seconds, default 1)\n" +
-        "  --at SECONDS             when to take the --screenshot, seconds after start\n" +
+        "  --screenshot FILE.png    save the picture as PNG and exit (after --at seconds, default 1)\n" +
+        "  --at SECONDS             when to take the --screenshot, 0 to 3600 seconds after start\n" +
         "  --timings                print when each scene is first drawn and its slowest frame before\n" +
         "  --record FILE            record the run into FILE (every run is recorded into the state folder anyway)\n" +
         "  --replay FILE            play a recorded run again, on a copy of the settings it started with\n" +
@@ -89,6 +91,7 @@ public sealed class CommandLine
                 case "--screenshot":
                     if ((screenshot = Value()) is null) return Fail($"{a} needs a file");
                     if (Directory.Exists(screenshot)) return Fail($"{a} needs a file, not the folder '{screenshot}'");
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"{a} saves PNG pictures: it needs a file ending in .png, not '{screenshot}'");
                     break;
                 case "--width" or "--height":
                     string? v = Value();
@@ -116,8 +119,8 @@ public sealed class CommandLine
                     break;
                 case "--at":
                     string? s = Value();
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !float.IsFinite(sec) || sec < 0f)
-                        return Fail($"--at needs a number of seconds (0 or more), not '{s}'");
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !(sec >= 0f) || !(sec <= MaxScreenshotSeconds))
+                        return Fail($"--at needs a number of seconds from 0 to {MaxScreenshotSeconds}, not '{s}'");
                     at = sec;
                     break;
                 default: return Fail($"unknown option '{a}'");

@@ -87,7 +87,7 @@ public sealed class DesktopHost : IHost, IDisposable
             if (options.ReportTimings) timings.Close();
             return screenshotFailed ? 1 : 0;
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or DamagedInstallException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -127,7 +127,7 @@ public sealed class DesktopHost : IHost, IDisposable
         if (options.Fullscreen) ToggleBorderlessWindowed();
         bool software = GlInfo.SoftwareRenderer();
         World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
-        renderer = new FrameRenderer(new FontSet(faces, World.Log))
+        renderer = new FrameRenderer(new FontSet(faces))
         {
             EyeResolutionScale = options.EyeResolutionScale,
             RenderScale = options.RenderScale,
@@ -141,7 +141,8 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void MakeWindow()
     {
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        // Raylib crashes rather than reports a display it cannot open or a GL context it cannot make.
+        if ((DisplayCheck.Problem() ?? GlContextCheck.Problem()) is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
@@ -229,20 +230,13 @@ public sealed class DesktopHost : IHost, IDisposable
     private void SaveScreenshot(string path)
     {
         Rl.Image img = LoadImageFromScreen();
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            if (ExportImage(img, path)) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
-            else Fail();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { Fail(); }
-        finally { UnloadImage(img); }
-
-        void Fail()
+        string? problem = PngFile.Save(img, path);
+        UnloadImage(img);
+        if (problem is null) World.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
+        else
         {
             screenshotFailed = true;
-            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}'"));
+            Console.Error.WriteLine(LogText.Escape($"could not save the screenshot to '{path}' ({problem})"));
         }
     }
 

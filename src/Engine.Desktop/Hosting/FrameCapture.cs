@@ -21,13 +21,13 @@ public sealed unsafe class FrameCapture
         return (Rgba[i] << 16) | (Rgba[i + 1] << 8) | Rgba[i + 2];
     }
 
-    /// <summary>Writes the picture as a PNG file; false when it could not be written.</summary>
+    /// <summary>Writes the picture as a PNG file, whole; false (and no file) when it could not be written.</summary>
     public bool SavePng(string path)
     {
         fixed (byte* p = Rgba)
         {
             var img = new Rl.Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
-            return ExportImage(img, path);
+            return PngFile.Save(img, path) is null;
         }
     }
 }

@@ -17,7 +17,6 @@ internal sealed class ScreenshotKey
     private readonly string startFolder = Directory.GetCurrentDirectory();
     private int presses;
     private bool requested;
-    private string? notice;
     private double noticeUntil;
 
     public ScreenshotKey(string folder, string product)
@@ -28,6 +27,9 @@ internal sealed class ScreenshotKey
 
     /// <summary>The file of the last screenshot saved, or null.</summary>
     public string? LastSaved { get; private set; }
+
+    /// <summary>What the last press gave (saved where, or why not), shown for a few seconds.</summary>
+    public string? Notice { get; private set; }
 
     /// <summary>Reads the key; raylib has already taken its copy by the time the press shows here.</summary>
     public void Poll()
@@ -46,14 +48,14 @@ internal sealed class ScreenshotKey
         if (requested)
         {
             requested = false;
-            notice = Save();
+            Notice = Save();
             noticeUntil = GetTime() + NoticeSeconds;
         }
-        if (notice is null || GetTime() > noticeUntil) return;
-        int width = MeasureText(notice, NoticeFontSize);
+        if (Notice is null || GetTime() > noticeUntil) return;
+        int width = MeasureText(Notice, NoticeFontSize);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawText(notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
+        DrawText(Notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
@@ -63,18 +65,11 @@ internal sealed class ScreenshotKey
         string file = Path.Combine(folder, $"{product} {stamp}.png");
         for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{product} {stamp} {n}.png");
         Rl.Image image = LoadImageFromScreen();
-        try
-        {
-            Directory.CreateDirectory(folder);
-            if (!ExportImage(image, file)) return LogText.Escape($"Screenshot not saved: {folder} cannot be written");
-            LastSaved = file;
-            return LogText.Escape($"Screenshot saved: {Shorten(file)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return LogText.Escape($"Screenshot not saved: {e.Message}");
-        }
-        finally { UnloadImage(image); }
+        string? problem = PngFile.Save(image, file);
+        UnloadImage(image);
+        if (problem is not null) return LogText.Escape($"Screenshot not saved: {problem}");
+        LastSaved = file;
+        return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }
 
     private static string Shorten(string file)

@@ -77,20 +77,38 @@ public static class GameIcon
         return file.ToArray();
     }
 
+    /// <summary>The macOS icon types and the side of the PNG each holds (the @2x ones twice their point size).</summary>
+    public static readonly IReadOnlyList<(string Type, int Size)> IcnsImages =
+    [
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
+    ];
+
+    /// <summary>A macOS icon file holding a PNG image for each type (big-endian type and length before each).</summary>
+    public static byte[] Icns(IReadOnlyList<(string Type, byte[] Png)> images)
+    {
+        using var file = new MemoryStream();
+        void Chunk(string type, int length)
+        {
+            file.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            Span<byte> size = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(size, length);
+            file.Write(size);
+        }
+        Chunk("icns", 8 + images.Sum(i => 8 + i.Png.Length));
+        foreach ((string type, byte[] png) in images)
+        {
+            Chunk(type, 8 + png.Length);
+            file.Write(png);
+        }
+        return file.ToArray();
+    }
+
     /// <summary>The icon of the given side as a PNG file.</summary>
-    public static unsafe byte[] Png(int size)
+    public static byte[] Png(int size)
     {
         Rl.Image image = Image(size);
-        try
-        {
-            int length = 0;
-            fixed (byte* type = ".png\0"u8)
-            {
-                byte* data = ExportImageToMemory(image, (sbyte*)type, &length);
-                try { return new ReadOnlySpan<byte>(data, length).ToArray(); }
-                finally { MemFree(data); }
-            }
-        }
+        try { return PngFile.Encode(image); }
         finally { UnloadImage(image); }
     }
 

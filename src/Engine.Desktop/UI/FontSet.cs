@@ -1,26 +1,30 @@
-using System.Diagnostics;
-
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
-/// The UI's regular and bold fonts: the system's sans-serif faces found with fontconfig, rasterised once at a
-/// large size with mipmaps so that they stay smooth when drawn small; raylib's built-in font when none is found.
+/// The UI's regular and bold fonts, from the faces the game ships, rasterised once at a large size with mipmaps so
+/// that they stay smooth when drawn small. Without them the game does not start: raylib's pixel font lacks letters
+/// the game writes.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyph height in the atlas, pixels; text is scaled from it.</summary>
     public const int AtlasSize = 64;
-    private const int FcMatchTimeoutMs = 3000;
 
-    private readonly bool ownsRegular, ownsBold;
-
-    /// <summary>On the window's thread, from the faces rasterised meanwhile (<see cref="FontFaces.Start"/>).</summary>
-    public FontSet(FontFaces faces, DebugLog log)
+    /// <summary>On the window's thread, from the faces rasterised meanwhile (<see cref="FontFaces.Start()"/>).</summary>
+    /// <exception cref="DamagedInstallException">A font file is missing or no font.</exception>
+    public FontSet(FontFaces faces)
     {
-        (Regular, ownsRegular) = Load(faces.Regular.Result);
-        (Bold, ownsBold) = Load(faces.Bold.Result);
-        if (!ownsRegular) log.Write(LogLevel.Warning, "No scalable system font found (fc-match); using raylib's built-in font");
-        if (!ownsBold) Bold = Regular;
+        try
+        {
+            Regular = Load(faces.Regular.Result, faces.RegularPath);
+            try { Bold = Load(faces.Bold.Result, faces.BoldPath); }
+            catch
+            {
+                UnloadFont(Regular);
+                throw;
+            }
+        }
+        finally { faces.Dispose(); }
     }
 
     public Rl.Font Regular { get; }
@@ -30,43 +34,21 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (ownsBold) UnloadFont(Bold);
-        if (ownsRegular) UnloadFont(Regular);
+        UnloadFont(Bold);
+        UnloadFont(Regular);
     }
 
-    private static (Rl.Font font, bool owned) Load(FontAtlas? atlas)
+    private static Rl.Font Load(FontAtlas? atlas, string path)
     {
-        if (atlas is null) return (GetFontDefault(), false);
+        if (atlas is null) throw new DamagedInstallException($"The game's font {path} is missing or damaged: unpack the game again");
         Rl.Font font = atlas.ToFont();
         if (!IsFontValid(font) || font.Texture.Id == 0)
         {
             UnloadFont(font);
-            return (GetFontDefault(), false);
+            throw new DamagedInstallException($"The game's font {path} could not be loaded");
         }
         SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
-        return (font, true);
-    }
-
-    /// <summary>The font file fontconfig picks for a pattern, or null.</summary>
-    internal static string? FindFile(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using Process? p = Process.Start(start);
-            if (p is null) return null;
-            string path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(FcMatchTimeoutMs)) { p.Kill(); return null; }
-            bool scalable = path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return p.ExitCode == 0 && scalable && File.Exists(path) ? path : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null; // no fontconfig on this machine
-        }
+        return font;
     }
 
     // ASCII, Latin-1 and Latin Extended-A (Croatian letters among them), and the punctuation and symbols UI text uses.

@@ -85,8 +85,8 @@ public sealed class ReplayPlayer : IFrameTap
     private string DriftMessage()
     {
         string at = string.Create(CultureInfo.InvariantCulture, $"the replay drifted from the recording at frame {FramesPlayed} ({seconds:0.00} s of play)");
-        string version = recording.Header.GameVersion == Application.version ? ""
-            : $"; it was recorded by version {recording.Header.GameVersion}, this is {Application.version}";
+        string version = recording.Header.GameVersion == RunHeader.ThisGame ? ""
+            : $"; it was recorded by version {recording.Header.GameVersion}, this is {RunHeader.ThisGame}";
         return at + version;
     }
 }

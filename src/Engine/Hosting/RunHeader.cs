@@ -5,8 +5,11 @@ public sealed class RunHeader
 {
     private const int MaxArguments = 4096;
 
-    /// <summary>The version of the game that recorded the run.</summary>
+    /// <summary>The version and commit of the game that recorded the run.</summary>
     public string GameVersion { get; init; } = "";
+
+    /// <summary>This game's version and commit, as a header names them.</summary>
+    public static string ThisGame => $"{Application.version} (commit {BuildInfo.Commit})";
     /// <summary>The seed the game's random draws started from.</summary>
     public int Seed { get; init; }
     public RuntimePlatform Platform { get; init; }

@@ -30,7 +30,7 @@ public static class CrashLog
             string file = Path.Combine(folder, $"crash-{stamp}.log");
             for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"crash-{stamp}-{n}.log");
             File.WriteAllText(file,
-                $"{product} {Application.version} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
+                $"{BuildInfo.Describe(product)} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
                 $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}\n\n" +
                 error + "\n" + RecordingLines());
             string send = Recording is null ? "" : $" (send it with the run's recording, {Recording})";

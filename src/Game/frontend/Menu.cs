@@ -97,7 +97,7 @@ public sealed class Menu : Behaviour
     public void RateOnClick()
     {
         soundController?.PlaySelectSound();
-        ShowLinkNotice(GameGlobal.OpenApplicationRatePage(), "the game's store page");
+        ShowLinkNotice(GameLinks.StoreUrl, GameGlobal.OpenApplicationRatePage, "the game's store page");
     }
 
     public void FacebookOnClick() => OpenLink(GameLinks.FacebookUrl, "our Facebook page");
@@ -174,12 +174,15 @@ public sealed class Menu : Behaviour
     private void OpenLink(string url, string page)
     {
         soundController?.PlaySelectSound();
-        ShowLinkNotice(Application.OpenURL(url), page);
+        ShowLinkNotice(url, () => Application.OpenURL(url), page);
     }
 
-    private void ShowLinkNotice(bool opened, string page)
+    /// <summary>Opens a link that is set and says what became of it; one that is not set is only said to be missing.</summary>
+    private void ShowLinkNotice(string url, Func<bool> open, string page)
     {
-        if (txtNotice is not null) txtNotice.text = opened ? $"Opening {page} in your browser" : $"No web browser could be found to open {page}";
+        string notice = !GameLinks.IsSet(url) ? $"{char.ToUpperInvariant(page[0])}{page[1..]} is not available in this version"
+            : open() ? $"Opening {page} in your browser" : $"No web browser could be found to open {page}";
+        if (txtNotice is not null) txtNotice.text = notice;
         pnlNotice?.SetActive(true);
         noticeUntil = Time.unscaledTime + NoticeSeconds;
     }

@@ -6,20 +6,24 @@ namespace VazuRudiza.Game;
 /// <summary>The web pages the game links to, configurable per build through a links.json file.</summary>
 /// <remarks>
 /// links.json is one JSON object whose string members, all optional, are named after the properties:
-/// <c>{ "StoreUrl": "https://...", "FacebookUrl": "https://..." }</c>. Only absolute http and https links are taken.
+/// <c>{ "StoreUrl": "https://...", "FacebookUrl": "https://..." }</c>. Only absolute http and https links are taken;
+/// an empty one, as every link is until a build sets it, leaves the page unset and its button says it is not available.
 /// </remarks>
 public static class GameLinks
 {
     public const string FileName = "links.json";
 
-    public static string StoreUrl { get; private set; } = "https://www.example.com/vazurudiza/store";
-    public static string FacebookUrl { get; private set; } = "https://www.example.com/vazurudiza/facebook";
-    public static string TwitterUrl { get; private set; } = "https://www.example.com/vazurudiza/twitter";
-    public static string InstagramUrl { get; private set; } = "https://www.example.com/vazurudiza/instagram";
-    public static string PrivacyPolicyUrl { get; private set; } = "https://www.example.com/vazurudiza/privacy";
+    public static string StoreUrl { get; private set; } = "";
+    public static string FacebookUrl { get; private set; } = "";
+    public static string TwitterUrl { get; private set; } = "";
+    public static string InstagramUrl { get; private set; } = "";
+    public static string PrivacyPolicyUrl { get; private set; } = "";
 
-    /// <summary>links.json beside the executable.</summary>
-    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, FileName);
+    /// <summary>links.json beside the executable (or in its application bundle's resources).</summary>
+    public static string DefaultFile => GameFiles.Find(FileName);
+
+    /// <summary>Whether a link has an address to open.</summary>
+    public static bool IsSet(string url) => url.Length > 0;
 
     /// <summary>Takes the links of the given file; a missing file, or a link that is not a web address, keeps the default.</summary>
     public static void Load(string path)
@@ -55,6 +59,7 @@ public static class GameLinks
     {
         if (!root.TryGetProperty(name, out JsonElement value)) return current;
         string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (text == "") return "";
         if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             return text!;
         Debug.LogWarning($"Links file {path}: {name} is not an http or https link ({value.GetRawText()}); keeping {current}");

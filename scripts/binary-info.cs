@@ -1,0 +1,209 @@
+// Reads (and for one field writes) what the release scripts need from the programs and libraries they ship:
+//   dotnet run scripts/binary-info.cs -- pe FILE              a Windows program's subsystem, icons and version fields
+//   dotnet run scripts/binary-info.cs -- pe-name FILE NAME    sets its OriginalFilename and InternalName to NAME
+//   dotnet run scripts/binary-info.cs -- macho FILE           a macOS binary's processor, minimum macOS and signature
+//   dotnet run scripts/binary-info.cs -- icns FILE            the pictures in a macOS icon file
+// Each prints "key: value" lines; a file that is not what it should be is an error (exit 1).
+using System.Buffers.Binary;
+using System.Text;
+
+if (args.Length < 2) return Fail("usage: binary-info pe|pe-name|macho|icns FILE [NAME]");
+byte[] data = File.ReadAllBytes(args[1]);
+try
+{
+    switch (args[0])
+    {
+        case "pe": PrintPe(data); break;
+        case "pe-name" when args.Length == 3: RenamePe(data, args[2]); File.WriteAllBytes(args[1], data); break;
+        case "macho": PrintMachO(data); break;
+        case "icns": PrintIcns(data); break;
+        default: return Fail($"unknown command '{args[0]}'");
+    }
+}
+catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+{
+    return Fail($"{args[1]}: {e.Message}");
+}
+return 0;
+
+static int Fail(string message)
+{
+    Console.Error.WriteLine($"binary-info: {message}");
+    return 1;
+}
+
+// ---- Windows (PE) ----------------------------------------------------------------------------
+
+static void PrintPe(byte[] data)
+{
+    (int optional, int resources, int resourceRva) = PeLayout(data);
+    int subsystem = U16(data, optional + 68);
+    Console.WriteLine($"subsystem: {subsystem switch { 2 => "gui", 3 => "console", _ => subsystem.ToString() }}");
+    const int GroupIcon = 14, Version = 16;
+    Console.WriteLine($"icons: {ResourceLeaves(data, resources, resourceRva, GroupIcon).Count}");
+    foreach ((int at, int size) in ResourceLeaves(data, resources, resourceRva, Version))
+    {
+        VersionNode root = VersionNode.Read(data, at, at + size);
+        if (root.Key != "VS_VERSION_INFO" || U32(data, root.ValueAt) != 0xFEEF04BD) throw new InvalidDataException("damaged version resource");
+        Console.WriteLine($"FixedFileVersion: {U16(data, root.ValueAt + 10)}.{U16(data, root.ValueAt + 8)}.{U16(data, root.ValueAt + 14)}.{U16(data, root.ValueAt + 12)}");
+        foreach (VersionNode text in root.Strings(data))
+            Console.WriteLine($"{text.Key}: {Encoding.Unicode.GetString(data, text.ValueAt, text.ValueBytes).TrimEnd('\0')}");
+    }
+}
+
+static void RenamePe(byte[] data, string name)
+{
+    (_, int resources, int resourceRva) = PeLayout(data);
+    int changed = 0;
+    foreach ((int at, int size) in ResourceLeaves(data, resources, resourceRva, 16))
+        foreach (VersionNode text in VersionNode.Read(data, at, at + size).Strings(data))
+        {
+            if (text.Key is not ("OriginalFilename" or "InternalName")) continue;
+            // Written in place: the resource keeps its layout, so the new name must be as long as the old one.
+            byte[] value = Encoding.Unicode.GetBytes(name + "\0");
+            if (value.Length != text.ValueBytes) throw new InvalidDataException($"{text.Key} holds {text.ValueBytes / 2 - 1} characters, not {name.Length}");
+            value.CopyTo(data, text.ValueAt);
+            changed++;
+        }
+    if (changed == 0) throw new InvalidDataException("no OriginalFilename in the version resource");
+    Console.WriteLine($"renamed: {changed} fields to {name}");
+}
+
+/// <summary>Where the optional header and the resource section start, and the resource section's address in memory.</summary>
+static (int optional, int resources, int resourceRva) PeLayout(byte[] data)
+{
+    if (U16(data, 0) != 0x5A4D) throw new InvalidDataException("not a Windows program (no MZ header)");
+    int pe = (int)U32(data, 0x3C);
+    if (U32(data, pe) != 0x00004550) throw new InvalidDataException("no PE signature");
+    int sections = U16(data, pe + 6), optionalSize = U16(data, pe + 20), optional = pe + 24;
+    bool wide = U16(data, optional) == 0x20B;
+    int resourceRva = (int)U32(data, optional + (wide ? 112 : 96) + 2 * 8);
+    for (int i = 0, s = optional + optionalSize; i < sections; i++, s += 40)
+    {
+        int va = (int)U32(data, s + 12), span = Math.Max((int)U32(data, s + 8), (int)U32(data, s + 16));
+        if (resourceRva >= va && resourceRva < va + span) return (optional, (int)U32(data, s + 20) + (resourceRva - va), resourceRva);
+    }
+    throw new InvalidDataException("no resources");
+}
+
+/// <summary>File offset and size of every resource of a type (all names and languages).</summary>
+static List<(int at, int size)> ResourceLeaves(byte[] data, int resources, int resourceRva, int type)
+{
+    var found = new List<(int, int)>();
+    foreach ((uint id, uint target) in Entries(data, resources, resources))
+        if (id == type && (target & 0x80000000) != 0) Collect(data, resources, resources + (int)(target & 0x7FFFFFFF), resourceRva, found);
+    return found;
+
+    static void Collect(byte[] data, int resources, int directory, int resourceRva, List<(int, int)> found)
+    {
+        foreach ((_, uint target) in Entries(data, resources, directory))
+        {
+            int at = resources + (int)(target & 0x7FFFFFFF);
+            if ((target & 0x80000000) != 0) Collect(data, resources, at, resourceRva, found);
+            else found.Add((resources + (int)U32(data, at) - resourceRva, (int)U32(data, at + 4)));
+        }
+    }
+}
+
+static IEnumerable<(uint id, uint target)> Entries(byte[] data, int resources, int directory)
+{
+    int count = U16(data, directory + 12) + U16(data, directory + 14);
+    for (int i = 0; i < count; i++) yield return (U32(data, directory + 16 + 8 * i), U32(data, directory + 20 + 8 * i));
+}
+
+// ---- macOS (Mach-O) --------------------------------------------------------------------------
+
+static void PrintMachO(byte[] data)
+{
+    if (BinaryPrimitives.ReadUInt32BigEndian(data) == 0xCAFEBABE)
+    {
+        int arches = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(4));
+        for (int i = 0; i < arches; i++)
+        {
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8 + 20 * i + 8));
+            int size = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8 + 20 * i + 12));
+            PrintThin(data.AsSpan(offset, size).ToArray());
+        }
+    }
+    else PrintThin(data);
+}
+
+static void PrintThin(byte[] data)
+{
+    if (U32(data, 0) != 0xFEEDFACF) throw new InvalidDataException("not a 64-bit Mach-O file");
+    uint cpu = U32(data, 4);
+    string? minimum = null;
+    bool signed = false;
+    for (int i = 0, at = 32, count = (int)U32(data, 16); i < count; i++, at += (int)U32(data, at + 4))
+    {
+        uint command = U32(data, at);
+        const uint BuildVersion = 0x32, VersionMinMacOS = 0x24, CodeSignature = 0x1D, PlatformMacOS = 1;
+        if (command == BuildVersion && U32(data, at + 8) == PlatformMacOS) minimum = MacVersion(U32(data, at + 12));
+        else if (command == VersionMinMacOS) minimum = MacVersion(U32(data, at + 8));
+        else if (command == CodeSignature) signed = true;
+    }
+    Console.WriteLine($"cpu: {cpu switch { 0x01000007 => "x86_64", 0x0100000C => "arm64", _ => $"0x{cpu:x}" }}");
+    Console.WriteLine($"minimum-macos: {minimum ?? throw new InvalidDataException("no minimum macOS version")}");
+    Console.WriteLine($"signed: {(signed ? "yes" : "no")}");
+
+    // xxxx.yy.zz in nibbles; the patch only when it is not 0.
+    static string MacVersion(uint v) => (v & 0xFF) == 0 ? $"{v >> 16}.{(v >> 8) & 0xFF}" : $"{v >> 16}.{(v >> 8) & 0xFF}.{v & 0xFF}";
+}
+
+// ---- macOS icons (icns) ----------------------------------------------------------------------
+
+static void PrintIcns(byte[] data)
+{
+    if (Encoding.ASCII.GetString(data, 0, 4) != "icns" || BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(4)) != data.Length)
+        throw new InvalidDataException("not an icns file of its stated length");
+    for (int at = 8; at < data.Length;)
+    {
+        string type = Encoding.ASCII.GetString(data, at, 4);
+        int length = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at + 4));
+        if (length < 8 || at + length > data.Length) throw new InvalidDataException($"entry {type} runs past the end");
+        bool png = data.AsSpan(at + 8).StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+        // A PNG's width is the first field of its header chunk.
+        Console.WriteLine(png ? $"{type}: png {BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at + 8 + 16))}" : $"{type}: {length - 8} bytes");
+        at += length;
+    }
+}
+
+static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at));
+static uint U32(byte[] data, int at) => BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at));
+
+/// <summary>One block of a version resource: its key, where its value lies, and its children.</summary>
+internal readonly record struct VersionNode(string Key, int ValueAt, int ValueBytes, int ChildrenAt, int End)
+{
+    public static VersionNode Read(byte[] data, int at, int limit)
+    {
+        int length = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at)), valueLength = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at + 2));
+        bool text = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at + 4)) == 1;
+        if (length < 6 || at + length > limit) throw new InvalidDataException("damaged version resource");
+        int keyEnd = at + 6;
+        while (BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(keyEnd)) != 0) keyEnd += 2;
+        string key = Encoding.Unicode.GetString(data, at + 6, keyEnd - at - 6);
+        int valueAt = Align(keyEnd + 2), valueBytes = text ? valueLength * 2 : valueLength;
+        return new VersionNode(key, valueAt, valueBytes, Align(valueAt + valueBytes), at + length);
+    }
+
+    /// <summary>The text fields under StringFileInfo, in every language's table.</summary>
+    public IEnumerable<VersionNode> Strings(byte[] data)
+    {
+        foreach (VersionNode info in Children(data))
+            if (info.Key == "StringFileInfo")
+                foreach (VersionNode table in info.Children(data))
+                    foreach (VersionNode field in table.Children(data)) yield return field;
+    }
+
+    private IEnumerable<VersionNode> Children(byte[] data)
+    {
+        for (int at = ChildrenAt; at + 6 <= End;)
+        {
+            VersionNode child = Read(data, at, End);
+            yield return child;
+            at = Align(child.End);
+        }
+    }
+
+    private static int Align(int at) => (at + 3) & ~3;
+}
