@@ -56,8 +56,9 @@ internal static class Program
                 Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {recordError}"));
                 return DesktopHost.ExitBadArguments;
             }
-            // Closed from outside, the run ends as if its window were closed, and its recording with it.
-            using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
+            // Told to stop (kill, a logout), the run ends as if its window were closed, and its recording with it.
+            using PosixSignalRegistration? stop = OperatingSystem.IsWindows() ? null
+                : PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
             if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
             int code = host.Run((world, scene) =>
             {

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace VazuRudiza.Engine.Tests;
 
 public sealed class RecordingTests
@@ -133,6 +135,32 @@ public sealed class RecordingTests
         Assert.Equal(check, player.FramesPlayed);
         Assert.StartsWith($"the replay drifted from the recording at frame {check} (", player.Summary());
     }
+
+    [Fact]
+    public void Every_value_a_host_writes_into_the_input_state_is_recorded_and_replayed()
+    {
+        PropertyInfo[] values = typeof(InputState).GetProperties().Where(p => p.CanWrite).ToArray();
+        var host = new HeadlessHost();
+        var stream = new MemoryStream();
+        var recorder = new RunRecorder(stream, new RunHeader());
+        recorder.Begin(host.World);
+        foreach (PropertyInfo p in values) p.SetValue(host.Input, Unusual(p));
+        host.Step();
+        recorder.Finish(host.World);
+
+        var replay = new HeadlessHost();
+        new ReplayPlayer(RunRecording.Parse("run.rec", stream.ToArray())).PlayHeadless(replay, _ => { });
+
+        Assert.NotEmpty(values);
+        foreach (PropertyInfo p in values) Assert.True(Equals(Unusual(p), p.GetValue(replay.Input)), $"{p.Name} was not replayed");
+    }
+
+    /// <summary>A value the input state does not start with.</summary>
+    private static object Unusual(PropertyInfo p) => p.PropertyType == typeof(Vector3) ? new Vector3(1.5f, -2.5f, 3.5f)
+        : p.PropertyType == typeof(bool) ? !(bool)p.GetValue(new InputState())!
+        : p.PropertyType == typeof(float) ? 0.375f
+        : p.PropertyType == typeof(int) ? 37
+        : throw new InvalidOperationException($"the input state has a {p.PropertyType.Name}: record it and teach this test an unusual one");
 
     public static TheoryData<string, string> BadFiles => new()
     {
