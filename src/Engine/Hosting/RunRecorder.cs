@@ -94,16 +94,6 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         (now, before) = (before, now);
     }
 
-    /// <summary>Gives a name its number, in a record before the frame that first uses it.</summary>
-    private void DefineName(string name)
-    {
-        if (names.ContainsKey(name)) return;
-        w.Write(RecordingFormat.Name);
-        w.Write7BitEncodedInt(names.Count);
-        w.Write(name);
-        names.Add(name, names.Count);
-    }
-
     public void FrameEnded(World world)
     {
         state.Sample(world);
@@ -120,6 +110,16 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     }
 
     public void Dispose() => file.Dispose();
+
+    // A name gets its number in a record before the frame that first uses it.
+    private void DefineName(string name)
+    {
+        if (names.ContainsKey(name)) return;
+        w.Write(RecordingFormat.Name);
+        w.Write7BitEncodedInt(names.Count);
+        w.Write(name);
+        names.Add(name, names.Count);
+    }
 
     private void Seal(byte tag, ulong check, World world)
     {
