@@ -38,6 +38,7 @@ public static class GameStart
     public static void Begin(World world, string? scene = null, bool flatView = false)
     {
         world.MakeCurrent();
+        StoredSettings.MergeRules(world.Settings);
         if (flatView)
         {
             GameGlobal.gameMode = Enums.GameMode.normal;

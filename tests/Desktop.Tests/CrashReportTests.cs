@@ -44,7 +44,7 @@ public sealed class CrashReportTests : IDisposable
         string text = File.ReadAllText(report);
         Assert.Contains("InvalidOperationException: the reef", text);
         Assert.Contains(nameof(FailsOnThirdFrame) + ".Explode", text);
-        Assert.Contains(Application.version, text);
+        Assert.Contains($"{Application.version} (commit {BuildInfo.Commit})", text);
         string line = Assert.Single(terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(report, line);
         Assert.DoesNotContain(line, char.IsControl);

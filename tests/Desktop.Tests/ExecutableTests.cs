@@ -51,20 +51,66 @@ public class ExecutableTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [WindowFact(Privileged = true)]
-    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file()
+    // A disk already full, and one with room for only part of the picture (a 1280x720 splash is some 200 KB).
+    [WindowTheory(Privileged = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screenshot_cut_short_by_a_full_disk_fails_and_leaves_no_file(bool filled)
     {
         using var disk = new Engine.Tests.SmallDisk();
-        disk.Fill();
+        if (filled) disk.Fill();
         string settings = Path.Combine(Path.GetTempPath(), $"vr-full-settings-{Environment.ProcessId}");
         try
         {
             (int code, _, string err) = Run(null, "--screenshot", Path.Combine(disk.Folder, "s.png"), "--at", "0.3", "--mute", "--settings", settings);
             Assert.True(code == 1, $"exit {code}: {err}");
-            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device", err);
-            Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+            Assert.Contains($"could not save the screenshot to '{disk.Folder}/s.png' (No space left on device)", err);
+            Assert.Equal(filled ? new[] { "filler" } : [], Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
         }
         finally { File.Delete(settings); }
+    }
+
+    [WindowFact]
+    public void Two_games_started_at_once_on_one_settings_file_count_both_starts()
+    {
+        const int Rounds = 3;
+        string dir = Directory.CreateTempSubdirectory("vr-twice").FullName;
+        string settings = Path.Combine(dir, "settings");
+        try
+        {
+            for (int round = 0; round < Rounds; round++)
+            {
+                Task<(int, string, string)>[] games = [.. Enumerable.Range(0, 2).Select(n => Task.Run(() =>
+                    Run(null, "--screenshot", Path.Combine(dir, $"s{n}.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360", "--settings", settings)))];
+                foreach ((int code, _, string err) in Task.WhenAll(games).Result) Assert.True(code == 0, err);
+            }
+            var log = new Engine.DebugLog();
+            Assert.Equal(2 * Rounds, Engine.SettingsStore.Open(settings, log).GetInt("GameStartCounter"));
+            Assert.Empty(log.Entries);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // As another user: ln -s victim /tmp/some-file, and the game started with --settings /tmp/some-file.
+    [WindowFact(Privileged = true)]
+    public void A_settings_link_planted_by_another_user_is_left_alone()
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-planted").FullName;
+        string victim = Path.Combine(dir, "victim.txt"), planted = Path.Combine(dir, "some-file");
+        try
+        {
+            File.WriteAllText(victim, "someone's notes\n");
+            File.CreateSymbolicLink(planted, victim);
+            Engine.Tests.Privileged.GiveAway(planted);
+
+            (int code, _, string err) = Run(null, "--settings", planted, "--screenshot", Path.Combine(dir, "s.png"), "--at", "0.5", "--mute");
+
+            Assert.True(code == 0, err);
+            Assert.Single(err.Split('\n'), l => l.Contains("a link of another user") && l.Contains("it is left alone"));
+            Assert.Equal("someone's notes\n", File.ReadAllText(victim));
+            Assert.Equal(new[] { "s.png", "some-file", "victim.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     // ALSA reads its configuration from the home folder: a null device plays into nothing, a missing card fails.

@@ -31,6 +31,18 @@ public sealed class FontAtlasTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Engine.Tests.SpecialFile.Pipe)]
+    [InlineData(Engine.Tests.SpecialFile.Device)]
+    public void A_pipe_or_a_device_named_as_a_font_is_not_read(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string file = Path.Combine(folder, "face.ttf");
+        Engine.Tests.SpecialFile.Make(file, kind);
+
+        Assert.Null(Engine.Tests.SpecialFile.Within10Seconds(() => FontAtlas.Rasterise(file, FontSet.AtlasSize, FontSet.Codepoints())));
+    }
+
+    [Theory]
     [InlineData(FontFaces.RegularFile)]
     [InlineData(FontFaces.BoldFile)]
     public void The_shipped_faces_are_rasterised_without_a_window(string file)

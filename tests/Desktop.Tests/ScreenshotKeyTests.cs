@@ -24,8 +24,8 @@ public sealed class ScreenshotKeyTests : IDisposable
         string saved = Assert.Single(Directory.GetFiles(pictures, "Vazu Rudiza *.png"));
         Assert.Equal(saved, host.Screenshots.LastSaved);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(saved)[..4]);
-        // The notice sits at the lower left: a dark band with light text, where the scene was before.
-        static int Light(FrameCapture f) => Pictures.Count(f, 20, 400, 500, 440, (r, g, b) => r > 225 && g > 240 && b > 245);
+        // The notice sits at the lower left: a dark band with light text (smoothed at its small size), where the scene was before.
+        static int Light(FrameCapture f) => Pictures.Count(f, 20, 400, 500, 440, (r, g, b) => r > 180 && g > 195 && b > 205);
         Assert.True(Light(after) > Light(before) + 100, $"notice text pixels: {Light(before)} before, {Light(after)} after");
     }
 
@@ -42,8 +42,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         host.Screenshots.Request();
         host.Step();
 
-        Assert.StartsWith("Screenshot not saved: ", host.Screenshots.Notice);
-        Assert.Contains("No space left on device", host.Screenshots.Notice);
+        Assert.Equal($"Screenshot not saved in {disk.Folder}: No space left on device", host.Screenshots.Notice);
         Assert.Null(host.Screenshots.LastSaved);
         Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
     }

@@ -16,11 +16,7 @@ public sealed class WindowFact : FactAttribute
     public bool Privileged
     {
         get => privileged;
-        set
-        {
-            privileged = value;
-            if (value && Engine.Tests.Privileged.Unavailable is { } reason) Skip ??= reason;
-        }
+        set => Skip ??= Engine.Tests.Privileged.UnavailableIf(privileged = value);
     }
 
     private bool privileged;

@@ -16,11 +16,7 @@ public sealed class WindowTheory : TheoryAttribute
     public bool Privileged
     {
         get => privileged;
-        set
-        {
-            privileged = value;
-            if (value && Engine.Tests.Privileged.Unavailable is { } reason) Skip ??= reason;
-        }
+        set => Skip ??= Engine.Tests.Privileged.UnavailableIf(privileged = value);
     }
 
     private bool privileged;

@@ -33,4 +33,14 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(LogFile.Open(Path.Combine(blocked, "VazuRudiza"), out string? problem));
         Assert.False(string.IsNullOrEmpty(problem));
     }
+
+    [Fact]
+    public void A_line_written_after_the_log_closed_is_dropped_and_the_file_kept_whole()
+    {
+        LogFile log = LogFile.Open(folder, out _)!;
+        log.Write(new LogEntry(LogLevel.Info, "the run"));
+        log.Dispose();
+        log.Write(new LogEntry(LogLevel.Warning, "a worker, late"));
+        Assert.EndsWith(" [Info] the run", Assert.Single(File.ReadAllLines(log.Path)));
+    }
 }

@@ -14,7 +14,7 @@ public sealed partial class SettingsKillTests : IDisposable
     [GeneratedRegex(@"^(\d+):(\d+):([a-z])\3*$")]
     private static partial Regex WholeValue();
 
-    private static string Writer()
+    internal static string Writer()
     {
         // bin/<configuration>/net10.0 of this test project, and the same of the writer.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

@@ -232,6 +232,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    /// <summary>A save keeps the permissions the player gave the file; a new file is the player's alone, whatever the umask.</summary>
+    [Theory]
+    [InlineData(null, "# VazuRudiza settings 1\n")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, "# VazuRudiza settings 1\n")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, "# VazuRudiza settings 1\n")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, "# VazuRudiza settings 1\n")]
+    // A damaged file's cleaned copy too.
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, "# VazuRudiza settings 1\nLevels\ts\tAQ==\nbroken\n")]
+    public void ASaveKeepsTheFilesPermissions(UnixFileMode? mode, string content)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (mode is { } m)
+        {
+            File.WriteAllText(SettingsPath, content);
+            File.SetUnixFileMode(SettingsPath, m);
+        }
+
+        SettingsStore.Open(SettingsPath, log).SetInt("GameStartCounter", 1);
+
+        Assert.Equal(1, SettingsStore.Open(SettingsPath, new DebugLog()).GetInt("GameStartCounter"));
+        Assert.Equal(mode ?? (UnixFileMode.UserRead | UnixFileMode.UserWrite), File.GetUnixFileMode(SettingsPath));
+    }
+
     [Fact]
     public void TwoGamesSavingAtOnceNeverTearTheFileAndTheLastWriterWinsWhole()
     {

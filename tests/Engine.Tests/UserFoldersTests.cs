@@ -62,4 +62,16 @@ public sealed class UserFoldersTests : IDisposable
 
         Assert.Equal(Path.Combine(home, expected), Folders(UserSystem.Linux).Pictures);
     }
+
+    [Theory]
+    [InlineData(SpecialFile.Pipe)]
+    [InlineData(SpecialFile.Device)]
+    public void A_pipe_or_a_device_as_the_desktops_folder_list_is_not_read(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.Combine(home, ".config"));
+        SpecialFile.Make(Path.Combine(home, ".config", "user-dirs.dirs"), kind);
+
+        Assert.Equal(Path.Combine(home, "Pictures"), SpecialFile.Within10Seconds(() => Folders(UserSystem.Linux).Pictures));
+    }
 }

@@ -1,4 +1,5 @@
 using VazuRudiza.Engine;
+using VazuRudiza.Engine.Tests;
 
 namespace VazuRudiza.Game.Tests;
 
@@ -49,6 +50,31 @@ public sealed class GameLinksTests : IDisposable
 
         Assert.Equal(store, GameLinks.StoreUrl);
         Assert.Equal(1, Warnings);
+    }
+
+    [Theory]
+    [InlineData(SpecialFile.Pipe, "it is not a regular file")]
+    [InlineData(SpecialFile.Device, "it is not a regular file")]
+    [InlineData("too large", "it is larger than 65536 bytes")]
+    public void APipeADeviceOrAHugeFileIsNotReadAndTheLinksStay(string kind, string said)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(folder, GameLinks.FileName);
+        if (kind == "too large") File.WriteAllText(path, $$"""{ "StoreUrl": "https://store.example.org/{{new string('a', GameLinks.MaxFileBytes)}}" }""");
+        else SpecialFile.Make(path, kind);
+        string store = GameLinks.StoreUrl;
+
+        SpecialFile.Within10Seconds(() =>
+        {
+            host.World.MakeCurrent(); // the reading runs on a worker, so that a hang fails the test
+            GameLinks.Load(path);
+            return 0;
+        });
+
+        Assert.Equal(store, GameLinks.StoreUrl);
+        LogEntry warning = Assert.Single(host.World.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"cannot be read ({said}); the default links are used", warning.Message);
     }
 
     [Fact]

@@ -1,15 +1,24 @@
+using System.Globalization;
 using VazuRudiza.Engine;
 
 // Saves the settings file over and over until it is killed, for the test that kills it mid-write.
 // Version n stores "Payload" = "n:length:" and length copies of one letter, so a reader can tell a whole value.
-if (args.Length != 1)
+// With "count N" it is one of several games on one file instead: it counts "Count" up N times, one save each.
+if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "count"))
 {
-    Console.Error.WriteLine("usage: SettingsWriter FILE");
+    Console.Error.WriteLine("usage: SettingsWriter FILE [count N]");
     return 2;
 }
 var log = new DebugLog();
 SettingsStore store = SettingsStore.Open(args[0], log);
+store.MergeBy("Count", SettingsMerges.Counter);
 Console.WriteLine("ready");
+if (args.Length == 3)
+{
+    Console.ReadLine(); // all start counting together
+    for (int i = int.Parse(args[2], CultureInfo.InvariantCulture); i > 0; i--) store.SetInt("Count", store.GetInt("Count") + 1);
+    return log.Entries.Count == 0 ? 0 : 1;
+}
 for (int n = 1; ; n++)
 {
     int length = 20_000 + n % 7 * 3_000;

@@ -29,7 +29,7 @@ public sealed class CommandLine
         "  --replay FILE            play a recorded run again, on a copy of the settings it started with\n" +
         "  --headless               with --replay: play it without a window, as fast as it goes\n" +
         "  --keep-progress          with --replay: store the settings the replay ends with (--settings FILE or the user's)\n" +
-        "  --version                print the version\n" +
+        "  --version                print the version and the commit it was built from\n" +
         "  --help                   show this help";
 
     private CommandLine() { }

@@ -213,7 +213,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     private void BeforePresent()
     {
-        Screenshots.BeforePresent();
+        Screenshots.BeforePresent(renderer!.Fonts.Regular);
         if (captureRequested)
         {
             captureRequested = false;

@@ -42,8 +42,8 @@ internal sealed class ScreenshotKey
     /// <summary>Saves the next finished picture.</summary>
     public void Request() => requested = true;
 
-    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds.</summary>
-    public void BeforePresent()
+    /// <summary>On the finished picture: saves it if asked, then draws the notice over it for a few seconds, in the game's font.</summary>
+    public void BeforePresent(Rl.Font font)
     {
         if (requested)
         {
@@ -52,10 +52,11 @@ internal sealed class ScreenshotKey
             noticeUntil = GetTime() + NoticeSeconds;
         }
         if (Notice is null || GetTime() > noticeUntil) return;
-        int width = MeasureText(Notice, NoticeFontSize);
+        float spacing = (float)NoticeFontSize / FontSet.AtlasSize;
+        int width = (int)MathF.Ceiling(MeasureTextEx(font, Notice, NoticeFontSize, spacing).X);
         int top = GetScreenHeight() - NoticeFontSize - 3 * NoticePadding;
         DrawRectangle(NoticePadding, top, width + 2 * NoticePadding, NoticeFontSize + 2 * NoticePadding, new Rl.Color(0, 20, 40, 200));
-        DrawText(Notice, 2 * NoticePadding, top + NoticePadding, NoticeFontSize, new Rl.Color(235, 248, 255, 255));
+        DrawTextEx(font, Notice, new System.Numerics.Vector2(2 * NoticePadding, top + NoticePadding), NoticeFontSize, spacing, new Rl.Color(235, 248, 255, 255));
         Rl.Rlgl.DrawRenderBatchActive(); // so that a capture of the window sees it too
     }
 
@@ -67,7 +68,7 @@ internal sealed class ScreenshotKey
         Rl.Image image = LoadImageFromScreen();
         string? problem = PngFile.Save(image, file);
         UnloadImage(image);
-        if (problem is not null) return LogText.Escape($"Screenshot not saved: {problem}");
+        if (problem is not null) return LogText.Escape($"Screenshot not saved in {Shorten(folder)}: {problem}");
         LastSaved = file;
         return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }

@@ -28,6 +28,6 @@ internal static unsafe class PngFile
             WholeFile.Write(full, Encode(image), WholeFile.NewTag());
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return WholeFile.Reason(e); }
     }
 }

@@ -32,6 +32,9 @@ internal sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(textures, ui);
     }
 
+    /// <summary>The game's fonts, for what the host draws over the finished picture.</summary>
+    public FontSet Fonts => fonts;
+
     /// <summary>Each eye's image size relative to half the window, or null for the default (see <see cref="ViewScale"/>).</summary>
     public float? EyeResolutionScale { get; set; }
 

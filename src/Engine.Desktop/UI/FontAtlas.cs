@@ -11,6 +11,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     /// <summary>Pixels around each glyph in the atlas, as raylib pads fonts loaded from files.</summary>
     private const int GlyphPadding = 4;
+    /// <summary>Largest font file read: the biggest families of every script fit in a few tens of megabytes.</summary>
+    private const int MaxFileBytes = 64 * 1024 * 1024;
 
     private readonly int size, count;
     private Rl.GlyphInfo* glyphs;
@@ -30,9 +32,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public static FontAtlas? Rasterise(string? file, int size, int[] codepoints)
     {
         if (file is null) return null;
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (CheckedFile.Read(file, MaxFileBytes, out byte[] data, out _) != CheckedFile.Outcome.Read) return null;
         // The rasteriser trusts the file's table directory and reads wherever it points.
         if (!HasWholeTableDirectory(data)) return null;
         Rl.GlyphInfo* glyphs;

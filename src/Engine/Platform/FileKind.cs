@@ -3,38 +3,59 @@ using System.Runtime.InteropServices;
 namespace VazuRudiza.Engine;
 
 /// <summary>
-/// Whether a path is a regular file, asked of the C library: .NET reports pipes and devices as ordinary files,
-/// and opening a pipe to read it blocks until someone writes.
+/// What a path is and whose, asked of the C library: .NET reports pipes and devices as ordinary files (opening a
+/// pipe to read it blocks until someone writes) and does not tell a file's owner.
 /// </summary>
 internal static class FileKind
 {
-    private const int TypeMask = 0xF000, Regular = 0x8000;
+    private const int TypeMask = 0xF000, Regular = 0x8000, Link = 0xA000;
+
+    /// <summary>A path's kind and owner.</summary>
+    public readonly record struct Status(bool IsRegular, bool IsLink, uint Owner);
 
     /// <summary>True for a regular file, false for a pipe, device or socket; null when the system cannot tell.</summary>
     public static bool? IsRegular(string path)
     {
         if (OperatingSystem.IsWindows()) return true; // no pipes or devices live among Windows files
-        int? offset = ModeOffset();
-        if (offset is null) return null;
+        return Of(path, followLinks: true)?.IsRegular;
+    }
+
+    /// <summary>The path's status (of a link itself unless <paramref name="followLinks"/>); null when it is missing or the system cannot tell.</summary>
+    public static Status? Of(string path, bool followLinks)
+    {
+        if (OperatingSystem.IsWindows() || Offsets() is not { } at) return null;
         var status = new byte[512];
         try
         {
-            int result = OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64
-                ? StatInode64(path, status)
-                : Stat(path, status);
+            bool mac = OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+            int result = (followLinks, mac) switch
+            {
+                (true, true) => StatInode64(path, status),
+                (true, false) => Stat(path, status),
+                (false, true) => LStatInode64(path, status),
+                (false, false) => LStat(path, status),
+            };
             if (result != 0) return null;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
-        int mode = BitConverter.ToUInt16(status, offset.Value);
-        return (mode & TypeMask) == Regular;
+        int type = BitConverter.ToUInt16(status, at.Mode) & TypeMask;
+        return new Status(type == Regular, type == Link, BitConverter.ToUInt32(status, at.Owner));
     }
 
-    // Where st_mode sits in struct stat.
-    private static int? ModeOffset() => RuntimeInformation.ProcessArchitecture switch
+    /// <summary>The user the game runs as; null where there are no such ids (Windows) or they cannot be asked.</summary>
+    public static uint? User()
     {
-        _ when OperatingSystem.IsMacOS() => 4,
-        Architecture.X64 when OperatingSystem.IsLinux() => 24,
-        Architecture.Arm64 when OperatingSystem.IsLinux() => 16,
+        if (OperatingSystem.IsWindows()) return null;
+        try { return GetEuid(); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
+    }
+
+    // Where st_mode and st_uid sit in struct stat.
+    private static (int Mode, int Owner)? Offsets() => RuntimeInformation.ProcessArchitecture switch
+    {
+        _ when OperatingSystem.IsMacOS() => (4, 16),
+        Architecture.X64 when OperatingSystem.IsLinux() => (24, 28),
+        Architecture.Arm64 when OperatingSystem.IsLinux() => (16, 24),
         _ => null,
     };
 
@@ -43,4 +64,13 @@ internal static class FileKind
 
     [DllImport("libc", EntryPoint = "stat$INODE64")]
     private static extern int StatInode64(string path, byte[] status);
+
+    [DllImport("libc", EntryPoint = "lstat")]
+    private static extern int LStat(string path, byte[] status);
+
+    [DllImport("libc", EntryPoint = "lstat$INODE64")]
+    private static extern int LStatInode64(string path, byte[] status);
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint GetEuid();
 }

@@ -52,7 +52,8 @@ public sealed class LogFile : IDisposable
         lock (gate)
         {
             try { writer.WriteLine($"{stamp} [{entry.Level}] {entry.Message}"); }
-            catch (IOException) { } // a full disk loses log lines, never the game
+            // A full disk loses log lines, never the game; so does a worker's late line after the log closed.
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
     }
 

@@ -10,7 +10,11 @@ namespace VazuRudiza.Engine;
 /// <c>key TAB type TAB value</c>, type <c>i</c> (32-bit integer), <c>f</c> (float) or <c>s</c> (text). Numbers use
 /// the invariant culture. In keys and text values a backslash, tab, line feed and carriage return are written
 /// as <c>\\</c>, <c>\t</c>, <c>\n</c> and <c>\r</c>. Every change rewrites the whole file through a temporary
-/// file of this store's own, renamed over the old one (through a symbolic link, onto its target).
+/// file of this store's own, renamed over the old one (through a symbolic link, onto its target), keeping its
+/// permissions (a new file is the player's alone). Two games on one file take turns, and each save merges with what
+/// the file holds: a key this game did not change takes the file's value, one it changed keeps its own unless both
+/// changed it and a merge was given for it (<see cref="MergeBy"/>). A link of another user, or a file that is not
+/// the player's, is never moved, renamed or written.
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -25,17 +29,25 @@ public sealed class SettingsStore
 
     private const string Header = "# VazuRudiza settings 1";
     private const string FileName = "settings";
-    private const string TemporarySuffix = ".tmp";
+    /// <summary>How long a save waits for another game's save of the same file before it goes ahead.</summary>
+    private static readonly TimeSpan TurnWait = TimeSpan.FromSeconds(2);
+    private const UnixFileMode NewFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     /// <summary>How many unreadable lines the warning names.</summary>
     private const int ReasonsShown = 3;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    /// <summary>The values as the file held them when this store last read or wrote it.</summary>
+    private Dictionary<string, object> known = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SettingsMerge> merges = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     // Unique to this process and store, so that two games saving at once never write into one file.
-    private readonly string temporaryTag = $"{Environment.ProcessId}-{Guid.NewGuid():N}";
+    private readonly string temporaryTag = WholeFile.NewTag();
     private bool persistent;
     private bool saveFailureReported;
+    /// <summary>The lock that gives games on the same file their turns, and the file it is for.</summary>
+    private Mutex? turn;
+    private string? turnPath;
 
     private SettingsStore(DebugLog log, string? path)
     {
@@ -52,7 +64,7 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store kept in the given file. A missing file is an empty store. Of a file that cannot be read
-    /// whole, the readable keys are kept; the original is moved aside and reported once.
+    /// whole, the readable keys are kept; a copy of the original is kept aside and it is reported once.
     /// </summary>
     public static SettingsStore Open(string path, DebugLog log)
     {
@@ -111,8 +123,14 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save(Serialise());
+        if (values.Remove(key)) Save();
     }
+
+    /// <summary>
+    /// How the key's change meets another game's change of it made since this store read the file (by default this
+    /// store's value wins): a counter adds both games' steps, progress keeps the furthest.
+    /// </summary>
+    public void MergeBy(string key, SettingsMerge merge) => merges[key] = merge;
 
     /// <summary>Stores the value unless the file it makes could not be written or read back; then nothing changes.</summary>
     private void Set(string key, object value)
@@ -134,62 +152,55 @@ public sealed class SettingsStore
             else values.Remove(key);
             throw new PlayerPrefsException(refusal);
         }
-        Save(file);
+        Save();
     }
 
     // ---- reading -----------------------------------------------------------------------------
 
     private void Load()
     {
+        if (Foreign(FilePath!) is { } foreign)
+        {
+            LeaveAlone(foreign);
+            return;
+        }
         string path = Target(FilePath!);
-        RemoveStaleTemporaries(path);
-        var file = new FileInfo(path);
-        if (!file.Exists) return;
-        bool? regular = FileKind.IsRegular(path);
-        if (regular == false || (regular is null && file.Length == 0))
-        {
-            // A pipe blocks the reader and a device never ends; neither is moved, since neither is the game's.
-            persistent = false;
-            saveFailureReported = true;
-            string what = path == FilePath ? "" : $" ({path})";
-            log.Write(LogLevel.Warning, $"Settings file {FilePath}{what} is not a regular file; it is left alone, the defaults are used and nothing is saved this run");
-            return;
-        }
-        if (file.Length > MaxFileBytes)
-        {
-            SetAside(path, $"it is larger than {MaxFileBytes} bytes", kept: 0);
-            return;
-        }
-        byte[]? bytes;
-        try { bytes = ReadCapped(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, e.Message, kept: 0);
-            return;
-        }
-        if (bytes is null)
-        {
-            SetAside(path, $"it is larger than {MaxFileBytes} bytes", kept: 0);
-            return;
-        }
-        List<string> bad = Parse(bytes);
-        if (bad.Count == 0) return;
-        string reasons = string.Join("; ", bad.Take(ReasonsShown)) + (bad.Count > ReasonsShown ? $"; {bad.Count - ReasonsShown} more" : "");
-        if (SetAside(path, reasons, values.Count)) Save(Serialise());
+        InTurn(path, () => LoadInTurn(path));
     }
 
-    /// <summary>The file's bytes, or null when it holds more than the cap (it may grow while being read).</summary>
-    private static byte[]? ReadCapped(string path)
+    private void LoadInTurn(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        int length = 0, read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-        return length > MaxFileBytes ? null : buffer[..length];
+        RemoveStaleTemporaries(path);
+        CheckedFile.Outcome outcome = CheckedFile.Read(path, MaxFileBytes, out byte[] bytes, out string problem);
+        switch (outcome)
+        {
+            case CheckedFile.Outcome.Missing: return;
+            case CheckedFile.Outcome.NotRegular:
+                // A pipe blocks the reader and a device never ends; neither is moved, since neither is the game's.
+                string what = path == FilePath ? "" : $" ({path})";
+                LeaveAlone($"Settings file {FilePath}{what} is not a regular file");
+                return;
+            case CheckedFile.Outcome.TooLarge or CheckedFile.Outcome.Unreadable:
+                // Nothing of it can be kept, so nothing is lost when it goes aside at once.
+                MoveAside(path, problem);
+                return;
+        }
+        List<string> bad = Parse(bytes, values);
+        known = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        if (bad.Count == 0) return;
+        string reasons = string.Join("; ", bad.Take(ReasonsShown)) + (bad.Count > ReasonsShown ? $"; {bad.Count - ReasonsShown} more" : "");
+        Salvage(path, reasons);
+    }
+
+    /// <summary>Stops the store from touching the file this run, saying why once.</summary>
+    private void LeaveAlone(string why)
+    {
+        StopSaving();
+        log.Write(LogLevel.Warning, $"{why}; it is left alone, the defaults are used and nothing is saved this run");
     }
 
     /// <summary>Reads every line that is whole and well formed; returns what was wrong with the others.</summary>
-    private List<string> Parse(byte[] bytes)
+    private static List<string> Parse(byte[] bytes, Dictionary<string, object> into)
     {
         var bad = new List<string>();
         int start = 0, number = 0;
@@ -202,7 +213,7 @@ public sealed class SettingsStore
                 bad.Add($"line {number} is cut off");
                 break;
             }
-            string? problem = ReadLine(bytes.AsSpan(start, end - start), number);
+            string? problem = ReadLine(bytes.AsSpan(start, end - start), number, into);
             if (problem is not null) bad.Add($"line {number} {problem}");
             start = end + 1;
         }
@@ -211,7 +222,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Reads one line into the values; returns what was wrong with it, or null.</summary>
-    private string? ReadLine(ReadOnlySpan<byte> raw, int number)
+    private static string? ReadLine(ReadOnlySpan<byte> raw, int number, Dictionary<string, object> into)
     {
         // A file passed through a Windows editor ends its lines with CR LF; a CR of the game's own is escaped.
         if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
@@ -234,30 +245,65 @@ public sealed class SettingsStore
                 _ => Unescape(fields[2]),
             };
             if (key.Length == 0) return "has no key";
-            return values.TryAdd(key, value) ? null : "repeats a key";
+            return into.TryAdd(key, value) ? null : "repeats a key";
         }
         catch (FormatException e) { return $"has a bad value ({e.Message})"; }
         catch (OverflowException) { return "has a number out of range"; }
     }
 
-    /// <summary>Moves the unreadable file aside; false (and nothing is saved this run) when it cannot be moved.</summary>
-    private bool SetAside(string path, string reason, int kept)
+    /// <summary>Keeps the values in memory only from here on; what was said about it needs no second warning.</summary>
+    private void StopSaving()
+    {
+        persistent = false;
+        saveFailureReported = true;
+    }
+
+    /// <summary>Moves a file of which nothing could be read aside; when it cannot be moved, nothing is saved this run.</summary>
+    private void MoveAside(string path, string reason)
     {
         string aside = AsidePath(path);
-        string outcome = kept > 0 ? $"its {kept} readable key(s) were kept" : "the defaults are used";
         try
         {
             File.Move(path, aside);
-            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}); it was kept as {aside} and {outcome}");
-            return true;
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}); it was kept as {aside} and the defaults are used");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never overwrite a file nobody could keep a copy of.
-            persistent = false;
-            saveFailureReported = true;
-            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({e.Message}); {outcome} and nothing is saved this run");
-            return false;
+            StopSaving();
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reason}) nor moved aside ({WholeFile.Reason(e)}); the defaults are used and nothing is saved this run");
+        }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the damaged file aside, then replaces it with what could be read. Until the replacement is
+    /// written whole the damaged file stays where it is: on a full disk the player keeps it, and this run plays with
+    /// what could be read and saves nothing.
+    /// </summary>
+    private void Salvage(string path, string reasons)
+    {
+        string aside = AsidePath(path);
+        try
+        {
+            try
+            {
+                File.Copy(path, aside);
+                Write(path);
+            }
+            catch
+            {
+                // A copy cut short, or one whose original stays.
+                WholeFile.TryDelete(aside);
+                throw;
+            }
+            string outcome = values.Count > 0 ? $"its {values.Count} readable key(s) were kept" : "the defaults are used";
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reasons}); it was kept as {aside} and {outcome}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopSaving();
+            string kept = values.Count > 0 ? $"its {values.Count} readable key(s) are used" : "the defaults are used";
+            log.Write(LogLevel.Warning, $"Settings file {FilePath} could not be read whole ({reasons}) nor cleaned ({WholeFile.Reason(e)}); it stays as it is, {kept} and nothing is saved this run");
         }
     }
 
@@ -271,28 +317,111 @@ public sealed class SettingsStore
 
     // ---- writing -----------------------------------------------------------------------------
 
-    private void Save(byte[] file)
+    /// <summary>Writes the values, merged with what another game saved since this one read the file.</summary>
+    private void Save()
     {
         if (!persistent) return;
         string path = Target(FilePath!);
-        string temporary = TemporaryPath(path, temporaryTag);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            InTurn(path, () =>
             {
-                stream.Write(file);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+                if (Foreign(FilePath!) is { } foreign)
+                {
+                    persistent = false;
+                    throw new IOException(foreign);
+                }
+                MergeWithFile(path);
+                Write(path);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             if (saveFailureReported) return;
             saveFailureReported = true;
-            log.Write(LogLevel.Warning, $"Settings cannot be saved to {path} ({e.Message}); changes are kept for this run only");
+            log.Write(LogLevel.Warning, $"Settings cannot be saved to {path} ({WholeFile.Reason(e)}); changes are kept for this run only");
         }
+    }
+
+    /// <summary>Writes the values whole, with the file's permissions (a new file the player's alone); they are then what the file holds.</summary>
+    private void Write(string path)
+    {
+        byte[] file = Serialise();
+        if (file.Length > MaxFileBytes) throw new IOException($"with another game's keys the settings would pass {MaxFileBytes} bytes");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        UnixFileMode? mode = null;
+        if (!OperatingSystem.IsWindows()) mode = File.Exists(path) ? File.GetUnixFileMode(path) : NewFileMode;
+        WholeFile.Write(path, file, temporaryTag, mode);
+        known = new Dictionary<string, object>(values, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Takes in what another game saved since this store read the file: keys this store did not change take the
+    /// file's value (or go, when the file lost them); keys both changed keep this store's value, or their merge.
+    /// A file that cannot be read whole now is not merged with.
+    /// </summary>
+    private void MergeWithFile(string path)
+    {
+        if (CheckedFile.Read(path, MaxFileBytes, out byte[] bytes, out _) is not (CheckedFile.Outcome.Read or CheckedFile.Outcome.Missing)) return;
+        var file = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (bytes.Length > 0 && Parse(bytes, file).Count > 0) return;
+        var keys = new HashSet<string>(values.Keys, StringComparer.Ordinal);
+        keys.UnionWith(known.Keys);
+        keys.UnionWith(file.Keys);
+        foreach (string key in keys)
+        {
+            bool mine = values.TryGetValue(key, out object? value), read = known.TryGetValue(key, out object? before), theirs = file.TryGetValue(key, out object? other);
+            bool changed = mine != read || (mine && !Same(value!, before!));
+            if (!changed)
+            {
+                if (theirs) values[key] = other!;
+                else values.Remove(key);
+            }
+            else if (mine && theirs && merges.TryGetValue(key, out SettingsMerge? merge) && merge(read ? before : null, value!, other!) is { } merged)
+                values[key] = merged;
+        }
+    }
+
+    private static bool Same(object a, object b) => (a, b) switch
+    {
+        (float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y),
+        _ => a.Equals(b),
+    };
+
+    /// <summary>
+    /// Runs the work while no other game (or store of this process) works on the same file. A game that died in its
+    /// turn gives it up; one that holds it too long is not waited for.
+    /// </summary>
+    private void InTurn(string path, Action work)
+    {
+        bool mine = false;
+        try
+        {
+            if (turn is null || turnPath != path)
+            {
+                turn?.Dispose();
+                turn = null;
+                turn = new Mutex(false, $@"Global\VazuRudiza-settings-{NameHash(path):X16}");
+                turnPath = path;
+            }
+            mine = turn.WaitOne(TurnWait);
+        }
+        catch (AbandonedMutexException) { mine = true; }
+        // Where such a lock cannot be had, the game still saves, as it would alone.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or WaitHandleCannotBeOpenedException or PlatformNotSupportedException) { }
+        try { work(); }
+        finally
+        {
+            if (mine) turn!.ReleaseMutex();
+        }
+    }
+
+    /// <summary>A short, stable name for a path (FNV-1a): the lock's name must fit the system's limits.</summary>
+    private static ulong NameHash(string path)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (char c in path) hash = (hash ^ c) * 1099511628211;
+        return hash;
     }
 
     private byte[] Serialise()
@@ -320,7 +449,26 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
     }
 
-    private static string TemporaryPath(string path, string tag) => $"{path}.{tag}{TemporarySuffix}";
+    /// <summary>
+    /// Why the file must not be touched: a link on the way to it belongs to another user (who could point it
+    /// anywhere), or the file it reaches is not the player's. Null when it is the player's, or cannot be told.
+    /// </summary>
+    private static string? Foreign(string path)
+    {
+        if (FileKind.User() is not { } me) return null;
+        string current = path;
+        for (int hop = 0; hop < 40; hop++)
+        {
+            if (FileKind.Of(current, followLinks: false) is not { } status) return null;
+            if (!status.IsLink)
+                return status.Owner == me ? null : $"Settings file {path}{(current == path ? "" : $" ({current})")} belongs to another user (uid {status.Owner})";
+            // Links of the system's own are trusted, as the system is.
+            if (status.Owner != me && status.Owner != 0) return $"Settings file {path} is reached through {current}, a link of another user (uid {status.Owner})";
+            if (new FileInfo(current).LinkTarget is not { } target) return null;
+            current = Path.GetFullPath(target, Path.GetDirectoryName(current)!);
+        }
+        return null;
+    }
 
     /// <summary>Deletes temporary files left by games that died while saving; those of running games stay.</summary>
     private static void RemoveStaleTemporaries(string path)
@@ -330,12 +478,12 @@ public sealed class SettingsStore
         string prefix = Path.GetFileName(path) + ".";
         try
         {
-            foreach (string file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+            foreach (string file in Directory.EnumerateFiles(folder, prefix + "*" + WholeFile.TemporarySuffix))
             {
-                string tag = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
+                string tag = Path.GetFileName(file)[prefix.Length..^WholeFile.TemporarySuffix.Length];
                 int dash = tag.IndexOf('-');
                 if (dash > 0 && int.TryParse(tag[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
-                    TryDelete(file);
+                    WholeFile.TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -349,12 +497,6 @@ public sealed class SettingsStore
             return !process.HasExited;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static string Escape(string s) =>

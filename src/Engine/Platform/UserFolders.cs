@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace VazuRudiza.Engine;
 
 /// <summary>
@@ -8,6 +10,9 @@ public sealed class UserFolders
 {
     /// <summary>The game's own folder inside the configuration and state folders.</summary>
     public const string AppFolder = "VazuRudiza";
+
+    /// <summary>Largest user-dirs.dirs read; the desktop writes a dozen short lines.</summary>
+    private const int MaxDirsFileBytes = 64 * 1024;
 
     private readonly Func<string, string?> environment;
     private readonly UserSystem system;
@@ -59,9 +64,8 @@ public sealed class UserFolders
     {
         if (Variable("XDG_PICTURES_DIR") is { } direct && Path.IsPathRooted(direct)) return direct;
         string file = Path.Combine(XdgConfigHome, "user-dirs.dirs");
-        string[] lines;
-        try { lines = File.Exists(file) ? File.ReadAllLines(file) : []; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (CheckedFile.Read(file, MaxDirsFileBytes, out byte[] bytes, out _) != CheckedFile.Outcome.Read) return null;
+        string[] lines = Encoding.UTF8.GetString(bytes).Split('\n');
         const string prefix = "XDG_PICTURES_DIR=";
         foreach (string line in lines)
         {

@@ -42,6 +42,13 @@ public static class WholeFile
         }
     }
 
+    /// <summary>Why a file operation failed, in the system's words but without the (temporary) file's name .NET adds.</summary>
+    public static string Reason(Exception e)
+    {
+        int path = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? e.Message[..path] : e.Message;
+    }
+
     /// <summary>Deletes the file if it can; a file that cannot be deleted is left.</summary>
     public static void TryDelete(string file)
     {

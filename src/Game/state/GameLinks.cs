@@ -13,6 +13,9 @@ public static class GameLinks
 {
     public const string FileName = "links.json";
 
+    /// <summary>Largest links file read; a few links take a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static string StoreUrl { get; private set; } = "";
     public static string FacebookUrl { get; private set; } = "";
     public static string TwitterUrl { get; private set; } = "";
@@ -28,13 +31,15 @@ public static class GameLinks
     /// <summary>Takes the links of the given file; a missing file, or a link that is not a web address, keeps the default.</summary>
     public static void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        CheckedFile.Outcome read = CheckedFile.Read(path, MaxFileBytes, out byte[] bytes, out string problem);
+        if (read == CheckedFile.Outcome.Missing) return;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            if (read != CheckedFile.Outcome.Read) throw new IOException(problem);
+            document = JsonDocument.Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException)
         {
             Debug.LogWarning($"Links file {path} cannot be read ({e.Message}); the default links are used");
             return;

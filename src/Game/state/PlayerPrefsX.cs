@@ -34,13 +34,9 @@ public static class PlayerPrefsX
 
     public static bool SetIntArray(string key, int[] intArray)
     {
-        var bytes = new byte[4 * intArray.Length + 1];
-        bytes[0] = (byte)ArrayType.Int32;
-        Initialize();
-        foreach (int value in intArray) ConvertInt32ToBytes(value, bytes);
         try
         {
-            PlayerPrefs.SetString(key, Convert.ToBase64String(bytes));
+            PlayerPrefs.SetString(key, EncodeIntArray(intArray));
             return true;
         }
         catch (PlayerPrefsException)
@@ -52,25 +48,42 @@ public static class PlayerPrefsX
     public static int[] GetIntArray(string key)
     {
         if (!PlayerPrefs.HasKey(key)) return [];
+        int[]? values = DecodeIntArray(PlayerPrefs.GetString(key), out bool otherKind);
+        if (values is not null) return values;
+        if (otherKind) Debug.LogError(key + " is not a " + nameof(ArrayType.Int32) + " array");
+        else Debug.LogError("Corrupt preference file for " + key);
+        return [];
+    }
+
+    /// <summary>The stored text of an integer array.</summary>
+    internal static string EncodeIntArray(int[] intArray)
+    {
+        var bytes = new byte[4 * intArray.Length + 1];
+        bytes[0] = (byte)ArrayType.Int32;
+        Initialize();
+        foreach (int value in intArray) ConvertInt32ToBytes(value, bytes);
+        return Convert.ToBase64String(bytes);
+    }
+
+    /// <summary>The integer array stored as the text; null when the text is corrupt or holds another kind of array.</summary>
+    internal static int[]? DecodeIntArray(string text, out bool otherKind)
+    {
+        otherKind = false;
         byte[] bytes;
         try
         {
-            bytes = Convert.FromBase64String(PlayerPrefs.GetString(key));
+            bytes = Convert.FromBase64String(text);
         }
         catch (FormatException)
         {
             // Text that is not Base64 is as corrupt as a block of the wrong length.
             bytes = [];
         }
-        if ((bytes.Length - 1) % 4 != 0)
-        {
-            Debug.LogError("Corrupt preference file for " + key);
-            return [];
-        }
+        if ((bytes.Length - 1) % 4 != 0) return null;
         if (bytes[0] != (byte)ArrayType.Int32)
         {
-            Debug.LogError(key + " is not a " + nameof(ArrayType.Int32) + " array");
-            return [];
+            otherKind = true;
+            return null;
         }
         Initialize();
         var list = new List<int>((bytes.Length - 1) / 4);

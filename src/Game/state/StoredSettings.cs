@@ -34,4 +34,26 @@ public static class StoredSettings
 
     /// <summary>Stores the whole unlock table; false when the store refused it (the table in memory still holds).</summary>
     public static bool SaveLevels(int[] levels) => PlayerPrefsX.SetIntArray(LevelsKey, levels);
+
+    /// <summary>
+    /// How two games on one settings file meet when both saved: their starts add up, a level unlocked by either stays
+    /// unlocked, an answer to the rating prompt stays given and the tutorial enemy, once met, stays met.
+    /// </summary>
+    public static void MergeRules(SettingsStore store)
+    {
+        store.MergeBy(GameStartCounterKey, SettingsMerges.Counter);
+        store.MergeBy(RateMessageEnableKey, SettingsMerges.Highest);
+        store.MergeBy(FirstEnemyLevelKey, SettingsMerges.Lowest);
+        store.MergeBy(LevelsKey, MergeLevels);
+    }
+
+    /// <summary>Each level as far as either table has it; a table that cannot be read gives way to this game's.</summary>
+    private static object? MergeLevels(object? read, object mine, object theirs)
+    {
+        if (mine is not string own || theirs is not string other) return null;
+        if (PlayerPrefsX.DecodeIntArray(own, out _) is not { } a || PlayerPrefsX.DecodeIntArray(other, out _) is not { } b) return null;
+        int[] merged = a.Length >= b.Length ? a : b;
+        for (int i = 0; i < Math.Min(a.Length, b.Length); i++) merged[i] = Math.Max(a[i], b[i]);
+        return PlayerPrefsX.EncodeIntArray(merged);
+    }
 }

@@ -16,6 +16,9 @@ public static class Privileged
     public static string? Unavailable { get; } =
         !OperatingSystem.IsLinux() ? "needs Linux" : GetEuid() != 0 ? "needs root, to mount a small disk and to give files to another user" : null;
 
+    /// <summary>Why a test that needs the fixtures (when it does) cannot have them here, or null.</summary>
+    public static string? UnavailableIf(bool needed) => needed ? Unavailable : null;
+
     /// <summary>Gives the file (a symbolic link itself, not its target) to <see cref="OtherUser"/>.</summary>
     public static void GiveAway(string path)
     {
