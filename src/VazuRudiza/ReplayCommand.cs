@@ -27,6 +27,8 @@ internal static class ReplayCommand
             return 1;
         }
 
+        // Should the replay stop on an error, its report names the recording that brings it about.
+        CrashLog.Recording = Path.GetFullPath(cl.ReplayPath!);
         var log = new DebugLog(print);
         SettingsStore settings = recording.Header.SettingsCopy(log);
         var player = new ReplayPlayer(recording);
