@@ -51,6 +51,7 @@ public sealed class DesktopControls
     public void Apply(World world, DeviceFrame d, bool stereo, bool? captureWanted = null)
     {
         InputState s = world.InputState;
+        s.focused = d.Focused;
         bool wasCaptured = Captured;
         UpdateCapture(captureWanted ?? world.Screen.cursorLockState == CursorLockMode.Locked, d);
         bool left = d.LeftDown && !ignoreLeftUntilUp, leftPressed = d.LeftPressed && !ignoreLeftUntilUp;

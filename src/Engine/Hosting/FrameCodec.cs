@@ -23,7 +23,9 @@ internal static class FrameCodec
         Magnetometer = 1 << 11,
         Head = 1 << 12,
         Screen = 1 << 13,
-        All = (1 << 14) - 1,
+        /// <summary>The focus switched (a bit of its own: no payload).</summary>
+        Focus = 1 << 14,
+        All = (1 << 15) - 1,
     }
 
     /// <summary>Largest screen side and count of keys, buttons, axes or touches a frame may name.</summary>
@@ -60,6 +62,7 @@ internal static class FrameCodec
         if (!Same(now.Acceleration, before.Acceleration)) c |= Changed.Acceleration;
         if (!Same(now.Magnetometer, before.Magnetometer)) c |= Changed.Magnetometer;
         if (!Same(now.Head, before.Head)) c |= Changed.Head;
+        if (now.Focused != before.Focused) c |= Changed.Focus;
         if (now.ScreenWidth != before.ScreenWidth || now.ScreenHeight != before.ScreenHeight || !Same(now.ScreenDpi, before.ScreenDpi)) c |= Changed.Screen;
 
         w.Write7BitEncodedInt((int)c);
@@ -116,6 +119,7 @@ internal static class FrameCodec
         var c = (Changed)r.Read7BitEncodedInt();
         if ((c & ~Changed.All) != 0) throw new InvalidDataException("unknown parts in a frame");
         into.SceneHeld = c.HasFlag(Changed.SceneHeld);
+        if (c.HasFlag(Changed.Focus)) into.Focused = !into.Focused;
         into.TappedKeys.Clear();
         into.TappedButtons.Clear();
         if (c.HasFlag(Changed.Step))

@@ -2,8 +2,8 @@ namespace VazuRudiza.Engine;
 
 /// <summary>
 /// Everything that comes into one frame from outside the game: its time step, whether the host held a built scene
-/// back, the input state (keys, buttons, axes, touches, mouse, accelerometer, magnetometer), the head's pose and the
-/// screen. A recording is a list of these.
+/// back, the input state (keys, buttons, axes, touches, mouse, accelerometer, magnetometer, the window's focus), the
+/// head's pose and the screen. A recording is a list of these.
 /// </summary>
 public sealed class FrameInput
 {
@@ -21,6 +21,8 @@ public sealed class FrameInput
     public Vector3 MousePosition { get; set; }
     public Vector3 Acceleration { get; set; }
     public Vector3 Magnetometer { get; set; }
+    /// <summary>The window has the focus.</summary>
+    public bool Focused { get; set; } = true;
     /// <summary>The head's raw pose as the sensors (or their stand-in) report it.</summary>
     public Quaternion Head { get; set; } = Quaternion.identity;
     public int ScreenWidth { get; set; }
@@ -44,6 +46,7 @@ public sealed class FrameInput
         MousePosition = s.mousePosition;
         Acceleration = s.acceleration;
         Magnetometer = s.magnetometer;
+        Focused = s.focused;
         Head = world.XR.rawHeadRotation;
         ScreenWidth = world.Screen.width;
         ScreenHeight = world.Screen.height;
@@ -66,6 +69,7 @@ public sealed class FrameInput
         s.mousePosition = MousePosition;
         s.acceleration = Acceleration;
         s.magnetometer = Magnetometer;
+        s.focused = Focused;
         world.XR.RestoreRawHeadRotation(Head);
         world.Screen.width = ScreenWidth;
         world.Screen.height = ScreenHeight;
@@ -87,6 +91,7 @@ public sealed class FrameInput
         MousePosition = o.MousePosition;
         Acceleration = o.Acceleration;
         Magnetometer = o.Magnetometer;
+        Focused = o.Focused;
         Head = o.Head;
         ScreenWidth = o.ScreenWidth;
         ScreenHeight = o.ScreenHeight;

@@ -19,6 +19,8 @@ public sealed class InputState
     public Vector3 acceleration { get; set; } = new(0f, -1f, 0f);
     /// <summary>The magnetometer's raw field in microtesla; all zero means no reading yet.</summary>
     public Vector3 magnetometer { get; set; }
+    /// <summary>Whether the window has the keyboard's focus; a phone's app in the foreground always has it.</summary>
+    public bool focused { get; set; } = true;
 
     public void SetKey(KeyCode key, bool held)
     {
