@@ -56,17 +56,12 @@ internal static class Program
                 Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {recordError}"));
                 return DesktopHost.ExitBadArguments;
             }
+            recorder?.Begin(host.World);
             // Told to stop (kill, a logout), the run ends as if its window were closed, and its recording with it.
             using PosixSignalRegistration? stop = OperatingSystem.IsWindows() ? null
                 : PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
             if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
-            int code = host.Run((world, scene) =>
-            {
-                recorder?.Begin(world);
-                GameStart.Begin(world, scene, cl.FlatView);
-            });
-            if (code != CrashLog.ExitCode) recorder?.Finish(host.World);
-            return code;
+            return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
         }
         catch (Exception e)
         {

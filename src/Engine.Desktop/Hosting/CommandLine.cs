@@ -56,9 +56,11 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false, headless = false, keep = false;
+        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false;
         float sensitivity = 1f;
-        string? scene = null, settings = null, screenshot = null, record = null, replay = null;
+        string? scene = null, settings = null, screenshot = null;
+        string? record = null, replay = null;
+        bool headless = false, keep = false;
         float? at = null;
         float? renderScale = null;
         for (int i = 0; i < args.Count; i++)

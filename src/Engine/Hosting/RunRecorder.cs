@@ -15,7 +15,9 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     private readonly DebugLog? log;
     private FrameInput now = new(), before = new();
     private float step;
-    private bool held, stopped;
+    private bool held, stopped, finished;
+    private World? recorded;
+    private int framesEnded;
     private long nextCheckSecond = 1;
     private readonly Action<string> defineName;
     private readonly Func<string, int> numberOf;
@@ -66,6 +68,7 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     {
         Random.InitState(Header.Seed);
         world.Tap = this;
+        recorded = world;
     }
 
     public float FrameTime(float hostSeconds)
@@ -96,6 +99,7 @@ public sealed class RunRecorder : IFrameTap, IDisposable
 
     public void FrameEnded(World world)
     {
+        framesEnded++;
         state.Sample(world);
         if (world.Time.realClock < nextCheckSecond) return;
         nextCheckSecond = (long)world.Time.realClock + 1;
@@ -105,11 +109,21 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     /// <summary>Closes the recording of a run that ended normally, with the check of its last state.</summary>
     public void Finish(World world)
     {
+        if (finished) return;
+        finished = true;
         Seal(RecordingFormat.End, StateCheck.Of(world), world);
         if (world.Tap == this) world.Tap = null;
     }
 
-    public void Dispose() => file.Dispose();
+    /// <summary>
+    /// Closes the file. A run whose every frame came to its end ended normally and is finished first; one stopped
+    /// inside a frame (an error) keeps its recording open-ended, as a crash leaves it.
+    /// </summary>
+    public void Dispose()
+    {
+        if (recorded is not null && Frames > 0 && framesEnded == Frames) Finish(recorded);
+        file.Dispose();
+    }
 
     // A name gets its number in a record before the frame that first uses it.
     private void DefineName(string name)
