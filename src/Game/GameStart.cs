@@ -34,16 +34,21 @@ public static class GameStart
     public static Task Background { get; private set; } = Task.CompletedTask;
 
     /// <param name="scene">A scene to start in instead of the splash; the stored settings are loaded as the splash would.</param>
-    /// <param name="flatView">Start without the headset view, with the on-screen controls, as the menu's switch would set it.</param>
-    public static void Begin(World world, string? scene = null, bool flatView = false)
+    /// <param name="flatView">
+    /// The view for this run (flat: without the headset view, with the on-screen controls, as the menu's switch
+    /// would set it), over the stored one; null keeps the stored view.
+    /// </param>
+    public static void Begin(World world, string? scene = null, bool? flatView = null)
     {
         world.MakeCurrent();
         StoredSettings.MergeRules(world.Settings);
-        if (flatView)
+        if (flatView is { } flat)
         {
-            GameGlobal.gameMode = Enums.GameMode.normal;
-            GameGlobal.gameController = Enums.GameController.manual;
+            StoredOptions.UseView(flat ? Enums.GameMode.normal : Enums.GameMode.vr);
+            world.Options.Hold(StoredOptions.ViewKey);
         }
+        // An option changed anywhere (the options screen, the host's F11) is stored at once.
+        world.Options.Changed += () => StoredOptions.Save(world.Options);
         GameScenes.Register(world);
         if (scene is null || scene == GameScenes.Splash)
         {

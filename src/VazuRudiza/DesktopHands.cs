@@ -11,15 +11,16 @@ namespace VazuRudiza;
 /// </summary>
 internal sealed class DesktopHands : IBotHands
 {
-    private readonly float degreesPerPixel;
+    private readonly PlayerOptions options;
     private Vector2 mouseMove, stick;
     private Vector2? pointer, cursor;
     private bool fire1, trigger, magnet, back, wasFire1, wasLeft;
 
-    /// <param name="mouseSensitivity">The sensitivity the head stand-in turns with.</param>
-    public DesktopHands(float mouseSensitivity) => degreesPerPixel = HeadLook.DegreesPerPixel * mouseSensitivity;
+    /// <param name="options">The player's options: the sensitivity and direction the head stand-in turns with, and the keys.</param>
+    public DesktopHands(PlayerOptions options) => this.options = options;
 
-    public void TurnHead(float yaw, float pitch) => mouseMove += new Vector2(yaw, pitch) / degreesPerPixel;
+    public void TurnHead(float yaw, float pitch) =>
+        mouseMove += new Vector2(yaw, options.invertLook ? -pitch : pitch) / (HeadLook.DegreesPerPixel * options.mouseSensitivity);
 
     public void HoldFire1(bool held) => fire1 = held;
 
@@ -49,7 +50,7 @@ internal sealed class DesktopHands : IBotHands
         d.LeftDown |= left;
         d.LeftPressed |= left && !wasLeft;
         wasLeft = left;
-        if (magnet) d.KeysPressed.Add(KeyCode.M);
+        if (magnet) d.KeysPressed.Add(options.Key(GameKey.Magnet));
         if (back) d.KeysPressed.Add(KeyCode.Escape);
         magnet = back = false;
     }

@@ -50,7 +50,7 @@ internal static class Program
             log.Write(logFile is null ? LogLevel.Warning : LogLevel.Info, logFile is null ? $"No log file: {noLogFile}" : $"Log: {logFile.Path}");
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);
-            using RunRecorder? recorder = RecordingStart.Open(cl, args, settings, host.Platform, log, out string? recordError);
+            using RunRecorder? recorder = RecordingStart.Open(cl, args, host, log, out string? recordError);
             if (recordError is not null)
             {
                 Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {recordError}"));
@@ -60,7 +60,7 @@ internal static class Program
             // Told to stop (kill, a logout), the run ends as if its window were closed, and its recording with it.
             using PosixSignalRegistration? stop = OperatingSystem.IsWindows() ? null
                 : PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
-            if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, cl.Options.MouseSensitivity, log);
+            if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, log);
             return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
         }
         catch (Exception e)
@@ -71,9 +71,9 @@ internal static class Program
     }
 
     /// <summary>The bot at the devices: before each frame it looks at the game and its hands act.</summary>
-    private static Action<DeviceFrame> Autoplayer(World world, float mouseSensitivity, DebugLog log)
+    private static Action<DeviceFrame> Autoplayer(World world, DebugLog log)
     {
-        var hands = new DesktopHands(mouseSensitivity);
+        var hands = new DesktopHands(world.Options);
         var bot = new PlayerBot(hands, BotPlan.Tour, seed: 1, log);
         return devices =>
         {

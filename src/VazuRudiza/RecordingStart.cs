@@ -10,19 +10,19 @@ internal static class RecordingStart
     /// The recorder for the run, named in any crash report; null when the state folder cannot take a recording (the run
     /// goes on unrecorded, and says so). A file named with --record that cannot be made is the caller's error line.
     /// </summary>
-    public static RunRecorder? Open(CommandLine cl, IReadOnlyList<string> args, SettingsStore settings, RuntimePlatform platform, DebugLog log,
-        out string? error)
+    public static RunRecorder? Open(CommandLine cl, IReadOnlyList<string> args, DesktopHost host, DebugLog log, out string? error)
     {
         error = null;
         var header = new RunHeader
         {
             GameVersion = RunHeader.ThisGame,
             Seed = Environment.TickCount,
-            Platform = platform,
+            Platform = host.Platform,
             Scene = cl.Options.Scene,
             FlatView = cl.FlatView,
             Arguments = args.ToArray(),
-            Settings = settings.Entries(),
+            Settings = host.World.Settings.Entries(),
+            Options = HeldOptions.Of(host.World.Options),
         };
         string? path = cl.RecordPath;
         try

@@ -59,7 +59,6 @@ internal static class ReplayCommand
             Width = first?.ScreenWidth ?? cl.Options.Width,
             Height = first?.ScreenHeight ?? cl.Options.Height,
             Mute = cl.Options.Mute,
-            RenderScale = cl.Options.RenderScale,
         };
         using var host = new DesktopHost(options, settings, log);
         return host.Run((world, _) =>

@@ -12,7 +12,7 @@ public class AutoplayStandInTests
     public void Through_the_desktop_controls_the_bot_wins_level_one_in_either_view(bool flatView, float sensitivity)
     {
         var run = new DeskRun("PlayVazuRudiza", flatView, sensitivity);
-        var hands = new DesktopHands(sensitivity);
+        var hands = new DesktopHands(run.World.Options);
         var bot = new PlayerBot(hands, BotPlan.Combat, seed: 2);
 
         run.RunUntil(() =>

@@ -12,7 +12,7 @@ public class CommandLineTests
             "--render-scale", "0.75", "--timings" });
         Assert.Null(cl.Error);
         Assert.True(cl.Options.ReportTimings);
-        Assert.Equal((true, 0.5f), (cl.FlatView, cl.Options.MouseSensitivity));
+        Assert.Equal(((bool?)true, (float?)0.5f), (cl.FlatView, cl.Options.MouseSensitivity));
         Assert.Equal((800, 600, true, true, "Menu"), (cl.Options.Width, cl.Options.Height, cl.Options.Fullscreen, cl.Options.Mute, cl.Options.Scene));
         Assert.Equal(("/tmp/s.txt", "out.png", 2.5f), (cl.SettingsPath, cl.Options.ScreenshotPath, cl.Options.ScreenshotAtSeconds));
         Assert.Equal(0.75f, cl.Options.RenderScale);
@@ -36,9 +36,9 @@ public class CommandLineTests
         Assert.False(cl.Help);
         Assert.Equal((1280, 720, false, null), (cl.Options.Width, cl.Options.Height, cl.Options.Mute, cl.Options.ScreenshotPath));
         Assert.Null(cl.Options.RenderScale);
-        // The game was designed for the headset: that is where it starts.
-        Assert.Equal((false, 1f), (cl.FlatView, cl.Options.MouseSensitivity));
-        Assert.False(CommandLine.Parse(new[] { "--view", "headset" }).FlatView);
+        // Without the options, the player's stored view and sensitivity hold.
+        Assert.Equal(((bool?)null, (float?)null), (cl.FlatView, cl.Options.MouseSensitivity));
+        Assert.Equal(false, CommandLine.Parse(new[] { "--view", "headset" }).FlatView);
     }
 
     [Theory]

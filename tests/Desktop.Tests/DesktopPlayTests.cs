@@ -176,16 +176,19 @@ public class DesktopPlayTests
         run.Frame(d => d.MouseDelta = new Vector2(300f, 0f));
         Assert.Equal(0f, run.Controls.Head.Yaw);
 
+        // The focus loss paused the game: the click on Resume takes the cursor back and does nothing else.
+        Vector2 resume = DeskRun.PixelOf("btnResume");
         run.Frame(d =>
         {
+            d.MousePosition = resume;
             d.LeftDown = true;
             d.LeftPressed = true;
         });
+        Assert.False(pointer.isShootButton);
+        run.Frame(d => d.MousePosition = resume);
+        run.Frame();
         Assert.True(run.Controls.Captured);
         Assert.False(pointer.isShootButton);
-        run.Frame(d => d.LeftDown = true);
-        Assert.False(pointer.isShootButton);
-        run.Frame();
         run.Frame(d => d.LeftPressed = true);
         Assert.True(pointer.isShootButton);
     }

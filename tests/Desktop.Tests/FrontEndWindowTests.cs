@@ -17,7 +17,8 @@ public class FrontEndWindowTests
         var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);
         host.Open();
-        GameStart.Begin(host.World, scene);
+        // As with --view headset: the view is chosen, so the first start's question stays away.
+        GameStart.Begin(host.World, scene, flatView: false);
         for (int i = 0; i < 10; i++) host.Step();
         return host;
     }

@@ -85,15 +85,7 @@ public sealed class PlaySceneAquariumTests : IDisposable
     {
         GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
         run.Host.Steps(5);
-        Text message = GameObject.Find("TextMessage")!.GetComponent<Text>()!;
-        Transform eye = Camera.main!.transform;
-        GameObject turtle = GameObject.FindGameObjectsWithTag("Animal").Where(a => a.name == "Green Sea Turtle")
-            .OrderBy(a => (a.transform.position - eye.position).sqrMagnitude).First();
-        run.Host.RunUntil(() =>
-        {
-            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(turtle.transform.position - eye.position));
-            return message.text == "Green Sea Turtle";
-        }, 8f);
+        Assert.Equal("Green Sea Turtle", PlaySceneBuild.ReadName(run, "Green Sea Turtle").text);
     }
 
     [Fact]

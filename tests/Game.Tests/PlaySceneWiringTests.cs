@@ -35,7 +35,7 @@ public sealed class PlaySceneWiringTests : IDisposable
             // Filled before a fish's first frame, which waits until its school is first in range.
             "SchoolChild._model", "SchoolChild._scanner",
         },
-        ["PlayVazuRudiza"] = new[] { "VRManager.jet" },
+        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "PauseMenu.txtFieldGuide" },
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {

@@ -6,18 +6,19 @@ namespace VazuRudiza.Engine.Desktop;
 public sealed class CommandLine
 {
     public const int MinSize = 320, MaxSize = 16384;
-    public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
+    public const float MinSensitivity = PlayerOptions.MinSensitivity, MaxSensitivity = PlayerOptions.MaxSensitivity;
     /// <summary>The latest --at: an hour after start.</summary>
     public const float MaxScreenshotSeconds = 3600f;
 
     public const string Usage =
         "usage: VazuRudiza [options]\n" +
         "  --width W, --height H    window size in pixels (default 1280 x 720)\n" +
-        "  --fullscreen             start in full screen (F11 toggles)\n" +
-        "  --view flat|headset      start in the flat view or the headset view (default headset)\n" +
+        "  --fullscreen             full screen for this run (F11 toggles; Options keeps a choice)\n" +
+        "  --view flat|headset      the flat view or the headset view for this run (default: the stored\n" +
+        "                           choice; the first start asks)\n" +
         "  --render-scale S         3D view size in the flat view, 0.25 to 1 of the window (default 1 on a GPU,\n" +
         "                           0.6 without one, and no more pixels than that in a 1280x720 window)\n" +
-        "  --mouse-sensitivity X    how far the mouse turns the view, 1 is normal (0.05 to 20)\n" +
+        "  --mouse-sensitivity X    how far the mouse turns the view for this run, 1 is normal (0.05 to 20)\n" +
         "  --autoplay               the game plays itself, through the same controls (a demo)\n" +
         "  --scene NAME             start in the named scene instead of \"Splash\" (developer shortcut)\n" +
         "  --settings FILE          keep the settings in FILE instead of the user's configuration folder\n" +
@@ -36,8 +37,8 @@ public sealed class CommandLine
 
     public DesktopOptions Options { get; private init; } = new();
     public string? SettingsPath { get; private init; }
-    /// <summary>The game starts in the flat view rather than the headset view.</summary>
-    public bool FlatView { get; private init; }
+    /// <summary>The view asked for: true flat, false headset, null the stored one.</summary>
+    public bool? FlatView { get; private init; }
     /// <summary>A player bot plays the game.</summary>
     public bool Autoplay { get; private init; }
     /// <summary>Where to record the run, or null for the state folder.</summary>
@@ -56,8 +57,9 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullscreen = false, mute = false, flat = false, autoplay = false, timings = false;
-        float sensitivity = 1f;
+        bool fullscreen = false, mute = false, autoplay = false, timings = false;
+        bool? flat = null;
+        float? sensitivity = null;
         string? scene = null, settings = null, screenshot = null;
         string? record = null, replay = null;
         bool headless = false, keep = false;
@@ -108,9 +110,10 @@ public sealed class CommandLine
                     break;
                 case "--mouse-sensitivity":
                     string? m = Value();
-                    if (!float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out sensitivity) || !(sensitivity >= MinSensitivity)
-                        || !(sensitivity <= MaxSensitivity))
+                    if (!float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !(ms >= MinSensitivity)
+                        || !(ms <= MaxSensitivity))
                         return Fail($"--mouse-sensitivity needs a number from {MinSensitivity} to {MaxSensitivity}, not '{m}'");
+                    sensitivity = ms;
                     break;
                 case "--render-scale":
                     string? rs = Value();

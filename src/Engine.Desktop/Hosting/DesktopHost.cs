@@ -33,8 +33,29 @@ public sealed class DesktopHost : IHost, IDisposable
         this.options = options ?? new DesktopOptions();
         World = new World(this, settings, log);
         Screenshots = new ScreenshotKey(this.options.PicturesFolder ?? UserFolders.Current.Pictures, ProductName);
-        controls = new DesktopControls(new HeadLook(this.options.MouseSensitivity));
+        controls = new DesktopControls(new HeadLook());
         controls.Attach(World);
+        HoldCommandLine(World.Options);
+    }
+
+    /// <summary>What the command line chose holds for this run over the player's stored options.</summary>
+    private void HoldCommandLine(PlayerOptions o)
+    {
+        if (options.MouseSensitivity is { } sensitivity)
+        {
+            o.mouseSensitivity = sensitivity;
+            o.Hold(nameof(o.mouseSensitivity));
+        }
+        if (options.Fullscreen)
+        {
+            o.fullScreen = true;
+            o.Hold(nameof(o.fullScreen));
+        }
+        if (options.RenderScale is { } scale)
+        {
+            o.renderScale = scale;
+            o.Hold(nameof(o.renderScale));
+        }
     }
 
     public World World { get; }
@@ -124,13 +145,12 @@ public sealed class DesktopHost : IHost, IDisposable
         UnloadImage(icon);
         // Escape is the game's back key, not raylib's quit key.
         SetExitKey(Rl.KeyboardKey.Null);
-        if (options.Fullscreen) ToggleBorderlessWindowed();
         bool software = GlInfo.SoftwareRenderer();
         World.Log.Write(LogLevel.Info, $"Drawing with {GlInfo.RendererName()}{(software ? ", a software rasteriser: the 3D views are drawn smaller" : "")}");
         renderer = new FrameRenderer(new FontSet(faces))
         {
             EyeResolutionScale = options.EyeResolutionScale,
-            RenderScale = options.RenderScale,
+            RenderScale = World.Options.renderScale,
             SoftwareRasteriser = software,
         };
         // A scene built in the background takes over once the renderer has rehearsed its first frame.
@@ -167,10 +187,16 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!open) Open();
         float real = StartFrame();
         if (quitRequested || WindowShouldClose()) return false;
-        if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleBorderlessWindowed();
-        Screenshots.Poll();
-        UpdateScreen();
         DeviceFrame devices = input.Read(skipMouseMove);
+        // From the frame's queued presses, so that a tap shorter than a frame counts.
+        if (devices.KeyPressed(KeyCode.F11))
+        {
+            World.Options.fullScreen = !IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+            World.Options.NotifyChanged();
+        }
+        if (devices.KeyPressed(KeyCode.F12)) Screenshots.Pressed();
+        ApplyOptions(World.Options);
+        UpdateScreen();
         ExtraHands?.Invoke(devices);
         controls.Apply(World, devices, StereoOn, options.CaptureCursor?.Invoke());
         ApplyCapture();
@@ -179,6 +205,15 @@ public sealed class DesktopHost : IHost, IDisposable
         World.Frame(options.FixedFrameTime ?? real, Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
         return !quitRequested;
+    }
+
+    /// <summary>The player's options as they stand: the head's turn, full screen, the 3D view's size.</summary>
+    private void ApplyOptions(PlayerOptions o)
+    {
+        controls.Head.Sensitivity = o.mouseSensitivity;
+        controls.Head.Invert = o.invertLook;
+        if (o.fullScreen != IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        renderer!.RenderScale = o.renderScale;
     }
 
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>

@@ -13,6 +13,7 @@ public sealed class DesktopOptions
     public string ProductName { get; init; } = "Vazu Rudiza";
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>Full screen for this run, over the player's stored choice.</summary>
     public bool Fullscreen { get; init; }
     /// <summary>No audio device is opened.</summary>
     public bool Mute { get; init; }
@@ -52,6 +53,6 @@ public sealed class DesktopOptions
     /// right button is held.
     /// </summary>
     public Func<bool>? CaptureCursor { get; init; }
-    /// <summary>Multiplies the head's turn per pixel of mouse movement.</summary>
-    public float MouseSensitivity { get; init; } = 1f;
+    /// <summary>Multiplies the head's turn per pixel of mouse movement; null keeps the player's stored choice.</summary>
+    public float? MouseSensitivity { get; init; }
 }

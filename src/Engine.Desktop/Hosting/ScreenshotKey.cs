@@ -31,10 +31,9 @@ internal sealed class ScreenshotKey
     /// <summary>What the last press gave (saved where, or why not), shown for a few seconds.</summary>
     public string? Notice { get; private set; }
 
-    /// <summary>Reads the key; raylib has already taken its copy by the time the press shows here.</summary>
-    public void Poll()
+    /// <summary>F12 was pressed; raylib has already taken its copy by the time the press shows here.</summary>
+    public void Pressed()
     {
-        if (!IsKeyPressed(Rl.KeyboardKey.F12)) return;
         RemoveRaylibCopy(Path.Combine(startFolder, $"screenshot{presses++:000}.png"));
         Request();
     }

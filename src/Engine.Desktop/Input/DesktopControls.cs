@@ -58,17 +58,28 @@ public sealed class DesktopControls
         if (!d.LeftDown) ignoreLeftUntilUp = false;
 
         ForwardKeys(s, d);
-        Vector2 axes = Axes(d);
+        PlayerOptions keys = world.Options;
+        Vector2 axes = Axes(d, keys);
         s.SetAxis(Horizontal, axes.x);
         s.SetAxis(Vertical, axes.y);
 
-        bool fireHeld = d.GamepadFire || d.Key(KeyCode.Space) || d.Key(KeyCode.LeftControl);
-        bool firePressed = d.GamepadFirePressed || d.KeyPressed(KeyCode.Space) || d.KeyPressed(KeyCode.LeftControl);
+        KeyCode shoot = keys.Key(GameKey.Shoot);
+        bool fireHeld = d.GamepadFire || d.Key(shoot) || d.Key(KeyCode.LeftControl);
+        bool firePressed = d.GamepadFirePressed || d.KeyPressed(shoot) || d.KeyPressed(KeyCode.LeftControl);
         bool headsetClick = Captured && stereo;
         s.SetButton(Fire1, fireHeld || (headsetClick && left));
         if ((firePressed || (headsetClick && leftPressed)) && !(fireHeld || (headsetClick && left))) s.TapButton(Fire1);
 
-        s.mousePosition = new Vector3(d.MousePosition.x, d.MousePosition.y, 0f);
+        // In the headset view a free pointer presses what it is seen on through the lens.
+        Vector2 pointer = d.MousePosition;
+        world.Screen.canvasArea = null;
+        if (stereo)
+        {
+            (Vector2 point, (int, int) area) = StereoView.CanvasPoint(d.MousePosition, d.ScreenWidth, d.ScreenHeight);
+            world.Screen.canvasArea = area;
+            if (!Captured) pointer = point;
+        }
+        s.mousePosition = new Vector3(pointer.x, pointer.y, 0f);
         s.SetMouseButton(0, d.LeftDown);
         s.SetMouseButton(1, d.RightDown);
         s.SetMouseButton(2, d.MiddleDown);
@@ -83,12 +94,12 @@ public sealed class DesktopControls
         touches.Clear();
         if (d.TouchPoints.Count > 0 || fingers.Count > 0) TrackFingers(d);
         else if (Captured && !stereo) FlatStandIns(d, left || fireHeld, leftPressed || firePressed, axes);
-        else if (!Captured) Add(mouseTouch.Next(d.LeftDown, d.MousePosition, d.LeftPressed));
+        else if (!Captured) Add(mouseTouch.Next(d.LeftDown, pointer, d.LeftPressed));
         LiftUnused();
         s.SetTouches(touches);
 
         s.acceleration = new Vector3(0f, -1f, 0f);
-        if (d.KeyPressed(KeyCode.M)) magnet.Trigger();
+        if (d.KeyPressed(keys.Key(GameKey.Magnet))) magnet.Trigger();
         s.magnetometer = magnet.Next();
     }
 
@@ -140,12 +151,13 @@ public sealed class DesktopControls
             if (!d.Key(k)) s.TapKey(k);
     }
 
-    private static Vector2 Axes(DeviceFrame d)
+    /// <summary>The stick's axes from the chosen keys, the arrow keys beside them, and the gamepad.</summary>
+    private static Vector2 Axes(DeviceFrame d, PlayerOptions keys)
     {
-        float Keys(KeyCode plus, KeyCode plusAlt, KeyCode minus, KeyCode minusAlt) =>
-            (d.Key(plus) || d.Key(plusAlt) ? 1f : 0f) - (d.Key(minus) || d.Key(minusAlt) ? 1f : 0f);
-        float h = Keys(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow) + d.Stick.x;
-        float v = Keys(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow) + d.Stick.y;
+        float Keys(GameKey plus, KeyCode plusAlt, GameKey minus, KeyCode minusAlt) =>
+            (d.Key(keys.Key(plus)) || d.Key(plusAlt) ? 1f : 0f) - (d.Key(keys.Key(minus)) || d.Key(minusAlt) ? 1f : 0f);
+        float h = Keys(GameKey.TurnRight, KeyCode.RightArrow, GameKey.TurnLeft, KeyCode.LeftArrow) + d.Stick.x;
+        float v = Keys(GameKey.SwimForward, KeyCode.UpArrow, GameKey.SwimBack, KeyCode.DownArrow) + d.Stick.y;
         return new Vector2(Math.Clamp(h, -1f, 1f), Math.Clamp(v, -1f, 1f));
     }
 

@@ -7,15 +7,25 @@ internal sealed class DesktopInput
     private const float StickDeadZone = 0.2f;
     private const int Gamepad = 0;
 
-    private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys =
+    /// <summary>Every key the game reads, with raylib's name for it.</summary>
+    private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = Letters().Concat(Digits()).Concat(new[]
     {
         (KeyCode.Escape, Rl.KeyboardKey.Escape), (KeyCode.Space, Rl.KeyboardKey.Space), (KeyCode.Return, Rl.KeyboardKey.Enter),
         (KeyCode.LeftControl, Rl.KeyboardKey.LeftControl), (KeyCode.RightControl, Rl.KeyboardKey.RightControl),
-        (KeyCode.LeftShift, Rl.KeyboardKey.LeftShift), (KeyCode.UpArrow, Rl.KeyboardKey.Up), (KeyCode.DownArrow, Rl.KeyboardKey.Down),
-        (KeyCode.LeftArrow, Rl.KeyboardKey.Left), (KeyCode.RightArrow, Rl.KeyboardKey.Right), (KeyCode.W, Rl.KeyboardKey.W),
-        (KeyCode.A, Rl.KeyboardKey.A), (KeyCode.S, Rl.KeyboardKey.S), (KeyCode.D, Rl.KeyboardKey.D), (KeyCode.M, Rl.KeyboardKey.M),
-        (KeyCode.R, Rl.KeyboardKey.R), (KeyCode.F11, Rl.KeyboardKey.F11), (KeyCode.F12, Rl.KeyboardKey.F12),
-    };
+        (KeyCode.LeftShift, Rl.KeyboardKey.LeftShift), (KeyCode.RightShift, Rl.KeyboardKey.RightShift),
+        (KeyCode.LeftAlt, Rl.KeyboardKey.LeftAlt), (KeyCode.RightAlt, Rl.KeyboardKey.RightAlt), (KeyCode.Tab, Rl.KeyboardKey.Tab),
+        (KeyCode.Backspace, Rl.KeyboardKey.Backspace), (KeyCode.UpArrow, Rl.KeyboardKey.Up), (KeyCode.DownArrow, Rl.KeyboardKey.Down),
+        (KeyCode.LeftArrow, Rl.KeyboardKey.Left), (KeyCode.RightArrow, Rl.KeyboardKey.Right),
+        (KeyCode.F11, Rl.KeyboardKey.F11), (KeyCode.F12, Rl.KeyboardKey.F12),
+    }).ToArray();
+
+    private static IEnumerable<(KeyCode, Rl.KeyboardKey)> Letters() =>
+        Enumerable.Range(0, 26).Select(i => (Enum.Parse<KeyCode>(((char)('A' + i)).ToString()), Rl.KeyboardKey.A + i));
+
+    private static IEnumerable<(KeyCode, Rl.KeyboardKey)> Digits() =>
+        Enumerable.Range(0, 10).Select(i => (KeyCode.Alpha0 + i, Rl.KeyboardKey.Zero + i));
+
+    private static readonly Dictionary<int, KeyCode> ByRaylib = Keys.ToDictionary(k => (int)k.key, k => k.code);
 
     private readonly DeviceFrame frame = new();
     /// <summary>
@@ -37,8 +47,7 @@ internal sealed class DesktopInput
             if (IsKeyDown(key)) d.KeysDown.Add(code);
         // Raylib queues every press, so a press released again within the frame is not lost.
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
-            foreach ((KeyCode code, Rl.KeyboardKey key) in Keys)
-                if ((int)key == k) d.KeysPressed.Add(code);
+            if (ByRaylib.TryGetValue(k, out KeyCode code)) d.KeysPressed.Add(code);
 
         if (IsGamepadAvailable(Gamepad))
         {

@@ -11,7 +11,9 @@ public sealed class HeadLook
     /// <param name="sensitivity">Multiplies <see cref="DegreesPerPixel"/>.</param>
     public HeadLook(float sensitivity = 1f) => Sensitivity = sensitivity;
 
-    public float Sensitivity { get; }
+    public float Sensitivity { get; set; }
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool Invert { get; set; }
     public float Yaw { get; private set; }
     public float Pitch { get; private set; }
 
@@ -25,7 +27,7 @@ public sealed class HeadLook
     {
         float step = DegreesPerPixel * Sensitivity;
         Yaw = (Yaw + dx * step) % 360f;
-        Pitch = Math.Clamp(Pitch + dy * step, -MaxPitch, MaxPitch);
+        Pitch = Math.Clamp(Pitch + (Invert ? -dy : dy) * step, -MaxPitch, MaxPitch);
     }
 
     /// <summary>Straight ahead and level: the desktop has no gravity to measure the pitch against, so it goes too.</summary>

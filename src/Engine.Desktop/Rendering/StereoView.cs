@@ -28,6 +28,29 @@ internal sealed class StereoView : IDisposable
     /// <summary>The sideways shift of an eye from the head's centre: left (0) negative, right (1) positive.</summary>
     public static float EyeOffset(int eye) => (eye == 0 ? -0.5f : 0.5f) * EyeSeparation;
 
+    /// <summary>
+    /// Where a window pixel (from the lower left) shows a point of the sharp middle of an eye's image, which the
+    /// screen-space canvases are laid out on: the lens's bend undone, in an area the size of that middle at full
+    /// resolution. The pointer can then press what it is seen on, in either eye.
+    /// </summary>
+    public static (Vector2 point, (int width, int height) area) CanvasPoint(Vector2 pixel, int windowWidth, int windowHeight)
+    {
+        int half = Math.Max(1, windowWidth / 2);
+        int h = Math.Max(1, windowHeight);
+        float aspect = half / (float)h, fit = FitScale(aspect);
+        // The lens shader's own step, from a point of the window to the point of the eye's image it shows.
+        float x = (pixel.x % half) / half * 2f - 1f, y = pixel.y / h * 2f - 1f;
+        x *= aspect;
+        float r2 = x * x + y * y, bend = (1f + K1 * r2 + K2 * r2 * r2) * fit;
+        float u = x * bend / aspect * 0.5f + 0.5f, v = y * bend * 0.5f + 0.5f;
+        (int aw, int ah) = SharpArea(half, h);
+        var inArea = new Vector2((u - (1f - SharpWidth) * 0.5f) / SharpWidth * aw, (v - (1f - SharpHeight) * 0.5f) / SharpHeight * ah);
+        return (inArea, (aw, ah));
+    }
+
+    // Shrinks the picture so that the middle of the outer edges stays at the edges.
+    private static float FitScale(float aspect) => 1f / (1f + K1 * aspect * aspect + K2 * aspect * aspect * aspect * aspect);
+
     public void BeginEye(int eye, int width, int height) => eyes[eye].Begin(width, height);
 
     public void EndEye(int eye) => eyes[eye].End();
@@ -39,8 +62,7 @@ internal sealed class StereoView : IDisposable
         float aspect = half / (float)Math.Max(1, windowHeight);
         lens.Set("eyeAspect", aspect);
         lens.Set("distortion", new Num.Vector2(K1, K2));
-        // Shrink so that the middle of the outer edges stays at the edges.
-        lens.Set("fitScale", 1f / (1f + K1 * aspect * aspect + K2 * aspect * aspect * aspect * aspect));
+        lens.Set("fitScale", FitScale(aspect));
         BeginShaderMode(lens.Shader);
         for (int eye = 0; eye < 2; eye++) eyes[eye].DrawTo(new Rl.Rectangle(eye * half, 0, half, windowHeight));
         EndShaderMode();

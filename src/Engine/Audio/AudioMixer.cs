@@ -29,12 +29,16 @@ public sealed class AudioMixer
 
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioVoice> audible = new();
-    private float masterVolumeValue = 1f;
+    private float masterVolumeValue = 1f, musicVolumeValue = 1f, effectsVolumeValue = 1f;
     private int maxVoicesValue = DefaultMaxVoices;
     private long nextSequence;
 
     /// <summary>Gain applied to the whole mix, 0 or more.</summary>
     public float masterVolume { get => masterVolumeValue; set => masterVolumeValue = MathF.Max(0f, value); }
+
+    /// <summary>Gain of the music sources and of all the others, 0 to 1.</summary>
+    public float musicVolume { get => musicVolumeValue; set => musicVolumeValue = Mathf.Clamp01(value); }
+    public float effectsVolume { get => effectsVolumeValue; set => effectsVolumeValue = Mathf.Clamp01(value); }
 
     /// <summary>Silences the output; voices go on in game time.</summary>
     public bool mute { get; set; }
@@ -52,8 +56,11 @@ public sealed class AudioMixer
         return voice;
     }
 
-    /// <summary>Moves every live voice on by seconds of game time (times its source's pitch) and ends finished clips.</summary>
-    internal void Advance(float seconds)
+    /// <summary>
+    /// Moves every live voice on by seconds of game time (music by real seconds, so that it plays on while the game
+    /// is paused), times its source's pitch, and ends finished clips.
+    /// </summary>
+    internal void Advance(float seconds, float realSeconds)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -65,7 +72,7 @@ public sealed class AudioMixer
             }
             if (!v.Source.Live || v.Source.isPaused) continue;
             float length = v.Clip.length;
-            v.Position += seconds * v.Source.pitch;
+            v.Position += (v.Source.isMusic ? realSeconds : seconds) * v.Source.pitch;
             if (v.State == AudioVoiceState.Playing && v.Position >= length)
             {
                 if (v.Loop && length > 0f) v.Position = Mathf.Repeat(v.Position, length);
@@ -114,7 +121,7 @@ public sealed class AudioMixer
         int channels = clip.channels;
         int count = clip.samples;
         bool loop = v.Loop;
-        float gain = masterVolumeValue * v.Source.volume * v.VolumeScale;
+        float gain = masterVolumeValue * (v.Source.isMusic ? musicVolumeValue : effectsVolumeValue) * v.Source.volume * v.VolumeScale;
         // Panning fades the far side out and leaves the near side as it was.
         float pan = v.Source.panStereo;
         float leftGain = gain * (pan > 0f ? 1f - pan : 1f), rightGain = gain * (pan < 0f ? 1f + pan : 1f);

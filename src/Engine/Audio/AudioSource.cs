@@ -41,6 +41,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source without stopping it.</summary>
     public bool mute { get; set; }
 
+    /// <summary>Music: mixed at the music volume, and played on in real time while game time stands still.</summary>
+    public bool isMusic { get; set; }
+
     /// <summary>Whether the source is paused; a paused source is not playing and resumes where it was.</summary>
     public bool isPaused { get; private set; }
 

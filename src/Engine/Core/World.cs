@@ -51,6 +51,8 @@ public sealed class World
     public Workers Workers { get; } = new();
     public XRState XR { get; } = new();
     public AudioMixer Audio { get; }
+    /// <summary>The player's options, which the host applies.</summary>
+    public PlayerOptions Options { get; } = new();
     public RenderState Render { get; } = new();
     public QualityState Quality { get; } = new();
     public int TargetFrameRate { get; set; } = -1;
@@ -120,7 +122,7 @@ public sealed class World
         RunPendingStarts();
         RunPass<CallLateUpdate>(Index.LateUpdates);
 
-        Audio.Advance(Time.frameDelta);
+        Audio.Advance(Time.frameDelta, Time.unscaledDeltaTime);
         render?.Invoke();
         EndOfFrame();
         Tap?.FrameEnded(this);

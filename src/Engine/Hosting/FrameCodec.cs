@@ -25,7 +25,9 @@ internal static class FrameCodec
         Screen = 1 << 13,
         /// <summary>The focus switched (a bit of its own: no payload).</summary>
         Focus = 1 << 14,
-        All = (1 << 15) - 1,
+        /// <summary>The full-screen option switched (no payload).</summary>
+        FullScreen = 1 << 15,
+        All = (1 << 16) - 1,
     }
 
     /// <summary>Largest screen side and count of keys, buttons, axes or touches a frame may name.</summary>
@@ -63,6 +65,7 @@ internal static class FrameCodec
         if (!Same(now.Magnetometer, before.Magnetometer)) c |= Changed.Magnetometer;
         if (!Same(now.Head, before.Head)) c |= Changed.Head;
         if (now.Focused != before.Focused) c |= Changed.Focus;
+        if (now.FullScreen != before.FullScreen) c |= Changed.FullScreen;
         if (now.ScreenWidth != before.ScreenWidth || now.ScreenHeight != before.ScreenHeight || !Same(now.ScreenDpi, before.ScreenDpi)) c |= Changed.Screen;
 
         w.Write7BitEncodedInt((int)c);
@@ -120,6 +123,7 @@ internal static class FrameCodec
         if ((c & ~Changed.All) != 0) throw new InvalidDataException("unknown parts in a frame");
         into.SceneHeld = c.HasFlag(Changed.SceneHeld);
         if (c.HasFlag(Changed.Focus)) into.Focused = !into.Focused;
+        if (c.HasFlag(Changed.FullScreen)) into.FullScreen = !into.FullScreen;
         into.TappedKeys.Clear();
         into.TappedButtons.Clear();
         if (c.HasFlag(Changed.Step))

@@ -3,7 +3,7 @@ namespace VazuRudiza.Engine;
 /// <summary>
 /// Everything that comes into one frame from outside the game: its time step, whether the host held a built scene
 /// back, the input state (keys, buttons, axes, touches, mouse, accelerometer, magnetometer, the window's focus), the
-/// head's pose and the screen. A recording is a list of these.
+/// head's pose, the screen and the full-screen option. A recording is a list of these.
 /// </summary>
 public sealed class FrameInput
 {
@@ -23,6 +23,8 @@ public sealed class FrameInput
     public Vector3 Magnetometer { get; set; }
     /// <summary>The window has the focus.</summary>
     public bool Focused { get; set; } = true;
+    /// <summary>The full-screen option, which the host switches as well as the game (its F11).</summary>
+    public bool FullScreen { get; set; }
     /// <summary>The head's raw pose as the sensors (or their stand-in) report it.</summary>
     public Quaternion Head { get; set; } = Quaternion.identity;
     public int ScreenWidth { get; set; }
@@ -47,6 +49,7 @@ public sealed class FrameInput
         Acceleration = s.acceleration;
         Magnetometer = s.magnetometer;
         Focused = s.focused;
+        FullScreen = world.Options.fullScreen;
         Head = world.XR.rawHeadRotation;
         ScreenWidth = world.Screen.width;
         ScreenHeight = world.Screen.height;
@@ -70,6 +73,12 @@ public sealed class FrameInput
         s.acceleration = Acceleration;
         s.magnetometer = Magnetometer;
         s.focused = Focused;
+        if (world.Options.fullScreen != FullScreen)
+        {
+            // The host switched it before this frame: stored as the host's switch stores it.
+            world.Options.fullScreen = FullScreen;
+            world.Options.NotifyChanged();
+        }
         world.XR.RestoreRawHeadRotation(Head);
         world.Screen.width = ScreenWidth;
         world.Screen.height = ScreenHeight;
@@ -92,6 +101,7 @@ public sealed class FrameInput
         Acceleration = o.Acceleration;
         Magnetometer = o.Magnetometer;
         Focused = o.Focused;
+        FullScreen = o.FullScreen;
         Head = o.Head;
         ScreenWidth = o.ScreenWidth;
         ScreenHeight = o.ScreenHeight;

@@ -23,10 +23,11 @@ public sealed class ReplayPlayer : IFrameTap
     public bool Finished => Drift is not null || FramesPlayed >= recording.Frames.Count;
     public bool Matched => Finished && Drift is null;
 
-    /// <summary>Starts playing into the world: its random draws from the recorded seed, the host its recorded platform.</summary>
+    /// <summary>Starts playing into the world: its random draws from the recorded seed, the options the run's host held.</summary>
     public void Begin(World world)
     {
         Random.InitState(recording.Header.Seed);
+        HeldOptions.Apply(world.Options, recording.Header.Options);
         world.Tap = this;
     }
 

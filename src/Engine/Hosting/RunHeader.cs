@@ -4,6 +4,8 @@ namespace VazuRudiza.Engine;
 public sealed class RunHeader
 {
     private const int MaxArguments = 4096;
+    /// <summary>The view byte of a run that took the stored view.</summary>
+    private const byte StoredView = 2;
 
     /// <summary>The version and commit of the game that recorded the run.</summary>
     public string GameVersion { get; init; } = "";
@@ -15,12 +17,14 @@ public sealed class RunHeader
     public RuntimePlatform Platform { get; init; }
     /// <summary>The scene the run started in instead of the first one, or null.</summary>
     public string? Scene { get; init; }
-    /// <summary>The run started in the flat view rather than the headset view.</summary>
-    public bool FlatView { get; init; }
+    /// <summary>The run was told to start in the flat view (true) or the headset view (false); null: the stored choice.</summary>
+    public bool? FlatView { get; init; }
     /// <summary>The command line the run was started with, for the reader's information.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
     /// <summary>The stored settings as the run found them.</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Settings { get; init; } = [];
+    /// <summary>The options the host held for the run over the stored ones (see <see cref="HeldOptions"/>).</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Options { get; init; } = [];
 
     internal void Write(BinaryWriter w)
     {
@@ -28,10 +32,11 @@ public sealed class RunHeader
         w.Write(Seed);
         w.Write(Platform.ToString());
         w.Write(Scene ?? "");
-        w.Write(FlatView);
+        w.Write((byte)(FlatView switch { false => 0, true => 1, null => StoredView }));
         w.Write7BitEncodedInt(Arguments.Count);
         foreach (string a in Arguments) w.Write(a);
         SettingsCodec.Write(w, Settings);
+        SettingsCodec.Write(w, Options);
     }
 
     /// <summary>Reads a header; throws <see cref="InvalidDataException"/> or <see cref="EndOfStreamException"/> when it is not one.</summary>
@@ -42,14 +47,22 @@ public sealed class RunHeader
         string platform = r.ReadString();
         if (!Enum.TryParse(platform, out RuntimePlatform p) || !Enum.IsDefined(p)) throw new InvalidDataException($"an unknown platform '{platform}'");
         string scene = r.ReadString();
-        bool flat = r.ReadBoolean();
+        bool? flat = r.ReadByte() switch
+        {
+            0 => false,
+            1 => true,
+            StoredView => null,
+            _ => throw new InvalidDataException("a view that is neither flat, headset nor stored"),
+        };
         var args = new string[Count(r)];
         for (int i = 0; i < args.Length; i++) args[i] = r.ReadString();
-        IReadOnlyList<KeyValuePair<string, object>> settings = SettingsCodec.Read(r);
+        IReadOnlyList<KeyValuePair<string, object>> settings = SettingsCodec.Read(r), options = SettingsCodec.Read(r);
+        // An option no host holds is refused now, before anything plays.
+        HeldOptions.Apply(new PlayerOptions(), options);
         return new RunHeader
         {
             GameVersion = version, Seed = seed, Platform = p, Scene = scene.Length == 0 ? null : scene, FlatView = flat, Arguments = args,
-            Settings = settings,
+            Settings = settings, Options = options,
         };
     }
 

@@ -12,6 +12,7 @@ public sealed class InputSnapshot
     public Vector3 mousePosition { get; private set; }
     public Vector3 acceleration { get; private set; }
     public Vector3 magnetometer { get; private set; }
+    public bool focused { get; private set; } = true;
     /// <summary>Whether the game has switched the compass on.</summary>
     public bool compassEnabled { get; set; }
 
@@ -30,6 +31,7 @@ public sealed class InputSnapshot
         mousePosition = s.mousePosition;
         acceleration = s.acceleration;
         magnetometer = s.magnetometer;
+        focused = s.focused;
     }
 
     private static void Advance<T>(HashSet<T> held, HashSet<T> previous, HashSet<T> down, HashSet<T> up, HashSet<T> now, HashSet<T> tapped)
@@ -46,6 +48,8 @@ public sealed class InputSnapshot
     }
 
     public bool GetKey(KeyCode key) => held.Contains(key);
+    /// <summary>The keys that went down this frame.</summary>
+    public IReadOnlyCollection<KeyCode> keysDown => down;
     public bool GetKeyDown(KeyCode key) => down.Contains(key);
     public bool GetKeyUp(KeyCode key) => up.Contains(key);
     public bool GetButton(string name) => buttonsHeld.Contains(name);

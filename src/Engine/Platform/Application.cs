@@ -17,6 +17,9 @@ public static class Application
 
     public static bool isQuitting => World.Current.QuitRequested;
 
+    /// <summary>Whether the game's window has the focus (a phone's app in the foreground).</summary>
+    public static bool isFocused => World.Current.Input.focused;
+
     /// <summary>Opens an absolute http or https link in the system's browser; anything else is refused and logged.</summary>
     /// <returns>Whether the link went to a browser: false when it was refused or no browser could be started.</returns>
     public static bool OpenURL(string url)

@@ -10,4 +10,9 @@ public sealed class ScreenState
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
     /// <summary>What the game asks of the cursor; the host captures it while locked and the window has focus.</summary>
     public CursorLockMode cursorLockState { get; set; }
+    /// <summary>
+    /// The size the screen-space canvases are laid out in when they are not drawn over the whole window (in the
+    /// headset view, the sharp middle of each lens); the host then gives the pointer's position in it. Null: the window.
+    /// </summary>
+    public (int width, int height)? canvasArea { get; set; }
 }

@@ -18,9 +18,17 @@ public sealed class EventSystem : Behaviour
     {
         if (current != this) return;
         InputSnapshot input = gameObject.World.Input;
-        // A touch screen also reports its first finger as the mouse; while fingers are down they alone count.
-        if (input.touchCount > 0 || pointers.Keys.Any(id => id != MousePointerId)) ProcessTouches(input);
-        else Process(MousePointerId, input.mousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), released: false);
+        ScreenState screen = gameObject.World.Screen;
+        (int width, int height) window = (screen.width, screen.height);
+        // The pointer is then measured in the area the canvases are laid out in, so they are hit-tested there.
+        if (screen.canvasArea is { } area) (screen.width, screen.height) = area;
+        try
+        {
+            // A touch screen also reports its first finger as the mouse; while fingers are down they alone count.
+            if (input.touchCount > 0 || pointers.Keys.Any(id => id != MousePointerId)) ProcessTouches(input);
+            else Process(MousePointerId, input.mousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), released: false);
+        }
+        finally { (screen.width, screen.height) = window; }
     }
 
     protected internal override void OnDisable()

@@ -22,6 +22,8 @@ public sealed class HUD : Behaviour
 
     private Transform? vrCamera;
     private GvrReticlePointer? gvrReticlePointer;
+    /// <summary>How long a creature's name stays after the gaze left it, seconds.</summary>
+    private const float NameLingerSeconds = 1.5f;
     private Text? textMessage;
     private string oldMessage = "";
     private Text? textScoreTitle;
@@ -92,15 +94,23 @@ public sealed class HUD : Behaviour
 
     public void ShowMessage(string message)
     {
+        CancelInvoke(nameof(ClearMessage));
         if (oldMessage.Length > 0 && oldMessage == message) return;
         if (textMessage is not null) textMessage.text = message;
         oldMessage = message;
     }
 
+    /// <summary>Empties the message line; in the aquarium a creature's name stays a moment, so that a darting fish can be read.</summary>
     public void HideMessage()
     {
-        if (textMessage is not null) textMessage.text = "";
         oldMessage = "";
+        if (GameGlobal.sceneName == "PlayAquarium" && textMessage is { text.Length: > 0 }) Invoke(nameof(ClearMessage), NameLingerSeconds);
+        else ClearMessage();
+    }
+
+    public void ClearMessage()
+    {
+        if (textMessage is not null) textMessage.text = "";
     }
 
     /// <summary>Shows or hides the score and health display and opens the level's score readout.</summary>

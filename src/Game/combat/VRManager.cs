@@ -60,6 +60,7 @@ public sealed class VRManager : Behaviour
     private float nextTime;
     private float defaultAnimalSpeed;
     private Transform? healthArea;
+    private PauseMenu? pause;
 
     /// <summary>Whether the tutorial enemy is still due on this installation.</summary>
     public bool FirstEnemyLevel => firstEnemyLevel;
@@ -77,6 +78,7 @@ public sealed class VRManager : Behaviour
         playerTransform = playerObject?.transform;
         player = playerObject?.GetComponent<Player>();
         soundController = playerObject?.GetComponent<SoundController>();
+        pause = FindObjectOfType<PauseMenu>();
         bool vr = GameGlobal.gameMode == Enums.GameMode.vr;
         if (GameGlobal.sceneName == "PlayAquarium")
         {
@@ -126,7 +128,13 @@ public sealed class VRManager : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // With a pause overlay in the scene, the back key pauses first and leaves from there.
+        if (Input.GetKeyDown(KeyCode.Escape) && pause is null) BackKey();
+    }
+
+    /// <summary>The back key's way out: to the mode selection, no sound, the game state as it is.</summary>
+    public void BackKey()
+    {
         GameGlobal.sceneName = "VRWarning";
         SceneManager.LoadScene("LoadingScreen");
     }

@@ -19,6 +19,10 @@ public sealed class Menu : Behaviour
     /// <summary>A short notice after a link: opened in the browser, or no browser found.</summary>
     public GameObject? pnlNotice;
     public Text? txtNotice;
+    /// <summary>The options screen, opened from the settings panel.</summary>
+    public OptionsMenu? options;
+    /// <summary>The first start's question: how will you play.</summary>
+    public GameObject? pnlHowToPlay;
     private readonly Color disableColor = new(0.55f, 0.55f, 0.55f, 1f);
     /// <summary>How long a notice stays, seconds.</summary>
     private const float NoticeSeconds = 4f;
@@ -31,6 +35,8 @@ public sealed class Menu : Behaviour
         pnlSettings?.SetActive(false);
         messageRate?.SetActive(false);
         pnlNotice?.SetActive(false);
+        pnlHowToPlay?.SetActive(false);
+        if (options is not null) options.Closed += ShowText;
         musicManager = GameObject.FindWithTag("MusicManager")?.GetComponent<MusicManager>();
         musicManager?.PlayGameMusic();
     }
@@ -41,11 +47,17 @@ public sealed class Menu : Behaviour
         QualitySettings.pixelLightCount = 1;
         QualitySettings.antiAliasing = 2;
         ShowText();
+        if (StoredOptions.AsksForView(World.Current.Options)) pnlHowToPlay?.SetActive(true);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) ExitGame();
+        if (pnlHowToPlay is { activeSelf: true })
+        {
+            // The highlighted answer is the screen's own view.
+            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)) PlayOnThisScreen();
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
         if (pnlNotice is { activeSelf: true } && Time.unscaledTime > noticeUntil) pnlNotice.SetActive(false);
     }
 
@@ -63,6 +75,34 @@ public sealed class Menu : Behaviour
         pnlSettings?.SetActive(value);
     }
 
+    /// <summary>Escape closes what is open first: the options, then the settings panel; from the bare menu it leaves.</summary>
+    private void BackKey()
+    {
+        if (options is { IsOpen: true }) options.HandleEscape();
+        else if (pnlSettings is { activeSelf: true }) ShowSettingsOnClick(false);
+        else ExitGame();
+    }
+
+    public void OptionsOnClick()
+    {
+        soundController?.PlaySelectSound();
+        options?.Open();
+    }
+
+    /// <summary>The first start's answers: the view is stored, and the settings switch changes it later.</summary>
+    public void PlayOnThisScreen() => AnswerHowToPlay(Enums.GameMode.normal);
+
+    public void PlayInPhoneViewer() => AnswerHowToPlay(Enums.GameMode.vr);
+
+    private void AnswerHowToPlay(Enums.GameMode mode)
+    {
+        soundController?.PlaySelectSound();
+        StoredOptions.UseView(mode);
+        StoredOptions.SaveView(mode);
+        pnlHowToPlay?.SetActive(false);
+        ShowText();
+    }
+
     public void VrModeOnClick()
     {
         soundController?.PlaySelectSound();
@@ -76,6 +116,7 @@ public sealed class Menu : Behaviour
             GameGlobal.gameMode = Enums.GameMode.normal;
             GameGlobal.gameController = Enums.GameController.manual;
         }
+        StoredOptions.SaveView(GameGlobal.gameMode);
         ShowText();
     }
 

@@ -16,13 +16,22 @@ public sealed class SplashScreen : Behaviour
         StartCoroutine(LoadDevice(HeadsetDevice));
     }
 
-    /// <summary>Reads the unlock table, counts this start and reads whether the rating prompt may show.</summary>
+    /// <summary>
+    /// Reads the unlock table, counts this start, reads whether the rating prompt may show, and reads the
+    /// player's options and chosen view.
+    /// </summary>
     public static void LoadSettings()
     {
         GameGlobal.levels = StoredSettings.LoadLevels();
         GameGlobal.gameStartCounter = PlayerPrefs.GetInt("GameStartCounter", 0) + 1;
         PlayerPrefs.SetInt("GameStartCounter", GameGlobal.gameStartCounter);
         GameGlobal.showRateMessage = PlayerPrefs.GetInt("RateMessageEnable", 0) == 0;
+        World world = World.Current;
+        StoredOptions.Load(world.Options);
+        StoredOptions.ApplySound(world);
+        if (StoredOptions.LoadView(world.Options) is { } view) StoredOptions.UseView(view);
+        // Until the desktop player has said how they will play, the screen's own view: never the two eye images unasked.
+        else if (StoredOptions.AsksForView(world.Options)) StoredOptions.UseView(Enums.GameMode.normal);
     }
 
     public IEnumerator LoadDevice(string newDevice)

@@ -26,7 +26,7 @@ public static class ControlTexts
         : "Move the mouse to look around: the reticle at the centre is your aim.\n" +
           "Click or press Space to shoot, or to press what you aim at.\n" +
           "W and S swim, A and D turn.\n" +
-          "A gamepad works too: left stick to swim and turn, A to shoot. Escape goes back.";
+          "A gamepad works too: left stick to swim and turn, A to shoot.\nP or Escape pauses the dive.";
 
     /// <summary>The mode selection's panel for the headset view.</summary>
     public static string HeadsetInstructions => OnPhone
@@ -34,7 +34,7 @@ public static class ControlTexts
           "Rest your gaze on a target or a button to use it, or press the button of your controller."
         : "Move the mouse to look around: the reticle at the centre of each eye is your pointer.\n" +
           $"To use a target or a button, {(GazeActs ? "rest the reticle on it" : HeadsetButton)}.\n" +
-          "Change the controller in the menu's settings. Escape goes back.";
+          "Change the controller in the menu's settings.\nP or Escape pauses the dive.";
 
     /// <summary>The level panel's line under the screens.</summary>
     public static string LevelHint => Flat

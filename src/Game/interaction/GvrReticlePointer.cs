@@ -132,6 +132,7 @@ public sealed class GvrReticlePointer : GazePointer
                 SetPointerTarget(p, isInteractive);
                 SetColor(Green);
                 hud?.ShowMessage(root.name);
+                FieldGuide.Meet(root.name);
             }
             else SetMoving(true);
             return;
@@ -183,6 +184,12 @@ public sealed class GvrReticlePointer : GazePointer
     }
 
     /// <summary>Puts the ring on a world point, widened over an interactive object.</summary>
+    /// <summary>A gaze in progress starts counting again (after a pause, the time away does not count).</summary>
+    public void RestartGaze()
+    {
+        if (gazeStartTime != ParkedGaze) gazeStartTime = Time.realtimeSinceStartup;
+    }
+
     public bool SetPointerTarget(Vector3 target, bool interactive)
     {
         Vector3 local = PointerTransform.InverseTransformPoint(target);

@@ -35,6 +35,8 @@ public sealed class MenuScene : ISceneBuilder
         (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
         (menu.messageRate, menu.txtRateTitle) = BuildRatePrompt(root, menu);
         (menu.pnlNotice, menu.txtNotice) = BuildNotice(root);
+        menu.options = OptionsPanel.Build();
+        menu.pnlHowToPlay = BuildHowToPlay(root, menu);
         yield return 1f;
     }
 
@@ -70,7 +72,8 @@ public sealed class MenuScene : ISceneBuilder
             menu.ControllerOnClick);
 
         menu.txtSettingsHint = UiKit.Label("Hint", p, "", 21, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
-        UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 64f),
+        UiKit.Button("btnOptions", p, "OPTIONS", new Vector2(0.5f, 0f), new Vector2(-160f, 60f), new Vector2(280f, 64f), menu.OptionsOnClick);
+        UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(160f, 60f), new Vector2(280f, 64f),
             () => menu.ShowSettingsOnClick(false), primary: true);
         return (panel.gameObject, UiKit.Caption(vr), controller, UiKit.Caption(scheme));
     }
@@ -85,6 +88,27 @@ public sealed class MenuScene : ISceneBuilder
         Text text = UiKit.Label("txtNotice", pill.transform, "", 24, Centre, Vector2.zero, new Vector2(790f, 50f), style: FontStyle.Bold,
             color: UiPalette.Sand);
         return (pill.gameObject, text);
+    }
+
+    /// <summary>The first start's question, over the whole menu; the screen's own view is the highlighted answer.</summary>
+    private static GameObject BuildHowToPlay(Transform root, Menu menu)
+    {
+        RectTransform shade = UiKit.Stretched("pnlHowToPlay", root);
+        shade.gameObject.AddComponent<Image>().color = UiPalette.Shade;
+        Image card = UiKit.Panel("HowToPlayCard", shade, Centre, Vector2.zero, new Vector2(900f, 420f));
+        card.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 1f);
+        Transform c = card.transform;
+        UiKit.Label("Heading", c, "How will you play?", 44, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 60f), style: FontStyle.Bold);
+        var size = new Vector2(380f, 76f);
+        UiKit.Button("btnOnThisScreen", c, "ON THIS SCREEN", Centre, new Vector2(-205f, 10f), size, menu.PlayOnThisScreen, primary: true);
+        UiKit.Button("btnInPhoneViewer", c, "IN A PHONE VIEWER", Centre, new Vector2(205f, 10f), size, menu.PlayInPhoneViewer);
+        UiKit.Label("OnThisScreenHint", c, "One picture: aim with the mouse and click", 21, Centre, new Vector2(-205f, -62f),
+            new Vector2(380f, 56f), color: UiPalette.TextDim);
+        UiKit.Label("InPhoneViewerHint", c, "Two pictures for a viewer: act by looking", 21, Centre, new Vector2(205f, -62f),
+            new Vector2(380f, 56f), color: UiPalette.TextDim);
+        UiKit.Label("Later", c, "Settings changes it later.", 22, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f),
+            color: UiPalette.Sand);
+        return shade.gameObject;
     }
 
     private static (GameObject, Text) BuildRatePrompt(Transform root, Menu menu)

@@ -62,6 +62,9 @@ public sealed class PlayAquariumScene : ISceneBuilder
         new("Barracuda", t => FishModel.Build(FishKinds.Barracuda, t, "Swimmer"), FishKinds.Barracuda.Length, 0.15f, new Vector3(20f, -16f, 20f), new Vector2(10f, 8f), 1f, 2f),
     };
 
+    /// <summary>The names a player can read on the aquarium's creatures, once each.</summary>
+    public static IReadOnlyList<string> CreatureNames { get; } = Patrols.Select(p => p.Name).Distinct().ToList();
+
     public IEnumerable<float> Build(World world)
     {
         PlayRig.Managers();
@@ -96,6 +99,7 @@ public sealed class PlayAquariumScene : ISceneBuilder
 
         PlayHud.Build(combat: false);
         PlayHud.Joystick();
+        PausePanel.Build(fieldGuide: true);
         PlayRig.ExitButton(PlayerPosition + Vector3.down);
         yield return 1f;
     }

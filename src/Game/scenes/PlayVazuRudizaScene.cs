@@ -67,6 +67,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         new GameObject("ScoreManager").AddComponent<ScoreManager>();
         PlayHud.Build(combat: true);
         PlayHud.Joystick();
+        PausePanel.Build(fieldGuide: false);
         CombatPanels.LevelPanel(PlayerPosition + new Vector3(0f, 0.2f, 4.2f), director);
         CombatPanels.GameOverPanel(PlayerPosition + new Vector3(0f, 0.4f, 1.5f), director);
         PlayRig.ExitButton(PlayerPosition + Vector3.down);

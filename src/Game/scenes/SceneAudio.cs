@@ -18,6 +18,7 @@ public static class SceneAudio
         source.loop = true;
         source.playOnAwake = false;
         source.priority = 0;
+        source.isMusic = true;
         go.AddComponent<MusicManager>();
     }
 

@@ -45,6 +45,7 @@ public static class StoredSettings
         store.MergeBy(RateMessageEnableKey, SettingsMerges.Highest);
         store.MergeBy(FirstEnemyLevelKey, SettingsMerges.Lowest);
         store.MergeBy(LevelsKey, MergeLevels);
+        store.MergeBy(FieldGuide.MetKey, FieldGuide.MergeMet);
     }
 
     /// <summary>Each level as far as either table has it; a table that cannot be read gives way to this game's.</summary>

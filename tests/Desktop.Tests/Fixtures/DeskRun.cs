@@ -15,6 +15,7 @@ internal sealed class DeskRun
         GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         Host = new HeadlessHost(SettingsStore.InMemory(log), log);
+        Host.World.Options.mouseSensitivity = sensitivity;
         Controls = new DesktopControls(new HeadLook(sensitivity));
         Controls.Attach(Host.World);
         Engine.Random.InitState(1234);

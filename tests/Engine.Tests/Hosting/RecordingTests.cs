@@ -155,6 +155,43 @@ public sealed class RecordingTests
         foreach (PropertyInfo p in values) Assert.True(Equals(Unusual(p), p.GetValue(replay.Input)), $"{p.Name} was not replayed");
     }
 
+    [Fact]
+    public void The_options_a_host_holds_and_its_full_screen_switch_are_replayed()
+    {
+        var host = new HeadlessHost();
+        host.World.Options.mouseSensitivity = 2.5f;
+        host.World.Options.Hold(nameof(PlayerOptions.mouseSensitivity));
+        var stream = new MemoryStream();
+        var recorder = new RunRecorder(stream, new RunHeader { Options = HeldOptions.Of(host.World.Options) });
+        recorder.Begin(host.World);
+        int stored = 0;
+        host.World.Options.Changed += () => stored++;
+        var seen = new List<bool>();
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            // The host's full-screen key, between the second frame and the third.
+            if (frame == 3)
+            {
+                host.World.Options.fullScreen = true;
+                host.World.Options.NotifyChanged();
+            }
+            host.Step();
+            seen.Add(host.World.Options.fullScreen);
+        }
+        recorder.Finish(host.World);
+
+        var replay = new HeadlessHost();
+        int replayStored = 0;
+        var replayed = new List<bool>();
+        new ReplayPlayer(RunRecording.Parse("run.rec", stream.ToArray()))
+            .PlayHeadless(replay, w => w.Options.Changed += () => replayStored++, w => replayed.Add(w.Options.fullScreen));
+
+        Assert.Equal((2.5f, true), (replay.World.Options.mouseSensitivity, replay.World.Options.IsHeld(nameof(PlayerOptions.mouseSensitivity))));
+        Assert.Equal([false, false, true, true], seen);
+        Assert.Equal(seen, replayed);
+        Assert.Equal((1, 1), (stored, replayStored));
+    }
+
     /// <summary>A value the input state does not start with.</summary>
     private static object Unusual(PropertyInfo p) => p.PropertyType == typeof(Vector3) ? new Vector3(1.5f, -2.5f, 3.5f)
         : p.PropertyType == typeof(bool) ? !(bool)p.GetValue(new InputState())!

@@ -36,6 +36,21 @@ internal sealed class PlaySceneBuild
         return run;
     }
 
+    /// <summary>Looks at the nearest creature of a name until the message line reads it; returns the line.</summary>
+    public static Text ReadName(GameRun run, string creature)
+    {
+        Text message = GameObject.Find("TextMessage")!.GetComponent<Text>()!;
+        Transform eye = Camera.main!.transform;
+        GameObject animal = GameObject.FindGameObjectsWithTag("Animal").Where(a => a.name == creature)
+            .OrderBy(a => (a.transform.position - eye.position).sqrMagnitude).First();
+        run.Host.RunUntil(() =>
+        {
+            run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(animal.transform.position - eye.position));
+            return message.text == creature;
+        }, 8f);
+        return message;
+    }
+
     /// <summary>The progress the load reported, frame by frame.</summary>
     public IReadOnlyList<float> Progress { get; }
 
