@@ -135,7 +135,7 @@ public class DesktopPlayTests
     [Theory]
     [InlineData(60)]
     [InlineData(240)]
-    public void W_swims_and_the_joystick_stays_in_sight_at_the_phone_s_pace_whatever_the_frame_rate(int fps)
+    public void W_swims_at_the_phone_s_pace_whatever_the_frame_rate_with_the_joystick_out_of_sight(int fps)
     {
         var run = new DeskRun("PlayAquarium", flatView: true);
         run.Host.FrameStep = 1f / fps;
@@ -151,8 +151,52 @@ public class DesktopPlayTests
 
         // Full deflection at the phone's 60 frames a second: 0.15 m a frame, 9 m a second.
         Assert.InRange((player.position - start).magnitude, 16f, 18.5f);
-        Assert.True(GameObject.Find("JoystickButton")!.GetComponent<Image>()!.enabled);
-        Assert.True(GameObject.Find("JoystickCircle")!.GetComponent<Image>()!.enabled);
+        // A desktop without a touch screen shows no phone controls.
+        foreach (string name in TouchControls) Assert.False(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
+    }
+
+    private static readonly string[] TouchControls = { "JoystickButton", "JoystickCircle", "JoystickShoot" };
+
+    [Fact]
+    public void A_level_played_again_from_the_end_board_shows_no_touch_controls_either()
+    {
+        var run = new DeskRun("PlayVazuRudiza", flatView: true);
+        run.Frames(3);
+        GameGlobal.gameLevel = 0;
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.StartLevel();
+        run.Frames(3);
+        Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
+        for (int i = 0; i < 4; i++) player.CheckHealth();
+        run.Frames(3);
+        GameObject.Find("$VRManager")!.GetComponent<VRManager>()!.RestartGame();
+        run.RunUntil(() => run.Scene == "PlayVazuRudiza" && GameGlobal.gameState == Enums.GameState.start && GameObject.Find("pnlGameOver") is null, 30f);
+        run.Frames(5);
+        foreach (string name in TouchControls) Assert.False(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
+    }
+
+    [Theory]
+    [InlineData("PlayAquarium")]
+    [InlineData("PlayVazuRudiza")]
+    public void The_touch_controls_stay_hidden_through_mouse_and_keys_and_show_at_the_first_touch_of_the_screen(string scene)
+    {
+        var run = new DeskRun(scene, flatView: true);
+        run.Frames(3);
+        var stick = GameObject.Find("MobileJoystick")!.GetComponent<MobileJoystickUI>()!;
+        // Keys, clicks and a click on a freed cursor (the mouse's finger 0) are stand-ins, not the screen.
+        // The finger D stands for lands on the stick, then drags it.
+        for (int i = 0; i < 3; i++) run.Frame(d => d.KeysDown.Add(KeyCode.D));
+        Assert.True(stick.moveDirection.x > 0f);
+        run.Frame(d => { d.LeftDown = true; d.LeftPressed = true; });
+        run.Frame(d => d.Focused = false);
+        run.Frame(d => { d.Focused = false; d.LeftDown = true; d.LeftPressed = true; d.MousePosition = new Vector2(200f, 200f); });
+        run.Frames(2);
+        foreach (string name in TouchControls) Assert.False(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
+
+        // A finger on the screen's right half: the shoot picture and the stick at its rest place show in that frame.
+        run.Frame(d => d.TouchPoints[3] = new Vector2(1000f, 500f));
+        foreach (string name in TouchControls) Assert.True(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
+        run.Frames(2);
+        foreach (string name in TouchControls) Assert.True(GameObject.Find(name)!.GetComponent<Image>()!.enabled, name);
     }
 
     [Fact]

@@ -56,10 +56,12 @@ public class PlayWindowTests
     }
 
     [WindowTheory]
-    [InlineData(Enums.GameMode.normal, 0f, 0f)]
-    [InlineData(Enums.GameMode.vr, 0f, 0f)]
-    [InlineData(Enums.GameMode.vr, 150f, 30f)]
-    public void The_end_board_stands_in_the_middle_of_the_view_over_the_head_up_display(Enums.GameMode mode, float yaw, float pitch)
+    [InlineData(Enums.GameMode.normal, 0f, 0f, 0f)]
+    [InlineData(Enums.GameMode.vr, 0f, 0f, 0f)]
+    [InlineData(Enums.GameMode.vr, 150f, 30f, 0f)]
+    [InlineData(Enums.GameMode.normal, 0f, 0f, 60f)]
+    [InlineData(Enums.GameMode.vr, 20f, 0f, -60f)]
+    public void The_end_board_stands_in_the_middle_of_the_view_over_the_head_up_display(Enums.GameMode mode, float yaw, float pitch, float turn)
     {
         using DesktopHost host = Start("PlayVazuRudiza", mode);
         GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
@@ -71,7 +73,13 @@ public class PlayWindowTests
         Player player = GameObject.Find("$Player")!.GetComponent<Player>()!;
         player.CheckHealth();
         player.CheckHealth();
-        FrameCapture f = Picture(host, $"board-{mode}-{yaw}", 20);
+        // The head (the mouse) still swinging as the game ends: the turn over the next quarter of a second.
+        for (int i = 1; i <= 15; i++)
+        {
+            host.World.XR.SetRawHeadRotation(Quaternion.Euler(pitch, yaw + turn * i / 15f, 0f));
+            host.Step();
+        }
+        FrameCapture f = Picture(host, $"board-{mode}-{yaw}-{turn}", 60);
 
         // The title's coral shows in the middle of each eye (of the window when flat), untinted by the red dead overlay.
         foreach ((int eye, int x0, int w) in Eyes(f, mode))

@@ -101,15 +101,17 @@ public sealed class AnimationCullingTests
         Assert.Equal(hidden, s.Tail.localRotation);
     }
 
-    [Fact]
-    public void A_turn_that_falls_on_a_crowded_frame_is_taken_in_the_next_one()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10_000)]
+    public void A_turn_that_falls_on_a_busy_frame_is_taken_in_the_next_one_however_much_work_it_ran(int items)
     {
         _ = new GameObject(host.World, "Main Camera", typeof(Camera)) { tag = "MainCamera" };
         Swimmer[] swimmers = Enumerable.Range(0, 8).Select(i => Add(Place.Half, i)).ToArray();
-        // Every even frame moves a crowd of fish: work queued before the frame runs once its Updates have.
+        // Every even frame moves fish, few or many: work queued before the frame runs once its Updates have.
         void Step()
         {
-            if ((host.World.Time.frameCount + 1) % 2 == 0) host.World.Workers.AfterUpdate(Workers.CrowdedFrom, (_, _) => { });
+            if ((host.World.Time.frameCount + 1) % 2 == 0) host.World.Workers.AfterUpdate(items, (_, _) => { });
             host.Step();
         }
         for (int frame = 0; frame < 4; frame++) Step();
@@ -119,11 +121,11 @@ public sealed class AnimationCullingTests
         {
             Quaternion[] before = swimmers.Select(s => s.Tail.localRotation).ToArray();
             Step();
-            bool crowded = host.World.Time.frameCount % 2 == 0;
+            bool busy = host.World.Time.frameCount % 2 == 0;
             for (int i = 0; i < swimmers.Length; i++)
-                Assert.Equal(!crowded, Quaternion.Dot(before[i], swimmers[i].Tail.localRotation) < 0.99999f);
+                Assert.Equal(!busy, Quaternion.Dot(before[i], swimmers[i].Tail.localRotation) < 0.99999f);
         }
-        // Those whose turn was the crowded frame were posed after it, at the time of the frame they were posed in.
+        // Those whose turn was the busy frame were posed after it, at the time of the frame they were posed in.
         Assert.All(swimmers, s => Assert.True(Quaternion.Angle(PoseAt(s.Animation["swim"]!.time), s.Tail.localRotation) < 0.01f));
     }
 

@@ -30,15 +30,17 @@ public sealed class CombatHudTests
     }
 
     [Theory]
-    [InlineData(80f, false)]
-    [InlineData(89f, false)]
-    [InlineData(92f, true)]
-    [InlineData(150f, true)]
-    public void The_end_panel_comes_back_in_front_only_after_a_turn_of_more_than_90_degrees(float turn, bool moves)
+    [InlineData(8f, 0f, false)]
+    [InlineData(-15f, 6f, false)]
+    [InlineData(35f, 0f, true)]
+    [InlineData(0f, 30f, true)]
+    [InlineData(60f, 0f, true)]
+    [InlineData(150f, -20f, true)]
+    public void The_end_board_stays_while_the_view_rests_on_it_and_glides_back_in_front_when_the_view_leaves_it(float yaw, float pitch, bool moves)
     {
         using var run = new CombatRun(levels: Enumerable.Repeat(1, 9).ToArray(), tutorialDone: true);
         run.StartPlaying(2);
-        run.LookAlong(new Vector3(0f, 3f, 10f));
+        run.LookAlong(new Vector3(0f, 0f, 10f));
         run.Host.Step();
         run.Player.CheckHealth();
         run.Player.CheckHealth();
@@ -46,14 +48,13 @@ public sealed class CombatHudTests
         Vector3 placed = panel.position;
         Vector3 eye = run.Camera.position;
 
-        Vector3 ahead = Quaternion.AngleAxis(turn, Vector3.up) * new Vector3(0f, 3f, 10f);
-        run.LookAlong(ahead);
-        run.Host.Steps(2);
-        Assert.Equal(moves, panel.position != placed);
+        run.LookAlong(Quaternion.Euler(pitch, yaw, 0f) * Vector3.forward);
+        run.Run(1.5f);
+        Assert.Equal(moves, (panel.position - placed).magnitude > 0.01f);
         if (!moves) return;
-        // Back in the middle of the view, facing the eyes square on: its forward points away from them, level.
+        // Back in the middle of the view, facing the eyes square on: its forward points away from them, upright.
         Vector3 towardsPanel = panel.position - eye;
-        Assert.True(Vector3.Angle(run.Camera.forward, towardsPanel) < 6f);
+        Assert.True(Vector3.Angle(run.Camera.forward, towardsPanel) < 1f);
         Assert.True(Vector3.Angle(panel.forward, run.Camera.forward) < 1f);
         Assert.Equal(0f, Vector3.Dot(panel.right, Vector3.up), 3);
     }

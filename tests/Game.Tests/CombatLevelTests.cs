@@ -215,7 +215,8 @@ public sealed class CombatProgressionTests
         Assert.Equal($"{GameGlobal.scoreMax} / {GameGlobal.scoreMax}", run.Text("TextScore"));
         Assert.Equal(stored, PlayerPrefsX.GetIntArray(StoredSettings.LevelsKey));
         Assert.Equal("MISSION COMPLETED", run.Text("TextGameOver"));
-        Assert.Equal("NEXT LEVEL", run.Text("TextRestart"));
+        // After the last level there is no next one to go on to.
+        Assert.Equal(level == 7 ? "PLAY AGAIN" : "NEXT LEVEL", run.Text("TextRestart"));
         Assert.False(run.Graphic("DeadUI").enabled);
         run.Host.Step();
         Assert.Empty(run.Alive);
@@ -235,7 +236,8 @@ public sealed class CombatProgressionTests
         run.LookAt(run.ButtonFace("btnRestart"));
         run.Host.Steps(2);
         Assert.Equal("btnRestart", run.World.Pointers.CurrentTarget?.transform.parent?.name);
-        run.Run(0.9f);
+        // The board stands a moment before the second of gaze begins.
+        run.Run(EndBoard.SettleSeconds + 0.9f);
         Assert.Equal("PlayVazuRudiza", run.Scene);
         run.Run(0.3f);
         run.Host.Step();

@@ -137,7 +137,8 @@ public sealed class GazeTests
         // A screen name with a level number on a panel control: only the level choice reads it.
         run.Object("btnMainMenu").name = "Scrn5";
         run.LookAt(run.ButtonFace("Scrn5"));
-        run.Run(1.2f);
+        // The board stands still a moment before the second of gaze starts.
+        run.Run(EndBoard.SettleSeconds + 1.2f);
         Assert.Equal(0, GameGlobal.gameLevel);
         Assert.Equal("VRWarning", GameGlobal.sceneName);
     }

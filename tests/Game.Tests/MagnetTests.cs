@@ -2,20 +2,17 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game;
 
-public sealed class MagnetTests : IDisposable
+public sealed class MagnetTests
 {
     private static readonly Vector3 Rest = new(20f, -10f, 40f);
     private readonly HeadlessHost host;
 
     public MagnetTests()
     {
-        CardboardMagnetSensor.Reset();
         host = new HeadlessHost();
         host.Step();
         CardboardMagnetSensor.SetEnabled(true);
     }
-
-    public void Dispose() => CardboardMagnetSensor.Reset();
 
     private bool Sample(Vector3 reading)
     {
@@ -67,6 +64,20 @@ public sealed class MagnetTests : IDisposable
         CardboardMagnetSensor.SetEnabled(true);
         Assert.False(CardboardMagnetSensor.CheckIfWasClicked());
         Assert.True(CardboardMagnetSensor.IsEnabled);
+    }
+
+    [Fact]
+    public void A_new_world_starts_with_an_empty_window_no_click_and_the_sensor_off()
+    {
+        for (int i = 0; i < 20; i++) Sample(Away(100f));
+        Assert.True(Window(0f, 200f));
+        Assert.True(CardboardMagnetSensor.IsEnabled);
+
+        var next = new HeadlessHost();
+        next.Step();
+        Assert.False(CardboardMagnetSensor.IsEnabled);
+        Assert.Equal(0, CardboardMagnetSensor.SampleCount);
+        Assert.False(CardboardMagnetSensor.CheckIfWasClicked());
     }
 
     [Fact]

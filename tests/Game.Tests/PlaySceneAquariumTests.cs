@@ -107,6 +107,40 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
+    public void The_exit_sign_s_ring_fills_over_its_second_of_gaze_and_a_look_away_empties_it()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        GameGlobal.gameController = Enums.GameController.automatic;
+        Transform eye = Camera.main!.transform;
+        Image ring = GameObject.Find("DwellRing")!.GetComponent<Image>()!;
+        void LookAtExit() => run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(GameObject.Find("$ExitButton")!.transform.position - eye.position));
+        run.Host.Steps(3);
+        Assert.False(ring.enabled);
+
+        LookAtExit();
+        run.Host.Steps(2);
+        float early = ring.fillAmount;
+        run.Host.Run(0.5f);
+        LookAtExit();
+        run.Host.Step();
+        Assert.True(ring.enabled);
+        Assert.InRange(ring.fillAmount, early + 0.4f, 0.7f);
+
+        // Looking away at 0.6 s of the second: the ring empties and the diver stays.
+        run.World.XR.SetRawHeadRotation(Quaternion.Euler(-20f, 0f, 0f));
+        run.Host.Steps(2);
+        Assert.False(ring.enabled);
+        Assert.Equal(0f, ring.fillAmount);
+        // A new look starts again from empty, and the full second leaves.
+        LookAtExit();
+        run.Host.Steps(2);
+        Assert.InRange(ring.fillAmount, 0f, 0.2f);
+        run.Host.RunUntil(() => run.Scene == "LoadingScreen" || ring.fillAmount > 0.9f, 2f);
+        Assert.Equal(Scene, run.Scene);
+        run.RunUntilScene("LoadingScreen", 1f);
+    }
+
+    [Fact]
     public void Down_through_the_surface_and_up_again_twice_switches_the_water_s_look_each_time()
     {
         GameGlobal.gameController = Enums.GameController.gamepad;
@@ -180,6 +214,7 @@ public sealed class PlaySceneAquariumTests : IDisposable
     }
 
     [Fact]
+    [Trait("Kind", "Soak")]
     public void Ten_minutes_of_automatic_swimming_never_leave_the_bounds_nor_bury_the_exit_and_the_floor_reaches_past_what_the_fog_shows()
     {
         GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);

@@ -29,17 +29,18 @@ public sealed class PlaySceneWiringTests : IDisposable
         [""] = new[]
         {
             // Only while the gaze rests on a button.
-            "GvrReticlePointer.currentObject",
+            "GvrReticlePointer.currentObject", "GvrReticlePointer.gazedButton",
             // The schools leave their fish where they stand.
             "SchoolController._groupTransform",
             // Filled before a fish's first frame, which waits until its school is first in range.
             "SchoolChild._model", "SchoolChild._scanner",
         },
-        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "PauseMenu.txtFieldGuide" },
+        // The end board and its buttons' bars wake, and find what they need, when a game ends.
+        ["PlayVazuRudiza"] = new[] { "VRManager.jet", "PauseMenu.txtFieldGuide", "EndBoard.director", "EndBoard.eye", "DwellBar.bar", "DwellBar.button", "DwellBar.pointer" },
         // The aquarium has no combat: the director, the HUD, the player and the sounds keep only what it needs.
         ["PlayAquarium"] = new[]
         {
-            "Player.crossbow", "ControlHint.firstEnemy", "HUD.biteCue", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
+            "Player.crossbow", "Player.levelStats", "ControlHint.firstEnemy", "HUD.biteCue", "HUD.endBoard", "VRManager.crossbow", "VRManager.enemyTarget", "VRManager.firstEnemy", "VRManager.firstEnemyScript",
             "VRManager.gvrReticlePointer", "VRManager.healthArea", "VRManager.vrCanvas",
             "VRManager.screens1Lock", "VRManager.screens2Lock", "VRManager.screens3Lock", "VRManager.screens4Lock", "VRManager.screens5Lock",
             "VRManager.screens6Lock", "VRManager.screens7Lock",

@@ -11,7 +11,6 @@ internal sealed class WorldFixture
     {
         GameGlobal.ResetForNewRun();
         Engine.Random.InitState(4321);
-        SchoolChild._updateNextSeed = 0;
         Host = new HeadlessHost { FrameStep = frameStep };
     }
 

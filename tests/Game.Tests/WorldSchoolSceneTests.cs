@@ -10,6 +10,7 @@ public sealed class WorldSchoolSceneTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
+    [Trait("Kind", "Soak")]
     [InlineData("PlayAquarium")]
     [InlineData("PlayVazuRudiza")]
     public void For_ten_minutes_every_fish_stays_above_the_sand_and_out_of_the_rocks(string scene)

@@ -2,7 +2,7 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Turns a held control (the left mouse button, a key standing in for a finger) into one finger with the
-/// phases a touch screen reports. A press released again before the frame still touches for one frame.
+/// phases a touch screen reports, marked as a stand-in. A press released again before the frame still touches for one frame.
 /// </summary>
 public sealed class HeldTouch
 {
@@ -19,9 +19,10 @@ public sealed class HeldTouch
     public Touch? Next(bool down, Vector2 position, bool tapped = false)
     {
         Touch? t = null;
-        if (!wasDown && (down || tapped)) t = new Touch(fingerId, position, TouchPhase.Began);
-        else if (wasDown && down) t = new Touch(fingerId, position, position == last ? TouchPhase.Stationary : TouchPhase.Moved) { deltaPosition = position - last };
-        else if (wasDown) t = new Touch(fingerId, position, TouchPhase.Ended) { deltaPosition = position - last };
+        if (!wasDown && (down || tapped)) t = new Touch(fingerId, position, TouchPhase.Began) { type = TouchType.StandIn };
+        else if (wasDown && down)
+            t = new Touch(fingerId, position, position == last ? TouchPhase.Stationary : TouchPhase.Moved) { deltaPosition = position - last, type = TouchType.StandIn };
+        else if (wasDown) t = new Touch(fingerId, position, TouchPhase.Ended) { deltaPosition = position - last, type = TouchType.StandIn };
         // A tap that is already up has begun; it ends in the next frame.
         wasDown = down || (!wasDown && tapped);
         last = position;

@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
     private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.copy)).ToArray();
+    private readonly DrawnDetails drawnDetails = new();
     private readonly GpuTextureCache textures;
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
@@ -253,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Ends the frame for the caches: GPU copies unused for long are released.</summary>
     public void EndFrame()
     {
+        drawnDetails.EndFrame();
         meshes.EndFrame();
         foreach (FarMeshes f in farMeshes) f.EndFrame();
         textures.EndFrame();
@@ -355,7 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool ChooseDetail(ref DrawItem item, Vector3 eye, bool decides, float fogClear)
     {
         float distanceSq = (item.Centre - eye).sqrMagnitude;
-        int drawn = item.Renderer.drawnDetail, level = 0;
+        int drawn = drawnDetails.Of(item.Renderer), level = 0;
         while (level <= Details.Length)
         {
             (float distance, float radii) = level < Details.Length ? (Details[level].distance, Details[level].radii) : (SpeckDistance, SpeckRadii);
@@ -364,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             level++;
         }
         if (level <= Details.Length) level = Math.Min(Details.Length, level + FogLevels(MathF.Sqrt(distanceSq), item.Radius, fogClear));
-        if (decides) item.Renderer.drawnDetail = (byte)level;
+        if (decides) drawnDetails.Set(item.Renderer, level);
         if (level > Details.Length && SpeckBatch.CanShow(item)) return true;
         for (level = Math.Min(level, Details.Length); level > 0; level--)
         {

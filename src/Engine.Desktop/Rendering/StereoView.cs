@@ -19,7 +19,7 @@ internal sealed class StereoView : IDisposable
         (Math.Max(1, (int)(windowWidth / 2 * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
     /// <summary>Share of an eye's image, across and down, that the lens shows sharp and nearly unbent.</summary>
-    public const float SharpWidth = 0.74f, SharpHeight = 0.64f;
+    public const float SharpWidth = HeadsetLens.SharpWidth, SharpHeight = HeadsetLens.SharpHeight;
 
     /// <summary>The sharp middle of an eye's image, pixels.</summary>
     public static (int width, int height) SharpArea(int eyeWidth, int eyeHeight) =>

@@ -8,6 +8,8 @@ internal sealed class UiRenderer
 {
     /// <summary>Segments per rounded corner.</summary>
     private const int CornerSegments = 8;
+    /// <summary>Segments of a whole ring; a part of one takes its share.</summary>
+    private const int RingSegments = 64;
     /// <summary>Shadow offset as a share of the font size, and its opacity.</summary>
     private const float ShadowOffset = 0.06f;
     private const float ShadowAlpha = 0.6f;
@@ -75,6 +77,8 @@ internal sealed class UiRenderer
                         hash.Add(image.cornerRadius);
                         hash.Add(image.outlineWidth);
                         hash.Add(image.outlineColor);
+                        hash.Add(image.ringWidth);
+                        hash.Add(image.fillAmount);
                         break;
                     case Text text:
                         hash.Add(text.text);
@@ -110,6 +114,7 @@ internal sealed class UiRenderer
                     case Image { texture: not null } picture when UiLayout.Turn(rt, root) is var turn && turn != 0f:
                         DrawTurnedPicture(picture, px, rt.rect.size * scale * k, turn, color);
                         break;
+                    case Image { ringWidth: > 0f } ring: DrawFilledRing(ring, px, color, k * scale); break;
                     case Image image: DrawImage(image, px, color, k * scale); break;
                     case Text text: DrawText(text, px, color, k * scale); break;
                 }
@@ -145,6 +150,17 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>The filled part of a ring inside the rectangle, clockwise from the top.</summary>
+    private static void DrawFilledRing(Image ring, Rl.Rectangle px, Color color, float k)
+    {
+        float fill = Math.Clamp(ring.fillAmount, 0f, 1f);
+        if (fill <= 0f || color.a <= 0f || px.Width <= 0f || px.Height <= 0f) return;
+        float outer = MathF.Min(px.Width, px.Height) * 0.5f, inner = MathF.Max(0f, outer - ring.ringWidth * k);
+        var middle = new Num.Vector2(px.X + px.Width * 0.5f, px.Y + px.Height * 0.5f);
+        // Raylib's angles run clockwise on the screen from the right; the top is at -90°.
+        DrawRing(middle, inner, outer, -90f, -90f + 360f * fill, RingSegments, GlSpace.Bytes(color));
+    }
+
     /// <summary>A picture turned in the screen's plane about its middle; its bounding box is <paramref name="px"/>.</summary>
     private void DrawTurnedPicture(Image image, Rl.Rectangle px, Vector2 size, float degrees, Color color)
     {
@@ -164,12 +180,10 @@ internal sealed class UiRenderer
     private void DrawText(Text text, Rl.Rectangle px, Color color, float k)
     {
         if (string.IsNullOrEmpty(text.text) || color.a <= 0f) return;
-        Rl.Font font = fonts.For(text.fontStyle);
-        float size = MathF.Max(1f, text.fontSize * k);
-        float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
-        List<string> lines = TextWrap.Lines(text.text, px.Width, s => MeasureTextEx(font, s, size, spacing).X);
-        float lineHeight = size * text.lineSpacing;
-        float blockHeight = lineHeight * (lines.Count - 1) + size;
+        var block = TextBlock.Of(text, fonts, k, px.Width);
+        Rl.Font font = block.Font;
+        float size = block.Size, spacing = block.Spacing, lineHeight = block.LineHeight, blockHeight = block.Height;
+        List<string> lines = block.Lines;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
         float y = row switch
         {

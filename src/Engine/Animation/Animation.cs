@@ -248,7 +248,7 @@ public sealed class Animation : Behaviour
     /// </summary>
     internal void Advance(float seconds, double clock, int frame, Vector3? eye)
     {
-        // A turn put off by a crowded frame is still a turn.
+        // A turn put off by a busy frame is still a turn.
         bool late = resting && frame > restUntil;
         if (resting)
         {
@@ -294,10 +294,11 @@ public sealed class Animation : Behaviour
 
     /// <summary>
     /// Whether the frame's pass moves this animation on in this frame: always, unless it rests and its turn has not
-    /// come. A turn that comes in a crowded frame (one whose queued work moved a crowd) is taken in the next one, so
-    /// that far fish are posed on the frames in which the schools do not move theirs.
+    /// come. A turn that comes in a busy frame (one in which the work queued by Update ran, such as a school moving
+    /// its fish) is taken in the next one, so that far fish are posed on the frames in which the schools do not move
+    /// theirs. How busy does not count: the turns are the same for a school of ten fish or ten thousand.
     /// </summary>
-    internal bool DueIn(int frame, bool crowded) => !resting || frame > restUntil || (frame == restUntil && !crowded);
+    internal bool DueIn(int frame, bool busy) => !resting || frame > restUntil || (frame == restUntil && !busy);
 
     /// <summary>After the given frame, the first one in which it may be due: its turn when resting, else the next frame.</summary>
     internal int LookAgainAt(int frame) => resting ? restUntil : frame + 1;
@@ -351,7 +352,7 @@ public sealed class Animation : Behaviour
 
     private bool RenderersShown()
     {
-        int activity = GameObject.ActivityVersion;
+        int activity = gameObject.World.ActivityVersion;
         if (activity == seenActivity && !seenStale) return seenShown;
         bool shown = false;
         foreach (Renderer r in seenBy)

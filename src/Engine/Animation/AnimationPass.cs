@@ -4,8 +4,8 @@ namespace VazuRudiza.Engine;
 /// The frame's animations, after every Update: in creation order, except that many animations posed apart
 /// (culled by their renderers, with no collider below) are shared out over the world's worker threads. Each
 /// writes only its own transforms and reads what no one changes meanwhile, so the poses are the same either way.
-/// Far and hidden ones rest between their turns and are not looked into then; a turn that falls on a crowded frame
-/// (one whose queued work moved a crowd) waits for the next frame.
+/// Far and hidden ones rest between their turns and are not looked into then; a turn that falls on a busy frame
+/// (one in which work queued by Update ran) waits for the next frame.
 /// </summary>
 internal static class AnimationPass
 {
@@ -19,11 +19,11 @@ internal static class AnimationPass
         Vector3? eye = Camera.main?.transform.position;
         RestSchedule rests = world.AnimationRests;
         rests.Update(animations, frame);
-        bool crowded = world.Workers.Crowded;
+        bool busy = world.Workers.RanQueued;
         if (animations.Count < world.Workers.ParallelFrom)
         {
             for (int i = 0; i < animations.Count; i++)
-                if (Due(animations, rests, i, frame, crowded) is { } a) Advance(a, rests, i, seconds, clock, frame, eye);
+                if (Due(animations, rests, i, frame, busy) is { } a) Advance(a, rests, i, seconds, clock, frame, eye);
             return;
         }
 
@@ -32,7 +32,7 @@ internal static class AnimationPass
         {
             for (int i = start; i < end; i++)
             {
-                if (Due(animations, rests, i, frame, crowded) is not { } a) continue;
+                if (Due(animations, rests, i, frame, busy) is not { } a) continue;
                 if (a.PosesApart) Advance(a, rests, i, seconds, clock, frame, eye);
                 else keptBack[start / Workers.RangeSize] = true;
             }
@@ -43,15 +43,15 @@ internal static class AnimationPass
             if (!keptBack[r]) continue;
             int end = Math.Min(animations.Count, (r + 1) * Workers.RangeSize);
             for (int i = r * Workers.RangeSize; i < end; i++)
-                if (Due(animations, rests, i, frame, crowded) is { PosesApart: false } a) Advance(a, rests, i, seconds, clock, frame, eye);
+                if (Due(animations, rests, i, frame, busy) is { PosesApart: false } a) Advance(a, rests, i, seconds, clock, frame, eye);
         }
     }
 
-    private static Animation? Due(OrderedList<Animation> animations, RestSchedule rests, int index, int frame, bool crowded)
+    private static Animation? Due(OrderedList<Animation> animations, RestSchedule rests, int index, int frame, bool busy)
     {
         if (rests.Resting(index, frame)) return null;
         Animation a = animations[index];
-        return a is { started: true, enabledCalled: true } && a.DueIn(frame, crowded) ? a : null;
+        return a is { started: true, enabledCalled: true } && a.DueIn(frame, busy) ? a : null;
     }
 
     private static void Advance(Animation a, RestSchedule rests, int index, float seconds, double clock, int frame, Vector3? eye)

@@ -9,11 +9,10 @@ public sealed class GameObject
     private string tagValue = "Untagged";
     private bool registered;
     private int attached;
-    // The cached activeInHierarchy, good while no activity anywhere changed since (see ActivityChanged): the
-    // version it was read at times two, plus one when active. One word, so that threads posing animations
-    // side by side may fill it at once and each reads a whole answer.
+    // The cached activeInHierarchy, good while no activity in its world changed since (see
+    // World.ActivityChanged): the version it was read at times two, plus one when active. One word, so that
+    // threads posing animations side by side may fill it at once and each reads a whole answer.
     private long activeStamp = -2;
-    private static int activityVersion;
 
     /// <summary>Creates an object in the scene being built (or the running scene), with the given components.</summary>
     public GameObject(string name, params Type[] componentTypes) : this(World.Current, name, componentTypes) { }
@@ -71,7 +70,7 @@ public sealed class GameObject
     {
         get
         {
-            long version = Volatile.Read(ref activityVersion);
+            long version = World.ActivityVersion;
             long stamp = Volatile.Read(ref activeStamp);
             if (stamp >> 1 == version) return (stamp & 1) != 0;
             bool active = activeSelfFlag && (Scene is null || Scene.IsLoaded) && (transform.parent?.gameObject.activeInHierarchy ?? true);
@@ -80,15 +79,6 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>
-    /// Something that decides activity changed (an active flag, a parent, a scene's loaded state): every cached
-    /// answer is asked again, each from its parent's, so the cost falls on the objects that are asked about.
-    /// </summary>
-    internal static void ActivityChanged() => Interlocked.Increment(ref activityVersion);
-
-    /// <summary>Changes whenever activity may have changed anywhere.</summary>
-    internal static int ActivityVersion => Volatile.Read(ref activityVersion);
-
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
@@ -96,7 +86,7 @@ public sealed class GameObject
         if (activeSelfFlag == value || IsDestroyed) return;
         bool wasActive = activeInHierarchy;
         activeSelfFlag = value;
-        ActivityChanged();
+        World.ActivityChanged();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }

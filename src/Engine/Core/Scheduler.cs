@@ -33,6 +33,7 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
     {
+        Workers.RefuseApart("A timer set");
         Call c = spareCalls.Count > 0 ? spareCalls.Pop() : new Call();
         c.Owner = owner;
         c.Method = method;

@@ -137,7 +137,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = newParent;
-        GameObject.ActivityChanged();
+        gameObject.World.ActivityChanged();
         SetFollowsLayout(this is RectTransform || newParent is { followsLayout: true });
         newParent?.children.Add(this);
         AddColliderCount(newParent, colliderCount);
@@ -180,6 +180,7 @@ public class Transform : Component
 
     internal void MarkColliders()
     {
+        Workers.RefuseApart("A collider moved");
         PhysicsWorld physics = gameObject.World.Physics;
         IReadOnlyList<Component> components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
@@ -303,7 +304,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         AddColliderCount(parentTransform, -colliderCount);
         parentTransform = null;
-        GameObject.ActivityChanged();
+        gameObject.World.ActivityChanged();
         SetFollowsLayout(this is RectTransform);
         InvalidateWorldMatrix();
     }

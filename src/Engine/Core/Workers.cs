@@ -7,7 +7,8 @@ namespace VazuRudiza.Engine;
 /// Shares independent pieces of a frame's work out over a few worker threads, in ranges big enough to pay for
 /// the handing out. Work queued during Update runs once every Update has, all of it in one go, before the
 /// animations; the frame's thread waits for it. Each piece must touch nothing that another piece touches, so
-/// the outcome is the same on one thread or several.
+/// the outcome is the same on one thread or several: what cannot be shared (the random sequence, timers, the
+/// physics world) refuses to be used from a piece, on one thread as on several.
 /// </summary>
 public sealed class Workers
 {
@@ -29,14 +30,23 @@ public sealed class Workers
     // Whether this frame shared work out: the next frame then wakes the helpers as it starts.
     private bool sharedThisFrame;
 
-    /// <summary>Items of queued work from which a frame counts as crowded (a thousand fish moved, say).</summary>
-    public const int CrowdedFrom = 1_000;
+    /// <summary>
+    /// Whether work queued during this frame's Updates has run (a school moved its fish), however much of it: what
+    /// can wait for a quieter frame waits alike for a school of ten fish or ten thousand, on one thread or several.
+    /// </summary>
+    internal bool RanQueued { get; private set; }
+
+    // Whether this thread is running a piece of shared work now.
+    [ThreadStatic] private static bool apart;
 
     /// <summary>
-    /// Whether Update queued at least CrowdedFrom items this frame. It depends on the work alone, not on how many
-    /// threads shared it, so what waits for a quieter frame waits alike on one thread or several.
+    /// Fails loudly when called from a piece of shared work: what follows must run in order, on the frame's thread.
     /// </summary>
-    internal bool Crowded { get; private set; }
+    /// <param name="what">What was tried, for the message ("Random drawn").</param>
+    public static void RefuseApart(string what)
+    {
+        if (apart) throw new InvalidOperationException(what + " in work run side by side: it must run in order, on the frame's thread.");
+    }
 
     /// <summary>
     /// At the start of a frame: if the last one shared work out, the helpers are woken now, while the frame's first
@@ -46,7 +56,7 @@ public sealed class Workers
     {
         if (sharedThisFrame) Team.Shared.Rouse();
         sharedThisFrame = false;
-        Crowded = false;
+        RanQueued = false;
     }
 
     /// <summary>
@@ -67,9 +77,9 @@ public sealed class Workers
         (thens, runningThens) = (runningThens, thens);
         queued.Clear();
         thens.Clear();
+        RanQueued = true;
         int items = 0;
         foreach ((_, int start, int end) in running) items += end - start;
-        Crowded = items >= CrowdedFrom;
         ForRanges(running.Count, 1, items, runRanges);
         foreach (Action then in runningThens) then();
     }
@@ -81,7 +91,8 @@ public sealed class Workers
 
     /// <summary>
     /// Calls body(start, end) for consecutive ranges of size that cover 0 to count: side by side when they hold
-    /// at least ParallelFrom items in all, else one after another on this thread.
+    /// at least ParallelFrom items in all, else one after another on this thread. Either way each range runs as
+    /// shared work, which refuses what must run in order.
     /// </summary>
     internal void ForRanges(int count, int size, int items, Action<int, int> body)
     {
@@ -92,7 +103,15 @@ public sealed class Workers
             sharedThisFrame = true;
             return;
         }
-        for (int r = 0; r < ranges; r++) body(r * size, Math.Min(count, (r + 1) * size));
+        for (int r = 0; r < ranges; r++) RunApart(body, r * size, Math.Min(count, (r + 1) * size));
+    }
+
+    private static void RunApart(Action<int, int> body, int start, int end)
+    {
+        bool was = apart;
+        apart = true;
+        try { body(start, end); }
+        finally { apart = was; }
     }
 
     /// <summary>
@@ -213,7 +232,7 @@ public sealed class Workers
                 if (r >= n) return;
                 // Taken only if the piece is still the one read: its fields cannot change before its ranges are done.
                 if (Interlocked.CompareExchange(ref next, ticket + 1, ticket) != ticket) continue;
-                try { work(r * length, Math.Min(items, (r + 1) * length)); }
+                try { RunApart(work, r * length, Math.Min(items, (r + 1) * length)); }
                 catch (Exception e) { Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null); }
                 Interlocked.Increment(ref done);
             }

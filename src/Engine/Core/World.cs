@@ -12,7 +12,10 @@ public sealed class World
     private readonly List<Behaviour> pendingStart = new();
     private readonly HashSet<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
-    private readonly SceneInstance persistentScene = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+    private readonly SceneInstance persistentScene;
+    private readonly Dictionary<Type, object> states = new();
+    // Counts the changes of anything that decides activity (see GameObject.activeInHierarchy); workers read it.
+    private int activityVersion;
     private long nextOrder;
     private bool removedSinceCompaction;
     private SceneInstance? buildingScene;
@@ -22,6 +25,8 @@ public sealed class World
     {
         Host = host;
         Log = log ?? new DebugLog();
+        persistentScene = new(this, "DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+        ActiveScene = new(this, "") { IsLoaded = true };
         current = this;
         Settings = settings ?? SettingsStore.InMemory(Log);
         Scheduler = new Scheduler(this);
@@ -30,6 +35,25 @@ public sealed class World
         Pointers = new PointerFramework(this);
         Audio = new AudioMixer();
     }
+
+    /// <summary>
+    /// The world's one T, made when first asked for: state that lasts as long as the world and no longer, so that a
+    /// new world (a test's, a bench's) starts from none of the last one's.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!states.TryGetValue(typeof(T), out object? state)) states[typeof(T)] = state = new T();
+        return (T)state;
+    }
+
+    /// <summary>
+    /// Something that decides activity changed (an active flag, a parent, a scene's loaded state): every cached
+    /// answer is asked again, each from its parent's, so the cost falls on the objects that are asked about.
+    /// </summary>
+    internal void ActivityChanged() => Interlocked.Increment(ref activityVersion);
+
+    /// <summary>Changes whenever activity may have changed anywhere in this world.</summary>
+    internal int ActivityVersion => Volatile.Read(ref activityVersion);
 
     /// <summary>The world that static helpers (Time, Input, GameObject.Find ...) talk to.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running");
@@ -65,7 +89,7 @@ public sealed class World
     internal RestSchedule AnimationRests { get; } = new();
     public bool QuitRequested { get; internal set; }
     /// <summary>The running scene; before the first load, an unnamed one that the first load replaces.</summary>
-    public SceneInstance ActiveScene { get; private set; } = new("") { IsLoaded = true };
+    public SceneInstance ActiveScene { get; private set; }
 
     /// <summary>Every live object of the loaded scenes, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -347,7 +371,7 @@ public sealed class World
 
     internal static void MoveToScene(GameObject go, SceneInstance? scene)
     {
-        if (go.Scene != scene) GameObject.ActivityChanged();
+        if (go.Scene != scene) go.World.ActivityChanged();
         go.Scene = scene;
         foreach (Transform child in go.transform.Children) MoveToScene(child.gameObject, scene);
     }

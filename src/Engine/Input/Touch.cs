@@ -7,6 +7,8 @@ public struct Touch
     public Vector2 position;
     public Vector2 deltaPosition;
     public TouchPhase phase;
+    /// <summary>A finger on the screen, or a stand-in the host made from another control.</summary>
+    public TouchType type;
 
     public Touch(int fingerId, Vector2 position, TouchPhase phase)
     {
@@ -14,5 +16,6 @@ public struct Touch
         this.position = position;
         this.phase = phase;
         deltaPosition = Vector2.zero;
+        type = TouchType.Direct;
     }
 }

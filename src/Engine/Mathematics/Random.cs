@@ -1,22 +1,35 @@
 namespace VazuRudiza.Engine;
 
-/// <summary>The game's random draws: integer ranges exclude the upper bound, float ranges include both.</summary>
+/// <summary>
+/// The game's random draws: integer ranges exclude the upper bound, float ranges include both. One sequence, drawn
+/// in the frame's order: a draw from work run side by side fails, since its place in the sequence would depend on
+/// the threads.
+/// </summary>
 public static class Random
 {
     private static System.Random generator = new(Environment.TickCount);
+
+    private static System.Random Generator
+    {
+        get
+        {
+            Workers.RefuseApart("Random drawn");
+            return generator;
+        }
+    }
 
     /// <summary>Restarts the sequence from a seed, so tests and content are reproducible.</summary>
     public static void InitState(int seed) => generator = new System.Random(seed);
 
     /// <summary>Uniform integer in min..max−1; min when the bounds are equal or crossed.</summary>
-    public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Generator.Next(min, max);
 
     /// <summary>Uniform float in min..max, both ends included.</summary>
     public static float Range(float min, float max)
     {
         // Draw over 2^24 + 1 steps so that both ends can come up.
         const int steps = 1 << 24;
-        float t = generator.Next(steps + 1) / (float)steps;
+        float t = Generator.Next(steps + 1) / (float)steps;
         return min + (max - min) * t;
     }
 

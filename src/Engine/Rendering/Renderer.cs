@@ -40,11 +40,6 @@ public abstract class Renderer : Component
         watcher?.RenderersChanged();
         foreach (Animation a in moreWatchers) a.RenderersChanged();
     }
-    /// <summary>
-    /// Which copy of its mesh a window drew this renderer from last frame: 0 its own, higher ones coarser for farther
-    /// away. It switches back a little nearer than it switched.
-    /// </summary>
-    internal byte drawnDetail;
     /// <summary>Draw order: higher orders are drawn later among objects of the same kind.</summary>
     public int sortingOrder { get; set; }
 

@@ -3,8 +3,11 @@ namespace VazuRudiza.Engine;
 /// <summary>A built scene: its name and whether its objects are live (a background load keeps them dormant).</summary>
 public sealed class SceneInstance
 {
-    internal SceneInstance(string name, bool persistent = false)
+    private readonly World world;
+
+    internal SceneInstance(World world, string name, bool persistent = false)
     {
+        this.world = world;
         Name = name;
         IsPersistent = persistent;
     }
@@ -18,7 +21,7 @@ public sealed class SceneInstance
         {
             if (loaded == value) return;
             loaded = value;
-            GameObject.ActivityChanged();
+            world.ActivityChanged();
         }
     }
 

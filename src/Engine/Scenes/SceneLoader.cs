@@ -52,10 +52,10 @@ public sealed class SceneLoader
         if (!registry.TryGetValue(name, out Func<ISceneBuilder>? make))
         {
             Debug.LogError($"Scene '{name}' couldn't be loaded because it is not registered");
-            var failed = new AsyncOperation(name, Enumerable.Empty<float>().GetEnumerator(), new SceneInstance(name)) { isDone = true };
+            var failed = new AsyncOperation(name, Enumerable.Empty<float>().GetEnumerator(), new SceneInstance(world, name)) { isDone = true };
             return failed;
         }
-        var scene = new SceneInstance(name);
+        var scene = new SceneInstance(world, name);
         IEnumerator<float> steps = world.BuildInto(scene, make()).GetEnumerator();
         pendingAsync = new AsyncOperation(name, steps, scene);
         return pendingAsync;
@@ -74,7 +74,7 @@ public sealed class SceneLoader
         if (pendingImmediate is { } name)
         {
             pendingImmediate = null;
-            var scene = new SceneInstance(name);
+            var scene = new SceneInstance(world, name);
             foreach (float _ in world.BuildInto(scene, registry[name]())) { }
             Activate(scene);
             return;

@@ -13,6 +13,7 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
     /// <summary>0 scales with the width, 1 with the height, between blends them.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
+    public ScreenMatchMode screenMatchMode { get; set; }
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -25,6 +26,7 @@ public sealed class Canvas : Behaviour
             ScreenState s = World.Current.Screen;
             float lw = MathF.Log2(MathF.Max(1, s.width) / referenceResolution.x);
             float lh = MathF.Log2(MathF.Max(1, s.height) / referenceResolution.y);
+            if (screenMatchMode == ScreenMatchMode.Expand) return MathF.Pow(2f, MathF.Min(lw, lh));
             return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
         }
     }

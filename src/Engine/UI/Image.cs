@@ -11,4 +11,8 @@ public sealed class Image : Graphic
     public float outlineWidth { get; set; }
     /// <summary>Keep the texture's aspect inside the rectangle.</summary>
     public bool preserveAspect { get; set; }
+    /// <summary>Above 0, the image is drawn as a ring of this width (canvas units) just inside its rectangle, in its colour.</summary>
+    public float ringWidth { get; set; }
+    /// <summary>How much of a ring is drawn, 0 to 1, clockwise from the top.</summary>
+    public float fillAmount { get; set; } = 1f;
 }

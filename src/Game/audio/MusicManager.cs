@@ -5,29 +5,17 @@ namespace VazuRudiza.Game;
 /// <summary>The background music, on an object that survives scene loads so the music never restarts.</summary>
 public sealed class MusicManager : Behaviour
 {
-    private static MusicManager? instance;
     private AudioSource? audioSource;
     private readonly FadeLevel fadeMusicVolume = new(target: 0.8f, start: 1f);
     /// <summary>Music was asked for and not stopped since: it starts as soon as the theme is composed.</summary>
     private bool musicWanted;
 
     /// <summary>The surviving manager, or none when none was created.</summary>
-    public static MusicManager? Instance =>
-        instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+    public static MusicManager? Instance => SceneSurvivor.Of<MusicManager>();
 
     protected override void Awake()
     {
-        if (Instance is null)
-        {
-            instance = this;
-            DontDestroyOnLoad(gameObject);
-        }
-        else
-        {
-            Destroy(gameObject);
-        }
-        audioSource = GetComponent<AudioSource>();
-        DontDestroyOnLoad(gameObject);
+        if (SceneSurvivor.Keep(this)) audioSource = GetComponent<AudioSource>();
     }
 
     /// <summary>Gives the source the theme once it is composed (on a worker thread, started by the splash).</summary>

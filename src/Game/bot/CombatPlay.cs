@@ -100,9 +100,10 @@ internal sealed class CombatPlay : IBotPlay
 
     private void Fight(Camera eye, float now, float dt)
     {
-        if (level < 0 && chosenLevel >= 0)
+        if (level < 0)
         {
-            level = chosenLevel;
+            // Chosen on the panel, or started straight from the last game's board, whose level the score's target tells.
+            level = chosenLevel >= 0 ? chosenLevel : LevelOfTarget();
             startedAt = now;
         }
         int health = CountBites();
@@ -116,6 +117,14 @@ internal sealed class CombatPlay : IBotPlay
             return;
         }
         PressWithGaze(eye, seen[aim].Expected(now), now, dt, ShotInterval);
+    }
+
+    /// <summary>The level whose catch target the score readout shows first ("65 / 0" is the fourth level's 65).</summary>
+    private static int LevelOfTarget()
+    {
+        string? readout = BotSenses.Text("TextScore");
+        int target = readout is not null && int.TryParse(readout.Split(' ')[0], out int t) ? t : 50;
+        return Math.Max(0, (target - 50) / 5);
     }
 
     /// <summary>Reads the health readout; each drop is a bite.</summary>

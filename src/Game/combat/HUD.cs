@@ -11,14 +11,6 @@ public sealed class HUD : Behaviour
     private const float PainCutoff = 20f;
     /// <summary>World yaw of the damage arrow, degrees.</summary>
     private const float DamageArrowYaw = 135f;
-    /// <summary>The panel stands this far ahead of the eyes, metres.</summary>
-    private const float PanelDistance = 1.5f;
-    /// <summary>And this far above the middle of the view, metres: clear of the weapon below.</summary>
-    private const float PanelRise = 0.12f;
-    /// <summary>Looking further up or down than this, the panel stays at this pitch, degrees.</summary>
-    private const float PanelMaxPitch = 50f;
-    /// <summary>A head turn beyond this brings the panel back in front, degrees.</summary>
-    private const float PanelFollowAngle = 90f;
 
     private Transform? vrCamera;
     private GvrReticlePointer? gvrReticlePointer;
@@ -39,7 +31,7 @@ public sealed class HUD : Behaviour
     private Image? deadUI;
     private Color painColor = new(0.8f, 0f, 0f, 0f);
     private GameObject? pnlGameOver;
-    private Quaternion gameOverRotation = Quaternion.identity;
+    private EndBoard? endBoard;
     public float painColorAlpha;
     private BiteCue? biteCue;
     private int shownHealth = 100;
@@ -62,6 +54,7 @@ public sealed class HUD : Behaviour
         damageArrowUI = Child<Image>("DamageArrowUI");
         deadUI = Child<Image>("DeadUI");
         pnlGameOver = GameObject.Find("pnlGameOver");
+        endBoard = pnlGameOver?.GetComponent<EndBoard>();
         textGameOver = GameObject.Find("TextGameOver")?.GetComponent<Text>();
         textRestart = GameObject.Find("TextRestart")?.GetComponent<Text>();
 
@@ -87,9 +80,6 @@ public sealed class HUD : Behaviour
     {
         if (GameGlobal.sceneName != "PlayVazuRudiza") return;
         if (painColorAlpha > 0f) FadePain();
-        if (GameGlobal.gameState is Enums.GameState.gameOver or Enums.GameState.missionCompleted
-            && vrCamera is not null && Quaternion.Angle(vrCamera.rotation, gameOverRotation) > PanelFollowAngle)
-            SetGameOverPosition();
     }
 
     public void ShowMessage(string message)
@@ -142,20 +132,10 @@ public sealed class HUD : Behaviour
 
     public void ShowMissionCompleted() => ShowEndPanel("MISSION COMPLETED", "NEXT LEVEL", dead: false);
 
-    /// <summary>
-    /// Stands the end-of-game panel in the middle of the view, facing the eyes square on and level, so that it is
-    /// seen whole wherever the head points (only a look far up or down leaves it at the steepest pitch allowed).
-    /// </summary>
+    /// <summary>Stands the end-of-game panel whole in the middle of the view; the board itself follows the view from then on.</summary>
     public void SetGameOverPosition()
     {
-        if (vrCamera is null || pnlGameOver is null) return;
-        Vector3 e = vrCamera.eulerAngles;
-        float pitch = Mathf.Clamp(Mathf.DeltaAngle(0f, e.x), -PanelMaxPitch, PanelMaxPitch);
-        Quaternion facing = Quaternion.Euler(pitch, e.y, 0f);
-        Transform panel = pnlGameOver.transform;
-        panel.position = vrCamera.position + facing * new Vector3(0f, PanelRise, PanelDistance);
-        panel.rotation = facing;
-        gameOverRotation = vrCamera.rotation;
+        if (vrCamera is not null) endBoard?.PlaceInFront(vrCamera);
     }
 
     public void ShowLastestDistance(string value)
@@ -172,6 +152,7 @@ public sealed class HUD : Behaviour
         painColorAlpha = 0f;
         SetPain(false);
         if (deadUI is not null) deadUI.enabled = dead;
+        endBoard?.ShowFigures(won: !dead);
         SetGameOverPosition();
         pnlGameOver?.SetActive(true);
     }

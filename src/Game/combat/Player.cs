@@ -31,6 +31,7 @@ public sealed class Player : Behaviour
     private GvrReticlePointer? gazePointer;
     private Crossbow? crossbow;
     private HUD? hud;
+    private LevelStats? levelStats;
     private GameObject[] bloodImpact = Array.Empty<GameObject>();
     private int bloodImpactCounter;
     public bool isShooting = true;
@@ -54,6 +55,7 @@ public sealed class Player : Behaviour
         soundController = GetComponent<SoundController>();
         speed = 4f;
         hud = FindObjectOfType<HUD>();
+        levelStats = FindObjectOfType<LevelStats>();
         mobileJoystickUI = FindObjectOfType<MobileJoystickUI>();
         exitButton = GameObject.Find("$ExitButton")?.transform;
         gazePointer = FindObjectOfType<GvrReticlePointer>();
@@ -114,6 +116,7 @@ public sealed class Player : Behaviour
     public void Shoot(Vector3 position, bool isDead, bool showBlood)
     {
         if (!isShooting) return;
+        levelStats?.CountShot(showBlood);
         if (!isDead)
         {
             if (showBlood && bloodImpact.Length > 0)
@@ -134,6 +137,7 @@ public sealed class Player : Behaviour
     {
         if (hud is not null) hud.painColorAlpha = 255f;
         soundController?.PlayOuchSound();
+        levelStats?.CountBite();
         GameGlobal.health -= BiteDamage(GameGlobal.gameLevel);
         if (GameGlobal.health > 0)
         {

@@ -6,7 +6,7 @@ namespace VazuRudiza.Game;
 public sealed class ScoreManager : Behaviour
 {
     /// <summary>Index of the last level.</summary>
-    private const int LastLevel = 7;
+    public const int LastLevel = 7;
 
     private int score;
     private HUD? hud;

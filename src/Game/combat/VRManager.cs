@@ -122,6 +122,12 @@ public sealed class VRManager : Behaviour
         {
             GameGlobal.gameState = Enums.GameState.start;
             firstEnemyLevel = PlayerPrefsX.GetBool(StoredSettings.FirstEnemyLevelKey, true);
+            // Asked for on the end board: straight into the level, no panel to aim at again.
+            if (LevelQueue.Take() is int queued)
+            {
+                GameGlobal.gameLevel = queued;
+                StartLevel();
+            }
         }
         soundController?.PlayScubaSound();
     }
@@ -207,9 +213,29 @@ public sealed class VRManager : Behaviour
         soundController?.PlayStartGameSound();
     }
 
-    public void RestartGame() => Leave("PlayVazuRudiza", "LoadingScreenVR");
+    /// <summary>The end board's first button: the next level after a win (when there is one), else this level again.</summary>
+    public void RestartGame()
+    {
+        if (GameGlobal.gameState == Enums.GameState.missionCompleted && EndBoard.HasNextLevel()) PlayNextLevel();
+        else PlaySameLevel();
+    }
+
+    public void PlaySameLevel() => PlayLevel(GameGlobal.gameLevel);
+
+    /// <summary>The next level, if it is open.</summary>
+    public void PlayNextLevel()
+    {
+        if (EndBoard.HasNextLevel()) PlayLevel(GameGlobal.gameLevel + 1);
+    }
 
     public void MainMenu() => Leave("VRWarning", "LoadingScreen");
+
+    private void PlayLevel(int level)
+    {
+        GameGlobal.gameLevel = level;
+        LevelQueue.Queue(level);
+        Leave("PlayVazuRudiza", "LoadingScreenVR");
+    }
 
     private void Leave(string target, string loadingScene)
     {

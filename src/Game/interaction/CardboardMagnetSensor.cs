@@ -2,7 +2,7 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game;
 
-/// <summary>Turns the magnetometer's raw readings into clicks of the viewer's ring magnet.</summary>
+/// <summary>Turns the magnetometer's raw readings into clicks of the viewer's ring magnet; each world keeps its own window.</summary>
 public static class CardboardMagnetSensor
 {
     public const int WINDOW_SIZE = 40;
@@ -13,45 +13,45 @@ public static class CardboardMagnetSensor
     /// <summary>Some newer sample must lie farther than this from the newest one, microtesla.</summary>
     public const int T2 = 130;
 
-    private static bool wasClicked;
-    private static bool sensorEnabled;
-    private static List<Vector3> sensorData = new(WINDOW_SIZE);
-    private static float[] offsets = new float[SEGMENT_SIZE];
+    private static MagnetWindow Window => World.Current.State<MagnetWindow>();
 
     /// <summary>The value last given to <see cref="SetEnabled"/>.</summary>
-    public static bool IsEnabled => sensorEnabled;
+    public static bool IsEnabled => Window.SensorEnabled;
 
     /// <summary>Samples in the window now.</summary>
-    public static int SampleCount => sensorData.Count;
+    public static int SampleCount => Window.SensorData.Count;
 
     /// <summary>Starts over with an empty window and switches the compass on or off.</summary>
     public static void SetEnabled(bool enabled)
     {
         Reset();
-        sensorEnabled = enabled;
+        Window.SensorEnabled = enabled;
         Input.compass.enabled = enabled;
     }
 
     /// <summary>Forgets the window and any pending click.</summary>
     public static void Reset()
     {
-        sensorData = new List<Vector3>(WINDOW_SIZE);
-        offsets = new float[SEGMENT_SIZE];
-        wasClicked = false;
-        sensorEnabled = false;
+        MagnetWindow window = Window;
+        window.SensorData.Clear();
+        Array.Clear(window.Offsets);
+        window.WasClicked = false;
+        window.SensorEnabled = false;
     }
 
     /// <summary>Takes one sample, then tells whether a click is pending.</summary>
     public static bool CheckIfWasClicked()
     {
         UpdateData();
-        return wasClicked;
+        return Window.WasClicked;
     }
 
-    public static void ResetClick() => wasClicked = false;
+    public static void ResetClick() => Window.WasClicked = false;
 
     public static void UpdateData()
     {
+        MagnetWindow window = Window;
+        List<Vector3> sensorData = window.SensorData;
         Vector3 reading = Input.compass.rawVector;
         // All zero: the device has no reading yet.
         if (reading.x == 0f && reading.y == 0f && reading.z == 0f) return;
@@ -65,20 +65,21 @@ public static class CardboardMagnetSensor
         for (int s = 0; s < NUM_SEGMENTS; s++)
         {
             ComputeOffsets(SEGMENT_SIZE * s, baseline);
-            maximums[s] = ComputeMaximum(offsets);
-            minimums[s] = ComputeMinimum(offsets);
+            maximums[s] = ComputeMaximum(window.Offsets);
+            minimums[s] = ComputeMinimum(window.Offsets);
         }
         if (minimums[0] < T1 && maximums[1] > T2)
         {
             sensorData.Clear();
-            wasClicked = true;
+            window.WasClicked = true;
         }
     }
 
     public static void ComputeOffsets(int start, Vector3 baseline)
     {
+        MagnetWindow window = Window;
         for (int i = 0; i < SEGMENT_SIZE; i++)
-            offsets[i] = (sensorData[start + i] - baseline).magnitude;
+            window.Offsets[i] = (window.SensorData[start + i] - baseline).magnitude;
     }
 
     public static float ComputeMaximum(float[] offsets)

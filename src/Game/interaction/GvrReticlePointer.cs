@@ -43,12 +43,43 @@ public sealed class GvrReticlePointer : GazePointer
     private float nextFire;
     private HUD? hud;
     public bool isShootButton;
+    /// <summary>Whether the shoot area was held in the frame before: a press of the end board's buttons must begin on them.</summary>
+    private bool shootHeldBefore;
+    /// <summary>The panel button the gaze rests on now, if any.</summary>
+    private GameObject? gazedButton;
 
     /// <summary>The ring's material, whose shader values draw it.</summary>
     public Material? Material => MaterialComp;
 
     /// <summary>Whether the gaze rests on the exit button.</summary>
     public bool OnExitButton { get; private set; }
+
+    /// <summary>
+    /// How much of the exit's second of gaze has passed, 0 to 1: 0 while the gaze is elsewhere or when the scheme
+    /// does not leave by gaze.
+    /// </summary>
+    public float ExitDwell
+    {
+        get
+        {
+            bool byGaze = GameGlobal.gameController == Enums.GameController.automatic
+                || (GameGlobal.gameController == Enums.GameController.manual && GameGlobal.sceneName == "PlayAquarium");
+            if (!OnExitButton || !byGaze || gazeStartTime == ParkedGaze) return 0f;
+            return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / ExitGazeTime);
+        }
+    }
+
+    /// <summary>
+    /// How much of the gaze a button of a panel needs has passed, 0 to 1, while the gaze rests on that button in the
+    /// scheme that presses by gaze; 0 while the end board is still settling.
+    /// </summary>
+    public float ButtonDwell(GameObject button)
+    {
+        if (GameGlobal.gameController != Enums.GameController.automatic || !InPanelState() || gazedButton != button
+            || gazeStartTime == ParkedGaze || gazeWaitTime <= 0f)
+            return 0f;
+        return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / gazeWaitTime);
+    }
 
     /// <summary>Distance at which the ring is drawn, metres.</summary>
     public float DistanceInMeters => ReticleDistanceInMeters;
@@ -76,6 +107,8 @@ public sealed class GvrReticlePointer : GazePointer
     }
 
     protected override void Update() => UpdateDiameters();
+
+    protected override void LateUpdate() => shootHeldBefore = isShootButton;
 
     public override void OnPointerEnter(RaycastResult raycastResultResult, bool isInteractive)
     {
@@ -143,8 +176,10 @@ public sealed class GvrReticlePointer : GazePointer
         {
             if (ButtonParent(go) is not { } button) return;
             currentObject = button;
+            gazedButton = button;
             SetPointerTarget(p, isInteractive);
             SetColor(Green);
+            if (BoardSettling(button)) return;
             if (ButtonTriggered()) PressButton();
             return;
         }
@@ -162,6 +197,7 @@ public sealed class GvrReticlePointer : GazePointer
     public override void OnPointerExit(GameObject previousObject)
     {
         OnExitButton = false;
+        gazedButton = null;
         ReticleDistanceInMeters = maxReticleDistance;
         ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
         ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
@@ -309,12 +345,25 @@ public sealed class GvrReticlePointer : GazePointer
             case Enums.GameController.magnetSensor:
                 return TakeMagnetClick();
             case Enums.GameController.manual:
-                // Choosing a level waits longer for the next press than the end panel's buttons.
-                float interval = GameGlobal.gameState == Enums.GameState.start ? 3f * fireRate : 2f * fireRate;
-                return ShootButtonPressed(interval);
+                // Choosing a level waits longer for the next press than the end panel's buttons, which take only
+                // a press that begins on them (a finger still down from the fight presses nothing).
+                if (GameGlobal.gameState == Enums.GameState.start) return ShootButtonPressed(3f * fireRate);
+                return !shootHeldBefore && ShootButtonPressed(2f * fireRate);
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// While the end board has not yet stood still in view for a moment, its buttons take nothing: the dwell starts
+    /// again and a magnet click is dropped, so a look or a press meant for the game cannot land on the board.
+    /// </summary>
+    private bool BoardSettling(GameObject button)
+    {
+        if (Root(button).GetComponent<EndBoard>() is not { Ready: false }) return false;
+        gazeStartTime = Time.realtimeSinceStartup;
+        if (GameGlobal.gameController == Enums.GameController.magnetSensor) CardboardMagnetSensor.ResetClick();
+        return true;
     }
 
     /// <summary>A magnet click, consumed; no fire interval applies.</summary>

@@ -2,7 +2,11 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game;
 
-/// <summary>The floating touch stick of the plain-screen mode: appears where a left-half finger lands and reads its drag.</summary>
+/// <summary>
+/// The floating touch stick of the plain-screen mode: appears where a left-half finger lands and reads its drag.
+/// The stick and the shoot picture stay out of sight until a finger touches a real touch screen: a desktop's
+/// stand-ins (mouse, keys) drive the same stick unseen.
+/// </summary>
 public sealed class MobileJoystickUI : Behaviour
 {
     /// <summary>Drag in pixels that gives full deflection.</summary>
@@ -26,6 +30,10 @@ public sealed class MobileJoystickUI : Behaviour
     public bool shootVisible = true;
     /// <summary>Where the stick rests between touches, from the last layout.</summary>
     private Rect restArea;
+    private bool touchScreenSeen;
+
+    /// <summary>Whether a finger has touched the screen itself in this scene, which shows the controls.</summary>
+    public bool TouchScreenSeen => touchScreenSeen;
 
     /// <summary>The stick's state: its two images, where it rests, and the finger holding it.</summary>
     public sealed class JoystickButton
@@ -53,6 +61,7 @@ public sealed class MobileJoystickUI : Behaviour
         moveTouch.mainButton = FindImage("JoystickButton");
         btnShoot = FindImage("JoystickShoot");
         if (btnShoot is not null && !shootVisible) btnShoot.gameObject.SetActive(false);
+        if (btnShoot is not null) btnShoot.enabled = false;
         Layout();
     }
 
@@ -62,6 +71,7 @@ public sealed class MobileJoystickUI : Behaviour
         if (ScreenSize.x != Screen.width || ScreenSize.y != Screen.height) Layout();
         foreach (Touch touch in Input.touches)
         {
+            if (touch.type == TouchType.Direct && !touchScreenSeen) ShowTouchControls();
             switch (touch.phase)
             {
                 // Lower-left origin like every other position here: the stick lands under the finger.
@@ -98,8 +108,10 @@ public sealed class MobileJoystickUI : Behaviour
         if (!moveTouch.isActive) Rest();
     }
 
+    /// <summary>Shows or hides the stick; it stays hidden while no finger has touched the screen itself.</summary>
     public void ShowButtons(bool status)
     {
+        status &= touchScreenSeen;
         if (moveTouch.mainButton is not null) moveTouch.mainButton.enabled = status;
         if (moveTouch.backgroundCircle is not null) moveTouch.backgroundCircle.enabled = status;
     }
@@ -146,6 +158,14 @@ public sealed class MobileJoystickUI : Behaviour
         Place(moveTouch.backgroundCircle, restArea.position - new Vector2(inset, inset), circleSize);
         Place(moveTouch.mainButton, restArea.position, buttonSize);
         moveTouch.defaultArea = restArea;
+        ShowButtons(true);
+    }
+
+    /// <summary>A finger on the screen: from now on the stick and the shoot picture are drawn.</summary>
+    private void ShowTouchControls()
+    {
+        touchScreenSeen = true;
+        if (btnShoot is not null) btnShoot.enabled = true;
         ShowButtons(true);
     }
 

@@ -11,8 +11,10 @@ public static class CombatPanels
 {
     /// <summary>Metres per canvas unit of the world panels.</summary>
     private const float UnitSize = 0.0025f;
-    /// <summary>Metres per canvas unit of the end-of-game panel: 1.26 m across.</summary>
+    /// <summary>Metres per canvas unit of the end-of-game board until it fits itself to the view.</summary>
     private const float BoardUnitSize = 0.0014f;
+    /// <summary>The end-of-game board's size, canvas units: nearly square, like the lens's sharp middle.</summary>
+    private static readonly Vector2 BoardSize = new(880f, 740f);
     /// <summary>Above the head-up display (5) and the touch controls (6).</summary>
     public const int BoardSortingOrder = 10;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -37,6 +39,7 @@ public static class CombatPanels
             var at = new Vector2(-600f + col * 400f, 100f - row * 320f);
             LevelScreen(root, level, at, director);
         }
+        canvas.gameObject.AddComponent<PanelFit>();
         return canvas.gameObject;
     }
 
@@ -84,28 +87,48 @@ public static class CombatPanels
     }
 
     /// <summary>
-    /// The end-of-game panel: its title, the restart control and the way back to the mode selection. It is sized
-    /// to stand whole in the narrowest view, an eye of the headset at 1.5 m, and sorted above the head-up display.
+    /// The end-of-game board: its title and level, the level's figures in two columns, and the buttons along the
+    /// bottom: go on (the restart control), the other level, and the way back to the mode selection. Sorted above the
+    /// head-up display; the board sizes itself to the view when it is shown.
     /// </summary>
     public static GameObject GameOverPanel(Vector3 position, VRManager director)
     {
-        Canvas canvas = WorldCanvas("pnlGameOver", position, new Vector2(900f, 560f), BoardUnitSize);
+        Canvas canvas = WorldCanvas("pnlGameOver", position, BoardSize, BoardUnitSize);
         canvas.sortingOrder = BoardSortingOrder;
         Transform root = canvas.transform;
-        Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, new Vector2(900f, 560f));
+        var board = canvas.gameObject.AddComponent<EndBoard>();
+        Image back = UiKit.Panel("Backdrop", root, Centre, Vector2.zero, BoardSize);
         back.raycastTarget = false;
-        Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 90, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(860f, 120f),
+        // Nearly opaque: the weapon and the fish behind would muddle the figures.
+        back.color = new Color(UiPalette.PanelFill.r, UiPalette.PanelFill.g, UiPalette.PanelFill.b, 0.94f);
+        var top = new Vector2(0.5f, 1f);
+        Unpointable(UiKit.Label("TextGameOver", root, "GAME OVER", 72, top, new Vector2(0f, -62f), new Vector2(860f, 90f),
             style: FontStyle.Bold, color: UiPalette.Coral)).shadow = true;
-        GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", new Vector2(-200f, -90f), director.RestartGame, primary: true);
-        GazeButton(root, "btnMainMenu", "TextMainMenu", "MAIN MENU", new Vector2(200f, -90f), director.MainMenu, primary: false);
+        Unpointable(UiKit.Label("TextBoardLevel", root, "LEVEL 1", 36, top, new Vector2(0f, -128f), new Vector2(600f, 46f),
+            style: FontStyle.Bold, color: UiPalette.Sand));
+        (string name, string label)[] figures =
+        {
+            ("Kills", "KILLS"), ("Time", "TIME"), ("Shots", "SHOTS"), ("Hits", "HITS"), ("Bites", "BITES"), ("Best", "BEST TIME"),
+        };
+        for (int i = 0; i < figures.Length; i++)
+        {
+            float y = -192f - i * 62f;
+            Unpointable(UiKit.Label("Label" + figures[i].name, root, figures[i].label, 40, top, new Vector2(-190f, y), new Vector2(360f, 58f),
+                TextAnchor.MiddleLeft, FontStyle.Bold, UiPalette.TextDim));
+            Unpointable(UiKit.Label("Value" + figures[i].name, root, "0", 48, top, new Vector2(190f, y), new Vector2(360f, 58f),
+                TextAnchor.MiddleRight, FontStyle.Bold, UiPalette.Foam));
+        }
+        GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", -282f, director.RestartGame, primary: true);
+        GazeButton(root, "btnOther", "TextOther", "NEXT LEVEL", 0f, board.PressOther, primary: false);
+        GazeButton(root, "btnMainMenu", "TextMainMenu", "MAIN MENU", 282f, director.MainMenu, primary: false);
         return canvas.gameObject;
     }
 
-    /// <summary>A button the gaze presses: a face image (the gaze target) under the button and a caption.</summary>
-    private static void GazeButton(Transform root, string name, string captionName, string caption, Vector2 at, Action onClick, bool primary)
+    /// <summary>A button of the board's bottom row the gaze presses: a face image (the gaze target) under the button and a caption.</summary>
+    private static void GazeButton(Transform root, string name, string captionName, string caption, float x, Action onClick, bool primary)
     {
-        var size = new Vector2(340f, 130f);
-        RectTransform button = UiKit.Element(name, root, Centre, at, size);
+        var size = new Vector2(266f, 104f);
+        RectTransform button = UiKit.Element(name, root, new Vector2(0.5f, 0f), new Vector2(x, 82f), size);
         var click = button.gameObject.AddComponent<Button>();
         var face = UiKit.Stretched("Face", button).gameObject.AddComponent<Image>();
         face.color = primary ? UiPalette.Coral : UiPalette.ButtonFill;
@@ -115,8 +138,13 @@ public static class CombatPanels
         click.targetGraphic = face;
         click.onClick.AddListener(onClick);
         ButtonLook.On(click, face, primary);
-        Unpointable(UiKit.Label(captionName, button, caption, 44, Centre, Vector2.zero, size, style: FontStyle.Bold,
+        Unpointable(UiKit.Label(captionName, button, caption, 36, Centre, Vector2.zero, size - new Vector2(20f, 8f), style: FontStyle.Bold,
             color: primary ? UiPalette.Abyss : UiPalette.Foam));
+        // The gaze's progress towards the press, along the bottom of the button.
+        Image dwell = Unpointable(UiKit.Element("DwellBar", button, Centre, Vector2.zero, Vector2.zero).gameObject.AddComponent<Image>());
+        dwell.color = primary ? UiPalette.Abyss : UiPalette.Sand;
+        dwell.cornerRadius = 4f;
+        dwell.gameObject.AddComponent<DwellBar>();
     }
 
     private static Canvas WorldCanvas(string name, Vector3 position, Vector2 size, float unitSize = UnitSize)

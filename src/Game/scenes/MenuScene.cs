@@ -28,7 +28,7 @@ public sealed class MenuScene : ISceneBuilder
         UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
         UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
         // The build's version, small in the lower right corner.
-        UiKit.Label("txtVersion", root, "v" + Application.version, 18, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
+        UiKit.Label("txtVersion", root, "v" + Application.version, 22, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
             TextAnchor.LowerRight, color: UiPalette.TextDim);
 
         menu.pnlMenu = BuildMainPanel(root, menu);
@@ -71,7 +71,7 @@ public sealed class MenuScene : ISceneBuilder
         Button scheme = UiKit.Button("btnController", p, "Automatic", Centre, new Vector2(190f, -20f), new Vector2(280f, 64f),
             menu.ControllerOnClick);
 
-        menu.txtSettingsHint = UiKit.Label("Hint", p, "", 21, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
+        menu.txtSettingsHint = UiKit.Label("Hint", p, "", 22, Centre, new Vector2(0f, -88f), new Vector2(690f, 62f), color: UiPalette.Sand);
         UiKit.Button("btnOptions", p, "OPTIONS", new Vector2(0.5f, 0f), new Vector2(-160f, 60f), new Vector2(280f, 64f), menu.OptionsOnClick);
         UiKit.Button("btnBack", p, "BACK", new Vector2(0.5f, 0f), new Vector2(160f, 60f), new Vector2(280f, 64f),
             () => menu.ShowSettingsOnClick(false), primary: true);
@@ -102,9 +102,9 @@ public sealed class MenuScene : ISceneBuilder
         var size = new Vector2(380f, 76f);
         UiKit.Button("btnOnThisScreen", c, "ON THIS SCREEN", Centre, new Vector2(-205f, 10f), size, menu.PlayOnThisScreen, primary: true);
         UiKit.Button("btnInPhoneViewer", c, "IN A PHONE VIEWER", Centre, new Vector2(205f, 10f), size, menu.PlayInPhoneViewer);
-        UiKit.Label("OnThisScreenHint", c, "One picture: aim with the mouse and click", 21, Centre, new Vector2(-205f, -62f),
+        UiKit.Label("OnThisScreenHint", c, "One picture: aim with the mouse and click", 22, Centre, new Vector2(-205f, -62f),
             new Vector2(380f, 56f), color: UiPalette.TextDim);
-        UiKit.Label("InPhoneViewerHint", c, "Two pictures for a viewer: act by looking", 21, Centre, new Vector2(205f, -62f),
+        UiKit.Label("InPhoneViewerHint", c, "Two pictures for a viewer: act by looking", 22, Centre, new Vector2(205f, -62f),
             new Vector2(380f, 56f), color: UiPalette.TextDim);
         UiKit.Label("Later", c, "Settings changes it later.", 22, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f),
             color: UiPalette.Sand);

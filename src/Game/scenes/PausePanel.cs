@@ -6,8 +6,8 @@ namespace VazuRudiza.Game;
 public static class PausePanel
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    /// <summary>As large as the card may come out and still fit the lens's sharp middle.</summary>
-    private const float HeadsetLayoutScale = 0.8f;
+    /// <summary>In the headset, a layout just round the card: as large as it may come out and still fit the lens's sharp middle.</summary>
+    private static readonly Vector2 HeadsetLayout = new(660f, 560f);
 
     /// <param name="fieldGuide">The aquarium's overlay also lists the creatures met.</param>
     public static PauseMenu Build(bool fieldGuide)
@@ -15,7 +15,7 @@ public static class PausePanel
         // Over everything, the end board too; the canvas is there only while the game is paused.
         Canvas canvas = UiKit.ScreenCanvas("PauseCanvas", sortingOrder: 20);
         // In the headset it is laid out on the lens's sharp middle, where a smaller layout comes out larger.
-        if (GameGlobal.gameMode == Enums.GameMode.vr) canvas.referenceResolution *= HeadsetLayoutScale;
+        if (GameGlobal.gameMode == Enums.GameMode.vr) canvas.referenceResolution = HeadsetLayout;
         Transform root = canvas.transform;
         PauseMenu pause = new GameObject("PauseMenu").AddComponent<PauseMenu>();
         pause.pauseCanvas = canvas.gameObject;
@@ -34,7 +34,7 @@ public static class PausePanel
         UiKit.Button("btnPauseOptions", c, "OPTIONS  (O)", Centre, new Vector2(0f, top - 84f), size, pause.OpenOptions);
         UiKit.Button("btnLeave", c, "LEAVE  (Esc)", Centre, new Vector2(0f, top - 168f), size, pause.Leave);
         if (fieldGuide)
-            pause.txtFieldGuide = UiKit.Label("txtFieldGuide", c, "", 22, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 100f),
+            pause.txtFieldGuide = UiKit.Label("txtFieldGuide", c, "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 100f),
                 color: UiPalette.Sand);
 
         pause.options = OptionsPanel.Build();

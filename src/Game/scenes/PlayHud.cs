@@ -14,14 +14,14 @@ public static class PlayHud
     /// In the headset the display is laid out on the sharp middle of each lens, a near-square a third of the window
     /// wide: on a smaller layout it comes out larger there, readable through the lens.
     /// </summary>
-    private const float HeadsetLayoutScale = 0.62f;
+    private static readonly Vector2 HeadsetLayout = new(640f, 360f);
 
     /// <summary>The display's root "HUD" with its named elements; the score and health wait hidden for a level.</summary>
     public static HUD Build(bool combat)
     {
         Canvas canvas = UiKit.ScreenCanvas("HUD", sortingOrder: 5);
         bool headset = GameGlobal.gameMode == Enums.GameMode.vr;
-        if (headset) canvas.referenceResolution *= HeadsetLayoutScale;
+        if (headset) canvas.referenceResolution = HeadsetLayout;
         Transform root = canvas.transform;
         if (combat)
         {
@@ -38,8 +38,9 @@ public static class PlayHud
             : UiKit.Label("TextMessage", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 60f),
                 style: FontStyle.Bold, color: UiPalette.Sand);
         message.shadow = true;
-        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1200f, 80f),
-            color: HudText);
+        // Under the message line, which in the headset stands lower and takes two lines.
+        Text hint = UiKit.Label("TextHint", root, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, headset ? -265f : -140f),
+            new Vector2(headset ? 560f : 1200f, 80f), color: HudText);
         hint.shadow = true;
         hint.gameObject.AddComponent<ControlHint>();
         if (combat)
@@ -49,7 +50,9 @@ public static class PlayHud
             Text score = Hidden(UiKit.Label("TextScore", root, "50 / 0", 40, new Vector2(0f, 1f), new Vector2(130f, -80f), new Vector2(220f, 50f),
                 style: FontStyle.Bold, color: HudText));
             score.shadow = true;
-            HealthBox(root, headset ? -190f : -280f);
+            // In the headset the eye's sharp middle may be short: the box keeps its height above the bottom there.
+            if (headset) HealthBox(root, new Vector2(0f, 0f), 120f);
+            else HealthBox(root, new Vector2(0f, 0.5f), -280f);
             // The display turns the bite mark edge-on by 135° about the vertical; it is drawn that much wider, to stay round.
             Image bite = UiKit.Picture("DamageArrowUI", root, PlayArt.BiteMark, Centre, new Vector2(0f, -88f), new Vector2(150f, 106f));
             bite.color = new Color(0.8f, 0f, 0f, 0f);
@@ -62,9 +65,9 @@ public static class PlayHud
         return hud;
     }
 
-    private static void HealthBox(Transform root, float height)
+    private static void HealthBox(Transform root, Vector2 anchor, float height)
     {
-        Image box = Hidden(UiKit.Panel("HealthBackgroundUI", root, new Vector2(0f, 0.5f), new Vector2(150f, height), new Vector2(220f, 80f)));
+        Image box = Hidden(UiKit.Panel("HealthBackgroundUI", root, anchor, new Vector2(150f, height), new Vector2(220f, 80f)));
         Transform b = box.transform;
         Image heart = Hidden(UiKit.Picture("HealthUI", b, PlayArt.HealthCross, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(54f, 54f)));
         heart.preserveAspect = true;

@@ -105,6 +105,13 @@ public static class PlayRig
         disc.raycastTarget = false;
         UiKit.Label("Caption", sign.transform, "EXIT", 84, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(260f, 120f),
             style: FontStyle.Bold);
+        // Over the rim, filling while the gaze rests on the sign.
+        Image dwell = UiKit.Panel("DwellRing", sign.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(280f, 280f));
+        dwell.color = new Color(0.35f, 1f, 0.55f, 1f);
+        dwell.outlineWidth = 0f;
+        dwell.ringWidth = 26f;
+        dwell.raycastTarget = false;
+        dwell.gameObject.AddComponent<ExitDwellRing>();
         return exit;
     }
 }

@@ -64,7 +64,9 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         CombatPools.FirstEnemy(PlayerPosition);
         yield return 0.8f;
 
-        new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        var scoreKeeper = new GameObject("ScoreManager");
+        scoreKeeper.AddComponent<ScoreManager>();
+        scoreKeeper.AddComponent<LevelStats>();
         PlayHud.Build(combat: true);
         PlayHud.Joystick();
         PausePanel.Build(fieldGuide: false);

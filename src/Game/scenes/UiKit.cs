@@ -8,15 +8,19 @@ public static class UiKit
     public const float ButtonCorner = 18f;
     public const float PanelCorner = 26f;
 
-    /// <summary>A screen-space canvas laid out for 1280×720 and scaled to the window.</summary>
+    /// <summary>
+    /// A screen-space canvas whose design, 1100×720 at its core (1280×720 with the edges' corner labels), always fits
+    /// the window whole: a wider or taller window gives it more room, never less.
+    /// </summary>
     public static Canvas ScreenCanvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = sortingOrder;
-        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.referenceResolution = new Vector2(1100f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
         return canvas;
     }
 

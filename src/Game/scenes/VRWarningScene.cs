@@ -41,7 +41,7 @@ public sealed class VRWarningScene : ISceneBuilder
             new Vector2(440f, 34f), color: UiPalette.TextDim);
         UiKit.Button("btnMainMenu", root, "MAIN MENU", bottom, new Vector2(0f, 40f), new Vector2(260f, 52f), screen.MainMenu, fontSize: 24);
         // The field guide: the creatures met in the aquarium so far.
-        UiKit.Label("txtFieldGuide", root, FieldGuide.Summary(), 20, bottom, new Vector2(0f, 222f), new Vector2(1100f, 50f), color: UiPalette.Sand);
+        UiKit.Label("txtFieldGuide", root, FieldGuide.Summary(), 22, bottom, new Vector2(0f, 222f), new Vector2(1100f, 50f), color: UiPalette.Sand);
         yield return 1f;
     }
 

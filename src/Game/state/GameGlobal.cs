@@ -38,6 +38,7 @@ public static class GameGlobal
         health = 100;
         scoreMax = 50;
         showRateMessage = true;
+        LevelQueue.Clear();
         // The record can be touched before any host runs (a tool, a test); the screen exists only with a world.
         if (World.CurrentOrNull is not null) Screen.sleepTimeout = SleepTimeout.NeverSleep;
     }

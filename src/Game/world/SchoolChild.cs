@@ -38,7 +38,6 @@ public class SchoolChild : Behaviour
     /// <summary>Probe whose forward axis is the push ray; made at start when the scene gives none.</summary>
     public Transform? _scanner;
     internal bool _scan = true;
-    internal static int _updateNextSeed;
     internal int _updateSeed = -1;
     /// <summary>The fish's school, set by the school.</summary>
     public SchoolController? _spawner;
@@ -103,15 +102,33 @@ public class SchoolChild : Behaviour
         (school._updateDivisor < 2 || school._updateCounter == _updateSeed) && _swimming && _spawner == school && isSwitchedOn;
 
     /// <summary>
-    /// The update after the waypoint check: turning, swimming on and backing off. Without avoidance and pushing
-    /// it reads and writes only this fish (and reads its school), so a school may steer many fish side by side.
+    /// One move of the fish, in its order: it arrives at its waypoint or keeps looking for it; on arriving it
+    /// chooses a new turning rate, target speed and waypoint (and may move the school centre); then it steers:
+    /// turning, swimming on and backing off.
     /// </summary>
-    internal void Steer(SchoolController school, float delta)
+    internal void Swim(SchoolController school, float delta)
     {
+        if (Arrived(school))
+        {
+            Wander(0f);
+            _stuckCounter = 0f;
+            if (school._childTriggerPos) school.SetRandomWaypointPosition();
+        }
+        else
+        {
+            KeepSearching(school, delta);
+        }
         RotationBasedOnWaypointOrAvoidance(school, delta);
         ForwardMovement(school, delta);
         RayCastToPushAwayFromObstacles(school, delta);
     }
+
+    /// <summary>
+    /// Whether this move must run in order on the frame's thread: choosing draws random numbers and sets a timer,
+    /// and moving a collider tells the physics world. Otherwise, in a school that casts no rays, the move reads
+    /// and writes only this fish and reads its school, so many may move side by side.
+    /// </summary>
+    internal bool SwimsInOrder(SchoolController school) => thisTransform.HasColliders || Arrived(school);
 
     /// <summary>New turning rate and target speed now, and a new waypoint after delay seconds.</summary>
     public void Wander(float delay)
@@ -165,29 +182,16 @@ public class SchoolChild : Behaviour
     private void AssignUpdateSeed(int divisor)
     {
         if (divisor < 2) return;
-        _updateNextSeed++;
-        _updateSeed = _updateNextSeed;
-        _updateNextSeed %= divisor - 1;
+        UpdateSeeds seeds = gameObject.World.State<UpdateSeeds>();
+        seeds.Next++;
+        _updateSeed = seeds.Next;
+        seeds.Next %= divisor - 1;
     }
 
-    internal void CheckForDistanceToWaypoint(SchoolController school, float delta)
-    {
-        if (Arrived(school))
-        {
-            Wander(0f);
-            _stuckCounter = 0f;
-            if (school._childTriggerPos) school.SetRandomWaypointPosition();
-        }
-        else
-        {
-            KeepSearching(school, delta);
-        }
-    }
-
-    internal bool Arrived(SchoolController school) => (thisTransform.position - _wayPoint).magnitude < school._waypointDistance + _stuckCounter;
+    private bool Arrived(SchoolController school) => (thisTransform.position - _wayPoint).magnitude < school._waypointDistance + _stuckCounter;
 
     /// <summary>A fish that cannot reach its waypoint is satisfied from farther away as time goes on.</summary>
-    internal void KeepSearching(SchoolController school, float delta) => _stuckCounter += delta * school._waypointDistance * 0.25f;
+    private void KeepSearching(SchoolController school, float delta) => _stuckCounter += delta * school._waypointDistance * 0.25f;
 
     private void ForwardMovement(SchoolController school, float delta)
     {

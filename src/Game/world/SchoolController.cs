@@ -92,11 +92,8 @@ public class SchoolController : Behaviour
     internal bool playerInside;
     internal List<SchoolChild> schoolChildScript = new();
     internal int schoolChildScriptCount;
-    // Per range of fish handed out, the fish whose update waits for the frame's thread.
-    private List<SchoolChild>[] keptBack = Array.Empty<List<SchoolChild>>();
-    // Made once: a new delegate a frame would be garbage a frame.
-    private Action<int, int>? steerRange;
-    private Action? steerKept;
+    // The fish's moves run by the engine, made once: a new one a frame would be garbage a frame.
+    private ApartRule<SchoolChild>? swim;
 
     protected override void Awake()
     {
@@ -224,62 +221,26 @@ public class SchoolController : Behaviour
     }
 
     /// <summary>
-    /// The fish that are due move, in their order: each checks its waypoint, then steers. A school that casts no
-    /// rays and whose centre does not follow the fish moves them once every Update has run (nothing else looks at
-    /// them before), side by side when there are many: a fish that does not reach its waypoint reads and writes
-    /// only itself. One that arrives draws random numbers and sets a timer, and moving one with a collider tells
-    /// the physics world: those go after the others, one after another in their order, on the frame's thread.
+    /// The fish that are due move, each by its own rule. A school that casts rays, or whose centre follows the
+    /// fish, moves them here, one after another in their order. Any other moves them once every Update has run
+    /// (nothing else looks at them before), side by side when there are many, those whose move must run in order
+    /// after the rest.
     /// </summary>
     private void MoveFish()
     {
         // Seeds are never 0: on the frame the counter is 0 no fish is due, and none need be asked.
         if (_updateDivisor >= 2 && _updateCounter == 0) return;
-        float delta = _newDelta;
         if (_avoidance || _push || _childTriggerPos)
         {
             for (int i = 0; i < schoolChildScriptCount; i++)
             {
                 SchoolChild fish = schoolChildScript[i];
-                if (!fish.DueNow(this)) continue;
-                fish.CheckForDistanceToWaypoint(this, delta);
-                fish.Steer(this, delta);
+                if (fish.DueNow(this)) fish.Swim(this, _newDelta);
             }
             return;
         }
-        int ranges = (schoolChildScriptCount + Workers.RangeSize - 1) / Workers.RangeSize;
-        if (keptBack.Length != ranges) keptBack = Enumerable.Range(0, ranges).Select(_ => new List<SchoolChild>()).ToArray();
-        steerRange ??= SteerRange;
-        steerKept ??= SteerKept;
-        gameObject.World.Workers.AfterUpdate(schoolChildScriptCount, steerRange, steerKept);
-    }
-
-    private void SteerRange(int start, int end)
-    {
-        float delta = _newDelta;
-        List<SchoolChild> kept = keptBack[start / Workers.RangeSize];
-        kept.Clear();
-        for (int i = start; i < end; i++)
-        {
-            SchoolChild fish = schoolChildScript[i];
-            if (!fish.DueNow(this)) continue;
-            if (fish.thisTransform.HasColliders || fish.Arrived(this))
-            {
-                kept.Add(fish);
-                continue;
-            }
-            fish.KeepSearching(this, delta);
-            fish.Steer(this, delta);
-        }
-    }
-
-    private void SteerKept()
-    {
-        foreach (List<SchoolChild> kept in keptBack)
-            foreach (SchoolChild fish in kept)
-            {
-                fish.CheckForDistanceToWaypoint(this, _newDelta);
-                fish.Steer(this, _newDelta);
-            }
+        swim ??= new ApartRule<SchoolChild>(fish => fish.DueNow(this), fish => fish.SwimsInOrder(this), fish => fish.Swim(this, _newDelta));
+        swim.AfterUpdate(gameObject.World, schoolChildScript, schoolChildScriptCount);
     }
 
     private void Show() => SetVisible(true);

@@ -14,7 +14,6 @@ internal sealed class CombatRun : IDisposable
     public CombatRun(Enums.GameController scheme = Enums.GameController.automatic, Enums.GameMode mode = Enums.GameMode.vr,
         int[]? levels = null, bool tutorialDone = false)
     {
-        CardboardMagnetSensor.Reset();
         Game = new GameRun(folder.File("settings"));
         if (levels is not null) PlayerPrefsX.SetIntArray(StoredSettings.LevelsKey, levels);
         if (tutorialDone) PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
@@ -170,9 +169,5 @@ internal sealed class CombatRun : IDisposable
 
     public void Touch(int finger, Vector2 position, TouchPhase phase) => Host.Input.SetTouches(new[] { new Touch(finger, position, phase) });
 
-    public void Dispose()
-    {
-        CardboardMagnetSensor.Reset();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 }

@@ -1,0 +1,34 @@
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>A text laid out in a box: its font and size in pixels, its lines, and how much room they take.</summary>
+internal sealed class TextBlock
+{
+    private TextBlock(Rl.Font font, float size, float spacing, List<string> lines, float lineHeight)
+    {
+        Font = font;
+        Size = size;
+        Spacing = spacing;
+        Lines = lines;
+        LineHeight = lineHeight;
+    }
+
+    public Rl.Font Font { get; }
+    /// <summary>Glyph height, pixels.</summary>
+    public float Size { get; }
+    public float Spacing { get; }
+    public List<string> Lines { get; }
+    public float LineHeight { get; }
+    public float Height => LineHeight * (Lines.Count - 1) + Size;
+
+    /// <summary>The text at <paramref name="pixelsPerUnit"/>, broken into lines that fit a box <paramref name="width"/> pixels wide.</summary>
+    public static TextBlock Of(Text text, FontSet fonts, float pixelsPerUnit, float width)
+    {
+        Rl.Font font = fonts.For(text.fontStyle);
+        float size = MathF.Max(1f, text.fontSize * pixelsPerUnit);
+        float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
+        List<string> lines = TextWrap.Lines(text.text, width, s => MeasureTextEx(font, s, size, spacing).X);
+        return new TextBlock(font, size, spacing, lines, size * text.lineSpacing);
+    }
+
+    public float Width(string line) => MeasureTextEx(Font, line, Size, Spacing).X;
+}
