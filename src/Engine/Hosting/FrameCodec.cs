@@ -32,7 +32,9 @@ internal static class FrameCodec
 
     /// <summary>Largest screen side and count of keys, buttons, axes or touches a frame may name.</summary>
     private const int MaxScreen = 1 << 16, MaxItems = 256;
-    private const int MaxTouchPhase = (int)TouchPhase.Canceled, AllMouseButtons = 7;
+    private const int MaxTouchPhase = (int)TouchPhase.Canceled, MaxTouchType = (int)TouchType.StandIn, AllMouseButtons = 7;
+    /// <summary>A touch's phase and type share a byte: the phase in the low four bits, the type above.</summary>
+    private const int TouchTypeShift = 4, PhaseMask = (1 << TouchTypeShift) - 1;
 
     private static readonly string[] KeyNames = Enum.GetValues<KeyCode>().Select(k => k.ToString()).ToArray();
 
@@ -89,7 +91,7 @@ internal static class FrameCodec
             foreach (Touch t in now.Touches)
             {
                 w.Write7BitEncodedInt(t.fingerId);
-                w.Write((byte)t.phase);
+                w.Write((byte)((int)t.phase | (int)t.type << TouchTypeShift));
                 Write(w, t.position);
                 Write(w, t.deltaPosition);
             }
@@ -149,9 +151,9 @@ internal static class FrameCodec
             for (int i = 0; i < n; i++)
             {
                 int finger = r.Read7BitEncodedInt();
-                int phase = r.ReadByte();
-                if (phase > MaxTouchPhase) throw new InvalidDataException("a touch in no known phase");
-                into.Touches.Add(new Touch(finger, ReadVector2(r), (TouchPhase)phase) { deltaPosition = ReadVector2(r) });
+                int kind = r.ReadByte(), phase = kind & PhaseMask, type = kind >> TouchTypeShift;
+                if (phase > MaxTouchPhase || type > MaxTouchType) throw new InvalidDataException("a touch of no known phase or type");
+                into.Touches.Add(new Touch(finger, ReadVector2(r), (TouchPhase)phase) { deltaPosition = ReadVector2(r), type = (TouchType)type });
             }
         }
         if (c.HasFlag(Changed.MouseButtons))
@@ -186,7 +188,8 @@ internal static class FrameCodec
         for (int i = 0; i < a.Count; i++)
         {
             Touch s = a[i], t = b[i];
-            if (s.fingerId != t.fingerId || s.phase != t.phase || !Same(s.position, t.position) || !Same(s.deltaPosition, t.deltaPosition)) return false;
+            if (s.fingerId != t.fingerId || s.phase != t.phase || s.type != t.type || !Same(s.position, t.position) || !Same(s.deltaPosition, t.deltaPosition))
+                return false;
         }
         return true;
     }

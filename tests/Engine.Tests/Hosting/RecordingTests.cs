@@ -192,6 +192,30 @@ public sealed class RecordingTests
         Assert.Equal((1, 1), (stored, replayStored));
     }
 
+    [Fact]
+    public void Every_field_of_a_touch_is_recorded_and_replayed()
+    {
+        var touch = new Touch();
+        foreach (FieldInfo f in typeof(Touch).GetFields()) f.SetValueDirect(__makeref(touch), Unusual(f.FieldType));
+        var host = new HeadlessHost();
+        var stream = new MemoryStream();
+        var recorder = new RunRecorder(stream, new RunHeader());
+        recorder.Begin(host.World);
+        host.Input.SetTouches([touch]);
+        host.Step();
+        recorder.Finish(host.World);
+
+        var replay = new HeadlessHost();
+        new ReplayPlayer(RunRecording.Parse("run.rec", stream.ToArray())).PlayHeadless(replay, _ => { });
+
+        Touch replayed = replay.World.Input.GetTouch(0);
+        foreach (FieldInfo f in typeof(Touch).GetFields()) Assert.True(Equals(f.GetValue(touch), f.GetValue(replayed)), $"{f.Name} was not replayed");
+
+        static object Unusual(Type type) => type == typeof(int) ? 7 : type == typeof(Vector2) ? new Vector2(3.5f, -1.25f)
+            : type.IsEnum ? Enum.GetValues(type).Cast<object>().Last()
+            : throw new InvalidOperationException($"a touch has a {type.Name}: record it and teach this test an unusual one");
+    }
+
     /// <summary>A value the input state does not start with.</summary>
     private static object Unusual(PropertyInfo p) => p.PropertyType == typeof(Vector3) ? new Vector3(1.5f, -2.5f, 3.5f)
         : p.PropertyType == typeof(bool) ? !(bool)p.GetValue(new InputState())!
