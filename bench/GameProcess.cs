@@ -19,8 +19,11 @@ internal static class GameProcess
     {
         string project = Project();
         string folder = Path.Combine(project, "bin", "bench-release");
+        // As scripts/publish makes it: precompiled and trimmed.
         Dotnet($"publish \"{project}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} --self-contained true " +
-               $"-p:PublishSingleFile=true -p:DebugType=none -o \"{folder}\" -v q -nologo", "publish");
+               "-p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial " +
+               "-p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true " +
+               $"-p:DebugType=none -o \"{folder}\" -v q -nologo", "publish");
         return Path.Combine(folder, OperatingSystem.IsWindows() ? "VazuRudiza.exe" : "VazuRudiza");
     }
 

@@ -19,7 +19,9 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["render-scenes"] = () => RenderScenesBench.Run(args.Skip(1).ToArray()),
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
+    ["play"] = () => PlayBench.Run(args.Skip(1).ToArray()),
     ["soak"] = () => SoakBench.Run(args.Skip(1).ToArray()),
+    ["recording"] = () => RecordingBench.Run(args.Skip(1).ToArray()),
 };
 
 // Window benchmarks open host after host in this process; they share the first window.

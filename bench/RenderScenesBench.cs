@@ -42,7 +42,7 @@ internal static class RenderScenesBench
         Console.WriteLine("| Scene | View | Median fps | Slowest run fps | Frame ms (median run) | CPU ms / frame | Drawing thread ms / frame | Bytes / frame | Gen 0 GCs |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
-        foreach (bool stereo in mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } })
+        foreach (bool stereo in Views(mode))
         {
             string? shot = screenshot is null ? null : Path.ChangeExtension(screenshot, $".{scene}.{(stereo ? "stereo" : "flat")}.png");
             (double median, double slowest, double cpu, double own, long bytes, int gcs) = Measure(scene, stereo, runs, frames, (eyeScale, renderScale), shot, pitch, size, fish);
@@ -111,7 +111,11 @@ internal static class RenderScenesBench
         host.Step();
     }
 
-    private static string? Arg(string[] args, string name)
+    /// <summary>The views a --mode asks for: false for flat, true for stereo.</summary>
+    internal static bool[] Views(string mode) => mode switch { "flat" => new[] { false }, "stereo" => new[] { true }, _ => new[] { false, true } };
+
+    /// <summary>The value after an option, or null.</summary>
+    internal static string? Arg(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

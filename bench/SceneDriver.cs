@@ -41,13 +41,14 @@ internal sealed class SceneDriver
     /// <summary>Starts the scene in the mode and runs it until it is in the state to measure.</summary>
     /// <param name="rebuild">Wraps the scene's builder, to change the scene before it wakes.</param>
     public static SceneDriver Start(World world, Action step, string scene, Enums.GameMode mode,
-        Func<ISceneBuilder, ISceneBuilder>? rebuild = null)
+        Func<ISceneBuilder, ISceneBuilder>? rebuild = null, string? loads = null)
     {
         GameGlobal.gameMode = mode;
         GameGlobal.gameController = Enums.GameController.automatic;
         GameGlobal.gameState = Enums.GameState.start;
         GameGlobal.health = 100;
-        GameStart.Begin(world, scene);
+        // The view as the player chose it; the stored settings would decide it otherwise.
+        GameStart.Begin(world, scene, flatView: mode == Enums.GameMode.normal);
         if (rebuild is not null)
         {
             Func<ISceneBuilder> make = world.Scenes.BuilderOf(scene);
@@ -57,7 +58,7 @@ internal sealed class SceneDriver
         GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
         PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false);
         // A loading screen loads the scene the player is on the way to.
-        GameGlobal.sceneName = scene switch { "LoadingScreen" => "Menu", "LoadingScreenVR" => "PlayVazuRudiza", _ => scene };
+        GameGlobal.sceneName = scene switch { "LoadingScreen" => "Menu", "LoadingScreenVR" => loads ?? "PlayVazuRudiza", _ => scene };
         var driver = new SceneDriver(world, step, scene);
         for (int i = 0; i < 600 && !driver.Running; i++) step();
         if (!driver.Running) throw new InvalidOperationException($"{scene} did not start");
@@ -76,6 +77,22 @@ internal sealed class SceneDriver
         if (Scene == "PlayAquarium") world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, SwimTurnRate * (world.Time.time - startTime), 0f));
         else if (Pitch != 0f) world.XR.SetRawHeadRotation(Quaternion.Euler(-Pitch, 0f, 0f));
         if (Scene == "PlayVazuRudiza") GameGlobal.health = 100;
+    }
+
+    /// <summary>
+    /// Starts a play scene the way a player does, through the loading screen that builds it in the background (the
+    /// start's own background work begun as it comes), and runs it into the state to measure.
+    /// </summary>
+    public static SceneDriver StartFromLoading(World world, Action step, string scene, Enums.GameMode mode)
+    {
+        const string Loading = "LoadingScreenVR";
+        Start(world, step, Loading, mode, loads: scene);
+        var driver = new SceneDriver(world, step, scene);
+        for (int i = 0; i < 6000 && !driver.Running; i++) step();
+        if (!driver.Running) throw new InvalidOperationException($"{scene} did not start");
+        driver.startTime = world.Time.time;
+        if (scene == "PlayVazuRudiza") driver.StartPlaying();
+        return driver;
     }
 
     /// <summary>Alive predators in the running Vazu Rudiza level.</summary>

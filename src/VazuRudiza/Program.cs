@@ -30,6 +30,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitBadArguments;
         }
+        if (cl.ReplayPath is not null) return ReplayCommand.Run(cl, PrintLog);
         // Loaded while the display is checked and the settings and the world are made.
         GlLibraries.Preload();
         if (DisplayCheck.Problem() is { } noWindow)
@@ -49,6 +50,16 @@ internal static class Program
             log.Write(logFile is null ? LogLevel.Warning : LogLevel.Info, logFile is null ? $"No log file: {noLogFile}" : $"Log: {logFile.Path}");
             SettingsStore settings = cl.SettingsPath is { } path ? SettingsStore.Open(path, log) : SettingsStore.OpenDefault(log);
             using var host = new DesktopHost(cl.Options, settings, log);
+            using RunRecorder? recorder = RecordingStart.Open(cl, args, host, log, out string? recordError);
+            if (recordError is not null)
+            {
+                Console.Error.WriteLine(LogText.Escape($"VazuRudiza: {recordError}"));
+                return DesktopHost.ExitBadArguments;
+            }
+            recorder?.Begin(host.World);
+            // Told to stop (kill, a logout), the run ends as if its window were closed, and its recording with it.
+            using PosixSignalRegistration? stop = OperatingSystem.IsWindows() ? null
+                : PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.Quit(); });
             if (cl.Autoplay) host.ExtraHands = Autoplayer(host.World, log);
             return host.Run((world, scene) => GameStart.Begin(world, scene, cl.FlatView));
         }

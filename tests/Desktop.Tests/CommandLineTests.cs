@@ -19,6 +19,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Record_and_replay_options_land_in_the_command_line()
+    {
+        CommandLine record = CommandLine.Parse(new[] { "--record", "run.rec", "--autoplay" });
+        Assert.Equal(("run.rec", null, true), (record.RecordPath, record.ReplayPath, record.Autoplay));
+        CommandLine replay = CommandLine.Parse(new[] { "--replay", "run.rec", "--headless", "--keep-progress" });
+        Assert.Null(replay.Error);
+        Assert.Equal(("run.rec", true, true), (replay.ReplayPath, replay.Headless, replay.KeepProgress));
+    }
+
+    [Fact]
     public void No_arguments_give_the_defaults()
     {
         CommandLine cl = CommandLine.Parse(Array.Empty<string>());
@@ -81,6 +91,12 @@ public class CommandLineTests
     [InlineData("--mouse-sensitivity needs", "--mouse-sensitivity", "0")]
     [InlineData("--mouse-sensitivity needs", "--mouse-sensitivity", "50")]
     [InlineData("--mouse-sensitivity needs", "--mouse-sensitivity", "NaN")]
+    [InlineData("--record needs a file", "--record")]
+    [InlineData("--replay needs a file, not the folder '/'", "--replay", "/")]
+    [InlineData("--headless only goes with --replay", "--headless")]
+    [InlineData("--keep-progress only goes with --replay", "--keep-progress")]
+    [InlineData("--replay plays the recorded input", "--replay", "a.rec", "--autoplay")]
+    [InlineData("--replay plays the recorded input", "--replay", "a.rec", "--record", "b.rec")]
     public void Bad_arguments_give_one_clear_error(string expected, params string[] args)
     {
         CommandLine cl = CommandLine.Parse(args);

@@ -9,18 +9,20 @@ public class ExecutableTests
     private const int TimeoutMs = 60_000;
     private static readonly string StateFolder = Directory.CreateTempSubdirectory("vr-state").FullName;
 
-    private static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
+    /// <summary>The repository's root, found from this test project's build folder.</summary>
+    internal static string Root =>
+        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    internal static (int code, string stdout, string stderr) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
         // bin/<configuration>/net10.0 of this test project, and the same of the executable.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string configuration = here.Parent!.Name;
-        string root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        string exe = Path.Combine(root, "src", "VazuRudiza", "bin", configuration, "net10.0", "VazuRudiza.dll");
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        string exe = Path.Combine(Root, "src", "VazuRudiza", "bin", configuration, "net10.0", "VazuRudiza.dll");
         Assert.True(File.Exists(exe), $"not built: {exe}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
-        // The log and any crash report go to a folder of the tests, never the player's.
+        // The log, the run's recording and any crash report go to a folder of the tests, never the player's.
         start.Environment["XDG_STATE_HOME"] = StateFolder;
         adjust?.Invoke(start);
         using Process p = Process.Start(start)!;

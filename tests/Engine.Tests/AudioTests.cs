@@ -4,7 +4,8 @@ public sealed class AudioTests
 {
     private const int Rate = 1024;          // output samples per second
     private const int FramesPerStep = 16;   // output frames in one game frame of 1/64 s
-    private const float Tolerance = 1E-5f;
+    /// <summary>One step of the clips' 16-bit samples: what storing a sample may move it by, and more than the float sums do.</summary>
+    private const float Tolerance = 1f / short.MaxValue;
 
     private readonly HeadlessHost host = new() { FrameStep = FramesPerStep / (float)Rate };
     private AudioMixer Mixer => host.World.Audio;
@@ -55,8 +56,8 @@ public sealed class AudioTests
         float[] output = Render();
         for (int k = 0; k < FramesPerStep; k++)
         {
-            Assert.Equal(gain * clip.data[k], output[2 * k], Tolerance);
-            Assert.Equal(gain * clip.data[k], output[2 * k + 1], Tolerance);
+            Assert.Equal(gain * clip.Sample(k), output[2 * k], Tolerance);
+            Assert.Equal(gain * clip.Sample(k), output[2 * k + 1], Tolerance);
         }
     }
 
@@ -113,6 +114,19 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_clip_holds_its_samples_to_16_bits_and_refuses_one_that_is_not_a_number()
+    {
+        AudioClip clip = AudioClip.Create("steps", new[] { 0.5f, -0.25f, 1.5f, 1e-6f }, 2, Rate);
+
+        var back = new float[4];
+        Assert.True(clip.GetData(back, 0));
+        Assert.Equal(new[] { 16384f / 32767f, -8192f / 32767f, 1f, 0f }, back);
+        Assert.Equal(new short[] { 16384, -8192, 32767, 0 }, clip.Pcm.ToArray());
+        Assert.False(clip.GetData(back, 3));
+        Assert.Throws<ArgumentException>(() => AudioClip.Create("broken", new[] { 0f, float.NaN }, 1, Rate));
+    }
+
+    [Fact]
     public void OneShots_OverlapOnTopOfTheLoop_AndLeaveClipAndLoopAlone()
     {
         AudioClip hum = Constant(0.1f, frames: 32);
@@ -128,8 +142,8 @@ public sealed class AudioTests
 
         for (int k = 0; k < FramesPerStep; k++)
         {
-            Assert.Equal(0.1f + shot.data[k], first[2 * k], Tolerance);
-            Assert.Equal(0.1f + shot.data[FramesPerStep + k] + 0.5f * shot.data[k], second[2 * k], Tolerance);
+            Assert.Equal(0.1f + shot.Sample(k), first[2 * k], Tolerance);
+            Assert.Equal(0.1f + shot.Sample(FramesPerStep + k) + 0.5f * shot.Sample(k), second[2 * k], Tolerance);
         }
 
         for (int i = 0; i < 3; i++)
@@ -154,13 +168,13 @@ public sealed class AudioTests
 
         // No game time passes: the output runs ahead up to the tolerance, then waits in silence.
         float[] ahead = Render(256);
-        Assert.Equal(clip.data[tolerance], ahead[2 * tolerance], Tolerance);
+        Assert.Equal(clip.Sample(tolerance), ahead[2 * tolerance], Tolerance);
         Assert.All(ahead.Skip(2 * (tolerance + 1)), s => Assert.Equal(0f, s));
 
         // Game time runs on without output: the cursor jumps to the play position instead of lagging.
         host.Steps(20);
         float[] caughtUp = Render();
-        for (int k = 0; k < FramesPerStep; k++) Assert.Equal(clip.data[20 * FramesPerStep + k], caughtUp[2 * k], Tolerance);
+        for (int k = 0; k < FramesPerStep; k++) Assert.Equal(clip.Sample(20 * FramesPerStep + k), caughtUp[2 * k], Tolerance);
     }
 
     [Theory]
@@ -185,7 +199,7 @@ public sealed class AudioTests
         Assert.True(source.isPlaying);
         host.Step();
         float[] resumed = Render();
-        for (int k = 0; k < FramesPerStep; k++) Assert.Equal(clip.data[FramesPerStep + k], resumed[2 * k], Tolerance);
+        for (int k = 0; k < FramesPerStep; k++) Assert.Equal(clip.Sample(FramesPerStep + k), resumed[2 * k], Tolerance);
     }
 
     [Theory]

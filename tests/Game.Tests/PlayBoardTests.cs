@@ -202,7 +202,7 @@ public sealed class PlayBoardTests : IDisposable
         for (int start = 0; start + window <= clip.samples; start += window / 2)
         {
             double sum = 0;
-            for (int i = start * channels; i < (start + window) * channels; i++) sum += clip.data[i] * clip.data[i];
+            for (int i = start * channels; i < (start + window) * channels; i++) sum += clip.Sample(i) * clip.Sample(i);
             best = Math.Max(best, sum / (window * channels));
         }
         return (float)(10 * Math.Log10(best * volume * volume));

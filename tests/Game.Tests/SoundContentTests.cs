@@ -48,8 +48,9 @@ public sealed class SoundContentTests
         Assert.Equal(slot.Channels, clip.channels);
         Assert.Equal(Rate, clip.frequency);
         Assert.True(clip.samples > Rate / 20, $"{name} has only {clip.samples} frames");
-        Assert.All(clip.data, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f));
-        float peakDb = 20f * MathF.Log10(clip.data.Max(MathF.Abs));
+        float[] data = Samples(clip);
+        Assert.All(data, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f));
+        float peakDb = 20f * MathF.Log10(data.Max(MathF.Abs));
         Assert.InRange(peakDb, slot.PeakDb - 0.05f, slot.PeakDb + 0.05f);
         for (int c = 0; c < clip.channels; c++)
         {
@@ -63,8 +64,9 @@ public sealed class SoundContentTests
     public void OneShotsStartAndEndInSilence(string name)
     {
         var clip = Slots[name].Cached();
-        Assert.True(MathF.Abs(clip.data[0]) < 1e-3f, $"{name} starts at {clip.data[0]}");
-        Assert.True(MathF.Abs(clip.data[^1]) < 1e-3f, $"{name} ends at {clip.data[^1]}");
+        float first = clip.Sample(0), last = clip.Sample(clip.Pcm.Length - 1);
+        Assert.True(MathF.Abs(first) < 1e-3f, $"{name} starts at {first}");
+        Assert.True(MathF.Abs(last) < 1e-3f, $"{name} ends at {last}");
     }
 
     [Theory]
@@ -94,7 +96,7 @@ public sealed class SoundContentTests
     public void GeneratingAgainGivesTheSameSamples(string name)
     {
         var slot = Slots[name];
-        Assert.Equal(slot.Cached().data, slot.Fresh().data);
+        Assert.Equal(slot.Cached().Pcm.ToArray(), slot.Fresh().Pcm.ToArray());
     }
 
     [Fact]
@@ -128,7 +130,14 @@ public sealed class SoundContentTests
     private static float[] Channel(AudioClip clip, int channel)
     {
         var samples = new float[clip.samples];
-        for (int i = 0; i < samples.Length; i++) samples[i] = clip.data[i * clip.channels + channel];
+        for (int i = 0; i < samples.Length; i++) samples[i] = clip.Sample(i * clip.channels + channel);
         return samples;
+    }
+
+    private static float[] Samples(AudioClip clip)
+    {
+        var data = new float[clip.Pcm.Length];
+        clip.GetData(data, 0);
+        return data;
     }
 }

@@ -27,9 +27,9 @@ public sealed class WavWriterTests
         Assert.Equal(channels * 2, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(32)));
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34)));
         Assert.Equal("data", Encoding.ASCII.GetString(bytes, 36, 4));
-        Assert.Equal(clip.data.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
+        Assert.Equal(clip.Pcm.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
         short[] expected = { 0, 16384, -16384, 32767, -32767, 32767, -32767, 8192 };
-        for (int i = 0; i < clip.data.Length; i++)
+        for (int i = 0; i < clip.Pcm.Length; i++)
             Assert.Equal(expected[i], BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)));
     }
 

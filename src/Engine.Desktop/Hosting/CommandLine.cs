@@ -26,6 +26,10 @@ public sealed class CommandLine
         "  --screenshot FILE.png    save the picture as PNG and exit (after --at seconds, default 1)\n" +
         "  --at SECONDS             when to take the --screenshot, 0 to 3600 seconds after start\n" +
         "  --timings                print when each scene is first drawn and its slowest frame before\n" +
+        "  --record FILE            record the run into FILE (every run is recorded into the state folder anyway)\n" +
+        "  --replay FILE            play a recorded run again, on a copy of the settings it started with\n" +
+        "  --headless               with --replay: play it without a window, as fast as it goes\n" +
+        "  --keep-progress          with --replay: store the settings the replay ends with (--settings FILE or the user's)\n" +
         "  --version                print the version and the commit it was built from\n" +
         "  --help                   show this help";
 
@@ -37,6 +41,14 @@ public sealed class CommandLine
     public bool? FlatView { get; private init; }
     /// <summary>A player bot plays the game.</summary>
     public bool Autoplay { get; private init; }
+    /// <summary>Where to record the run, or null for the state folder.</summary>
+    public string? RecordPath { get; private init; }
+    /// <summary>The recording to play instead of a new run, or null.</summary>
+    public string? ReplayPath { get; private init; }
+    /// <summary>The replay runs without a window.</summary>
+    public bool Headless { get; private init; }
+    /// <summary>The replay's settings at its end are stored over the player's.</summary>
+    public bool KeepProgress { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
     /// <summary>What was wrong with the arguments, or null.</summary>
@@ -49,6 +61,8 @@ public sealed class CommandLine
         bool? flat = null;
         float? sensitivity = null;
         string? scene = null, settings = null, screenshot = null;
+        string? record = null, replay = null;
+        bool headless = false, keep = false;
         float? at = null;
         float? renderScale = null;
         for (int i = 0; i < args.Count; i++)
@@ -69,6 +83,13 @@ public sealed class CommandLine
                 case "--mute": mute = true; break;
                 case "--timings": timings = true; break;
                 case "--autoplay": autoplay = true; break;
+                case "--headless": headless = true; break;
+                case "--keep-progress": keep = true; break;
+                case "--record" or "--replay":
+                    string? file = Value();
+                    if (file is null || Directory.Exists(file)) return Fail($"{a} needs a file{(file is null ? "" : $", not the folder '{file}'")}");
+                    if (a == "--record") record = file; else replay = file;
+                    break;
                 case "--scene": if ((scene = Value()) is null) return Fail($"{a} needs a scene name"); break;
                 case "--settings": if ((settings = Value()) is null) return Fail($"{a} needs a file"); break;
                 case "--screenshot":
@@ -111,11 +132,17 @@ public sealed class CommandLine
             }
         }
         if (at is not null && screenshot is null) return Fail("--at only goes with --screenshot");
+        if (replay is null && (headless || keep)) return Fail($"{(headless ? "--headless" : "--keep-progress")} only goes with --replay");
+        if (replay is not null && (record is not null || autoplay)) return Fail("--replay plays the recorded input: it goes with neither --record nor --autoplay");
         return new CommandLine
         {
             SettingsPath = settings,
             FlatView = flat,
             Autoplay = autoplay,
+            RecordPath = record,
+            ReplayPath = replay,
+            Headless = headless,
+            KeepProgress = keep,
             Options = new DesktopOptions
             {
                 Width = width,

@@ -18,14 +18,15 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DesktopInput input = new();
     private readonly SceneTimings timings = new(Console.Out);
     private readonly DesktopControls controls;
+    private readonly LoadGarbage loadGarbage = new();
+    private readonly FramePacer pacer = new();
     private FrameRenderer? renderer;
     private AudioOutput? audio;
     private bool open, quitRequested, cursorCaptured, skipMouseMove, captureRequested, screenshotTaken, screenshotFailed;
     /// <summary>The thread that made the native window, while it is open.</summary>
     private static Thread? windowThread;
-    /// <summary>When the current frame started (0 before the first), and whether the one before had time left over.</summary>
+    /// <summary>When the current frame started (0 before the first).</summary>
     private long frameStart;
-    private bool hadSpareTime;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
     public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, DebugLog? log = null)
@@ -88,6 +89,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// context stays current on the thread that made it, so every later host must run on that thread.
     /// </summary>
     public static bool KeepWindowOpen { get; set; }
+
+    /// <summary>When the last frame went up to the window, as a <see cref="Stopwatch"/> timestamp (0 before the first).</summary>
+    internal long LastShown => renderer?.LastShown ?? 0;
+
+    /// <summary>What the renderer holds for drawing, by what holds it; empty before the window opens.</summary>
+    internal MemoryUse RendererMemory() => renderer?.Count() ?? new MemoryUse();
 
     public bool OpenUrl(Uri url) => SystemOpener.Open(url, World.Log);
 
@@ -204,6 +211,7 @@ public sealed class DesktopHost : IHost, IDisposable
         long start = Stopwatch.GetTimestamp();
         World.Frame(options.FixedFrameTime ?? real, Render);
         if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+        loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
         return !quitRequested;
     }
 
@@ -219,26 +227,19 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => captureRequested = true;
 
-    private void Render()
-    {
-        renderer!.Draw(World, StereoOn, BeforePresent);
-        // With time to spare before the next frame is due, this one is shown at once; a frame that has none is
-        // shown at the start of the next, so that the game's next frame runs while the rasteriser finishes it.
-        if (hadSpareTime) renderer.ShowWaitingFrame();
-    }
+    private void Render() => renderer!.Draw(World, StereoOn, BeforePresent);
 
     /// <summary>
-    /// Starts a frame: keeps to the frame rate (waiting out what is left of the frame's time, unless a scene is loading), reads the window's
-    /// events and returns the real seconds since the last frame started.
+    /// Starts a frame: keeps to the frame rate (waiting for the frame's turn, unless a scene is loading), reads the window's
+    /// events and returns the real seconds since the last frame started. A frame drawn before a wait is shown as the
+    /// wait ends, on the beat, whenever its drawing took; one that left no time to wait is shown as soon as the next
+    /// has gathered its scene, so that the rasteriser finishes it meanwhile.
     /// </summary>
     private float StartFrame()
     {
         int rate = !options.LimitFrameRate ? 0 : World.TargetFrameRate > 0 ? World.TargetFrameRate : DesktopOptions.DefaultFrameRate;
         // While a scene is on its way in, no frame waits: its build steps and its taking over follow each other at once.
-        double period = rate > 0 && !World.Scenes.IsChanging ? 1.0 / rate : 0.0;
-        double left = period - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-        hadSpareTime = left > 0.0;
-        if (hadSpareTime) WaitTime(left);
+        if (pacer.WaitForTurn(World.Scenes.IsChanging ? 0 : rate)) renderer?.ShowWaitingFrame();
         long now = Stopwatch.GetTimestamp();
         float real = frameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
         frameStart = now;

@@ -50,6 +50,13 @@ internal sealed class FarMeshes(Func<Mesh, Mesh> copy)
         return ReferenceEquals(low, mesh) ? null : low;
     });
 
+    /// <summary>Adds the far copies held, in the managed heap (their GL copies count with the meshes).</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach (Entry e in entries.Values)
+            if (e.Far is { } far) use.Add("Far copies, engine", MemoryUse.Engine(far));
+    }
+
     /// <summary>Ends a frame: copies of meshes nobody drew far for long are let go.</summary>
     public void EndFrame()
     {

@@ -63,7 +63,11 @@ internal sealed class FrameRenderer : IDisposable
         if (!frameWaiting) return;
         SwapScreenBuffer();
         frameWaiting = false;
+        LastShown = System.Diagnostics.Stopwatch.GetTimestamp();
     }
+
+    /// <summary>When the last frame went up to the window (a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 before the first).</summary>
+    public long LastShown { get; private set; }
 
     /// <summary>
     /// Draws the frame and hands it to the rasteriser, showing the one before once this one is prepared;
@@ -76,6 +80,17 @@ internal sealed class FrameRenderer : IDisposable
         else if (stereoOn) DrawStereo(world, w, h, beforePresent);
         else DrawFlat(world, w, h, beforePresent);
         scene.EndFrame();
+    }
+
+    /// <summary>What the drawing holds, by what holds it.</summary>
+    public MemoryUse Count()
+    {
+        var use = new MemoryUse();
+        scene.Count(use);
+        textures.Count(use);
+        foreach (RenderTarget t in new[] { flatScene, rehearsalFlat, rehearsalEye }) t.Count(use);
+        stereo.Count(use);
+        return use;
     }
 
     /// <summary>Whether a scene built in the background may take over: once its first frame was rehearsed.</summary>

@@ -89,6 +89,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    /// <summary>Adds the meshes held: the engine's arrays and the GL's copies.</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach ((Mesh mesh, GpuMesh e) in entries)
+        {
+            use.Add("Meshes, engine", MemoryUse.Engine(mesh));
+            if (e.Triangles.Length > 0) use.Add("Meshes, GL", MemoryUse.Gl(e.Handle, secondTexCoords: false, colours: e.UniformColor is null));
+        }
+    }
+
     public void Dispose()
     {
         foreach (GpuMesh e in entries.Values) Unload(e);
@@ -146,7 +156,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         if (indexed)
             for (int i = 0; i < triCount * 3; i++) gpu.Indices[i] = (ushort)tris[Flipped(i)];
-        UploadMesh(ref gpu, false);
+        StaticUpload.Upload(ref gpu);
         return gpu;
     }
 

@@ -50,6 +50,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
     }
 
+    /// <summary>Adds the textures held: the engine's pixels and the GL's copies.</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach ((Texture2D texture, Entry e) in entries)
+        {
+            use.Add("Textures, engine", texture.Pixels.Length);
+            use.Add("Textures, GL", MemoryUse.Image(e.Gpu.Width, e.Gpu.Height));
+        }
+    }
+
     public void Dispose()
     {
         foreach (Entry e in entries.Values) UnloadTexture(e.Gpu);

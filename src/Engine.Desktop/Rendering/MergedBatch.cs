@@ -19,6 +19,8 @@ internal sealed unsafe class MergedBatch : IDisposable
     {
         public Rl.Mesh Gpu;
         public bool Loaded;
+        /// <summary>Whether its vertices carry colours.</summary>
+        public bool Colours;
         /// <summary>Renderers the chunk has room for.</summary>
         public int Capacity;
         /// <summary>The top three rows of each filled slot's world matrix (in OpenGL space).</summary>
@@ -32,6 +34,13 @@ internal sealed unsafe class MergedBatch : IDisposable
 
     /// <summary>Whether a mesh is small enough to merge.</summary>
     public static bool CanMerge(Mesh mesh) => mesh.vertexCount is > 0 and <= MaxVertices;
+
+    /// <summary>Adds the chunks' copies held by the GL.</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach (Chunk c in chunks)
+            if (c.Loaded) use.Add("Merged chunks, GL", MemoryUse.Gl(c.Gpu, secondTexCoords: true, colours: c.Colours));
+    }
 
     /// <summary>Brings the chunks up to date with this frame's seen renderers of a group of groupSize renderers.</summary>
     public void Update(Mesh mesh, GpuMesh gpu, int groupSize, IReadOnlyList<DrawItem> seen)
@@ -122,9 +131,10 @@ internal sealed unsafe class MergedBatch : IDisposable
                 gpu.Indices[ib + i + 2] = (ushort)(vb + t[i + 1]);
             }
         }
-        UploadMesh(ref gpu, false);
+        StaticUpload.Upload(ref gpu);
         chunk.Gpu = gpu;
         chunk.Loaded = true;
+        chunk.Colours = hasColors;
         chunk.Capacity = capacity;
         chunk.Rows = new Num.Vector4[capacity * 3];
         chunk.Count = 0;

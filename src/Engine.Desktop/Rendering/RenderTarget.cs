@@ -54,6 +54,12 @@ internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposa
         Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
+    /// <summary>Adds the image and its depth, as the GL holds them.</summary>
+    public void Count(MemoryUse use)
+    {
+        if (loaded) use.Add("Images drawn into, GL", MemoryUse.Image(target.Texture.Width, target.Texture.Height, depth: true));
+    }
+
     public void Dispose()
     {
         if (!loaded) return;

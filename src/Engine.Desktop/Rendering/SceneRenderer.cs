@@ -260,6 +260,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>Adds what the scene's drawing holds: meshes, far copies, merged chunks, panels (the textures count with the frame's).</summary>
+    public void Count(MemoryUse use)
+    {
+        meshes.Count(use);
+        foreach (FarMeshes f in farMeshes) f.Count(use);
+        foreach (CameraPass p in passByCamera.Values)
+        foreach (OpaqueGroup g in p.OpaqueOrder)
+            g.Batch?.Count(use);
+        canvasTextures.Count(use);
+    }
+
     public void Dispose()
     {
         foreach (CameraPass p in passByCamera.Values) p.Release();

@@ -68,6 +68,12 @@ internal sealed class StereoView : IDisposable
         EndShaderMode();
     }
 
+    /// <summary>Adds the eyes' images.</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach (RenderTarget eye in eyes) eye.Count(use);
+    }
+
     public void Dispose()
     {
         foreach (RenderTarget eye in eyes) eye.Dispose();

@@ -1,7 +1,7 @@
 namespace VazuRudiza.Engine.Desktop;
 
-/// <summary>A text laid out in a box: its font and size in pixels, its lines, and how much room they take.</summary>
-internal sealed class TextBlock
+/// <summary>A text laid out in a box: its font and size in pixels, its lines, and how much room they take. A value, as the interface lays out every text every frame.</summary>
+internal readonly struct TextBlock
 {
     private TextBlock(Rl.Font font, float size, float spacing, List<string> lines, float lineHeight)
     {
@@ -20,13 +20,16 @@ internal sealed class TextBlock
     public float LineHeight { get; }
     public float Height => LineHeight * (Lines.Count - 1) + Size;
 
-    /// <summary>The text at <paramref name="pixelsPerUnit"/>, broken into lines that fit a box <paramref name="width"/> pixels wide.</summary>
-    public static TextBlock Of(Text text, FontSet fonts, float pixelsPerUnit, float width)
+    /// <summary>
+    /// The text at <paramref name="pixelsPerUnit"/>, broken into lines that fit a box <paramref name="width"/> pixels
+    /// wide, or taken as last broken from <paramref name="kept"/> when nothing changed.
+    /// </summary>
+    public static TextBlock Of(Text text, FontSet fonts, float pixelsPerUnit, float width, WrappedLines? kept = null)
     {
         Rl.Font font = fonts.For(text.fontStyle);
         float size = MathF.Max(1f, text.fontSize * pixelsPerUnit);
         float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
-        List<string> lines = TextWrap.Lines(text.text, width, s => MeasureTextEx(font, s, size, spacing).X);
+        List<string> lines = kept?.For(text, width, font, size, spacing) ?? WrappedLines.Break(text.text, width, font, size, spacing);
         return new TextBlock(font, size, spacing, lines, size * text.lineSpacing);
     }
 

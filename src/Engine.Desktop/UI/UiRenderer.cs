@@ -16,6 +16,7 @@ internal sealed class UiRenderer
 
     private readonly FontSet fonts;
     private readonly GpuTextureCache textures;
+    private readonly WrappedLines wrapped = new();
     private Rl.Rectangle? cover;
 
     public UiRenderer(FontSet fonts, GpuTextureCache textures)
@@ -180,7 +181,7 @@ internal sealed class UiRenderer
     private void DrawText(Text text, Rl.Rectangle px, Color color, float k)
     {
         if (string.IsNullOrEmpty(text.text) || color.a <= 0f) return;
-        var block = TextBlock.Of(text, fonts, k, px.Width);
+        var block = TextBlock.Of(text, fonts, k, px.Width, wrapped);
         Rl.Font font = block.Font;
         float size = block.Size, spacing = block.Spacing, lineHeight = block.LineHeight, blockHeight = block.Height;
         List<string> lines = block.Lines;

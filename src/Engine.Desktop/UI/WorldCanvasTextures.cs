@@ -59,6 +59,12 @@ internal sealed class WorldCanvasTextures : IDisposable
     /// <summary>The canvas's texture this frame (premultiplied alpha), if it was drawn.</summary>
     public Rl.Texture2D? TextureOf(Canvas canvas) => used.Contains(canvas) ? targets[canvas].Texture : null;
 
+    /// <summary>Adds the panels' images, as the GL holds them.</summary>
+    public void Count(MemoryUse use)
+    {
+        foreach (Rl.RenderTexture2D rt in targets.Values) use.Add("World panels, GL", MemoryUse.Image(rt.Texture.Width, rt.Texture.Height, depth: true));
+    }
+
     public void Dispose()
     {
         foreach (Rl.RenderTexture2D rt in targets.Values) UnloadRenderTexture(rt);

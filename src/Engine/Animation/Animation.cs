@@ -376,7 +376,13 @@ public sealed class Animation : Behaviour
         return started;
     }
 
-    private bool LayerBusy(AnimationState state) => states.Exists(s => s != state && s.layer == state.layer && s.enabledValue);
+    // A loop rather than a predicate: a queued clip asks every frame, and a predicate over the state would be made each time.
+    private bool LayerBusy(AnimationState state)
+    {
+        foreach (AnimationState s in states)
+            if (s != state && s.layer == state.layer && s.enabledValue) return true;
+        return false;
+    }
 
     private static void FadeTo(AnimationState state, float weight, float fadeLength, bool stop)
     {

@@ -27,6 +27,12 @@ internal static class AnimationPass
             return;
         }
 
+        RunShared(world, animations, rests, frame, busy, seconds, clock, eye);
+    }
+
+    // Apart from Run, so that the closure over its locals is made only in the frames that share the work out.
+    private static void RunShared(World world, OrderedList<Animation> animations, RestSchedule rests, int frame, bool busy, float seconds, double clock, Vector3? eye)
+    {
         var keptBack = new bool[(animations.Count + Workers.RangeSize - 1) / Workers.RangeSize];
         world.Workers.ForRanges(animations.Count, Workers.RangeSize, animations.Count, (start, end) =>
         {

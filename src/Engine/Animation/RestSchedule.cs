@@ -18,8 +18,9 @@ internal sealed class RestSchedule
     public void Update(OrderedList<Animation> animations, int frame)
     {
         if (animations.Version == listVersion && Wakes == wakes) return;
-        if (lookAt.Length != animations.Count) lookAt = new int[animations.Count];
-        for (int i = 0; i < lookAt.Length; i++) lookAt[i] = animations[i].LookAgainAt(frame - 1);
+        // Grown, never shrunk: the list changes length each time a crowd is shown or hidden.
+        if (lookAt.Length < animations.Count) lookAt = new int[Math.Max(animations.Count, lookAt.Length * 2)];
+        for (int i = 0; i < animations.Count; i++) lookAt[i] = animations[i].LookAgainAt(frame - 1);
         (listVersion, wakes) = (animations.Version, Wakes);
     }
 

@@ -117,11 +117,12 @@ public sealed class AudioMixer
     private void MixVoice(AudioVoice v, float[] output, int frames, int sampleRate)
     {
         AudioClip clip = v.Clip;
-        float[] data = clip.data;
+        ReadOnlySpan<short> data = clip.Pcm;
         int channels = clip.channels;
         int count = clip.samples;
         bool loop = v.Loop;
-        float gain = masterVolumeValue * (v.Source.isMusic ? musicVolumeValue : effectsVolumeValue) * v.Source.volume * v.VolumeScale;
+        // The stored samples' full scale folded into the gain.
+        float gain = masterVolumeValue * (v.Source.isMusic ? musicVolumeValue : effectsVolumeValue) * v.Source.volume * v.VolumeScale / short.MaxValue;
         // Panning fades the far side out and leaves the near side as it was.
         float pan = v.Source.panStereo;
         float leftGain = gain * (pan > 0f ? 1f - pan : 1f), rightGain = gain * (pan < 0f ? 1f + pan : 1f);

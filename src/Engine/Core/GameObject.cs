@@ -144,6 +144,13 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Fills results (cleared first) with the components of the type on this object and below, as the array form finds them, without making an array.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -14,8 +14,11 @@ public sealed class Workers
 {
     /// <summary>Items per range handed to a thread.</summary>
     public const int RangeSize = 256;
-    /// <summary>Threads at most, the calling one included: the logic shares the machine with the drawing.</summary>
-    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>
+    /// Threads at most, the calling one included: half the cores free at start-up, at most four, as the logic shares
+    /// the machine with the drawing.
+    /// </summary>
+    private static readonly int Threads = Math.Clamp(MachineLoad.Free / 2, 1, 4);
 
     // Filled during Update, swapped with the running lists so that what runs may queue for the next frame.
     private List<(Action<int, int> body, int start, int end)> queued = new(), running = new();

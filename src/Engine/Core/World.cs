@@ -80,6 +80,8 @@ public sealed class World
     public RenderState Render { get; } = new();
     public QualityState Quality { get; } = new();
     public int TargetFrameRate { get; set; } = -1;
+    /// <summary>A recorder or a replay in the frame's way, or null.</summary>
+    public IFrameTap? Tap { get; set; }
     /// <summary>Game seconds the animation pass has moved on, summed in double so that a resting animation's catch-up stays exact.</summary>
     internal double AnimationClock { get; set; }
     /// <summary>Animations started so far: each takes the next number for its turns.</summary>
@@ -105,7 +107,7 @@ public sealed class World
     public void Frame(float realDeltaSeconds, Action? render = null)
     {
         current = this;
-        float real = MathF.Max(0f, realDeltaSeconds);
+        float real = MathF.Max(0f, Tap?.FrameTime(realDeltaSeconds) ?? realDeltaSeconds);
         Time.frameCount++;
         Time.realClock += real;
         Time.unscaledDeltaTime = MathF.Min(real, TimeState.MaximumDeltaTime);
@@ -115,6 +117,7 @@ public sealed class World
 
         Workers.FrameStarts();
         Scenes.ApplyPending();
+        Tap?.BeforeInput(this);
         Input.Take(InputState);
         XR.ApplyHeadPose();
         RunPendingStarts();
@@ -146,6 +149,7 @@ public sealed class World
         Audio.Advance(Time.frameDelta, Time.unscaledDeltaTime);
         render?.Invoke();
         EndOfFrame();
+        Tap?.FrameEnded(this);
     }
 
     // Frame moments as types, so that each pass is compiled with a direct call of its moment (tens of thousands a frame).

@@ -139,10 +139,13 @@ internal sealed class WorldIndex
     private OrderedList<Component>[] ListsOf(Type type)
     {
         if (assignable.TryGetValue(type, out var cached) && cached.version == typesVersion) return cached.lists;
-        OrderedList<Component>[] lists = byType.Where(e => type.IsAssignableFrom(e.Key)).Select(e => e.Value).ToArray();
+        OrderedList<Component>[] lists = Assignable(type);
         assignable[type] = (typesVersion, lists);
         return lists;
     }
+
+    // Apart from ListsOf: a lambda over the type there would make its closure on every call, cached or not.
+    private OrderedList<Component>[] Assignable(Type type) => byType.Where(e => type.IsAssignableFrom(e.Key)).Select(e => e.Value).ToArray();
 
     // ---- switched-on behaviours -----------------------------------------------------------------
 

@@ -9,6 +9,9 @@ public static class CrashLog
     /// <summary>The exit code of a run stopped by an unexpected error (the BSD "internal software error").</summary>
     public const int ExitCode = 70;
 
+    /// <summary>The recording of the running game, named in a report so that the run can be played again; null when none.</summary>
+    public static string? Recording { get; set; }
+
     /// <summary>Writes the report, says where on standard error, and returns <see cref="ExitCode"/>.</summary>
     public static int Report(Exception error, string folder, string product)
     {
@@ -29,8 +32,9 @@ public static class CrashLog
             File.WriteAllText(file,
                 $"{BuildInfo.Describe(product)} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
                 $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}\n\n" +
-                error + "\n");
-            return LogText.Escape($"{summary}; the report is in {file}");
+                error + "\n" + RecordingLines());
+            string send = Recording is null ? "" : $" (send it with the run's recording, {Recording})";
+            return LogText.Escape($"{summary}; the report is in {file}{send}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,4 +42,7 @@ public static class CrashLog
             return LogText.Escape($"{summary}; no report could be written to {folder} ({e.Message})") + "\n" + error;
         }
     }
+
+    private static string RecordingLines() => Recording is null ? "" :
+        $"\nThe run's recording: {Recording}\nTo play it again: VazuRudiza --replay \"{Recording}\" (add --headless to play it without a window)\n";
 }

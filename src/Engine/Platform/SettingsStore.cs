@@ -106,6 +106,21 @@ public sealed class SettingsStore
         Set(key, value);
     }
 
+    /// <summary>Every key with its value (int, float or string), in key order.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() => values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+
+    /// <summary>Stores a value of one of the store's three types, as read from <see cref="Entries"/>.</summary>
+    public void SetValue(string key, object value)
+    {
+        switch (value)
+        {
+            case int i: SetInt(key, i); break;
+            case float f: SetFloat(key, f); break;
+            case string s: SetString(key, s); break;
+            default: throw new PlayerPrefsException($"Refused to store a {value.GetType().Name} under '{key}'");
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Save();

@@ -91,7 +91,9 @@ public sealed class SceneLoader
             }
             return;
         }
-        if (!op.allowSceneActivation || ReadyToShow?.Invoke(op.Scene) == false) return;
+        if (!op.allowSceneActivation) return;
+        bool ready = ReadyToShow?.Invoke(op.Scene) != false;
+        if (!(world.Tap?.SceneReady(ready) ?? ready)) return;
         pendingAsync = null;
         Activate(op.Scene);
         op.isDone = true;

@@ -10,6 +10,9 @@ public sealed class EventSystem : Behaviour
     private const int MousePointerId = -1;
 
     private readonly Dictionary<int, PointerState> pointers = new();
+    // Asked every frame, so the lists are kept; one of each per thread, as each thread runs its own world.
+    [ThreadStatic] private static List<Canvas>? canvasList;
+    [ThreadStatic] private static List<Graphic>? graphics;
 
     /// <summary>The event system of the running scene.</summary>
     public static EventSystem? current => Component.FindObjectOfType<EventSystem>();
@@ -25,10 +28,17 @@ public sealed class EventSystem : Behaviour
         try
         {
             // A touch screen also reports its first finger as the mouse; while fingers are down they alone count.
-            if (input.touchCount > 0 || pointers.Keys.Any(id => id != MousePointerId)) ProcessTouches(input);
+            if (input.touchCount > 0 || HasFinger()) ProcessTouches(input);
             else Process(MousePointerId, input.mousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), released: false);
         }
         finally { (screen.width, screen.height) = window; }
+    }
+
+    private bool HasFinger()
+    {
+        foreach (int id in pointers.Keys)
+            if (id != MousePointerId) return true;
+        return false;
     }
 
     protected internal override void OnDisable()
@@ -40,12 +50,13 @@ public sealed class EventSystem : Behaviour
     public static Graphic? RaycastScreen(Vector2 pixel)
     {
         List<Canvas> canvases = ScreenCanvases();
+        List<Graphic> drawn = graphics ??= new();
         // Highest order first; of equal orders the later one is on top.
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             Canvas canvas = canvases[c];
-            Graphic[] drawn = canvas.GetComponentsInChildren<Graphic>();
-            for (int i = drawn.Length - 1; i >= 0; i--)
+            canvas.GetComponentsInChildren(false, drawn);
+            for (int i = drawn.Count - 1; i >= 0; i--)
             {
                 Graphic g = drawn[i];
                 if (g.enabled && g.raycastTarget && UILayout.ScreenRect(g.rectTransform).Contains(pixel)) return g;
@@ -57,7 +68,8 @@ public sealed class EventSystem : Behaviour
     /// <summary>The root screen-space canvases that are switched on, lowest order first, creation order among equals.</summary>
     private static List<Canvas> ScreenCanvases()
     {
-        var found = new List<Canvas>();
+        List<Canvas> found = canvasList ??= new();
+        found.Clear();
         if (World.Current.Index.OfExactType(typeof(Canvas)) is not { } all) return found;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is Canvas { isActiveAndEnabled: true, renderMode: RenderMode.ScreenSpaceOverlay } c && !c.IsDestroyed
@@ -94,14 +106,16 @@ public sealed class EventSystem : Behaviour
     {
         if (!pointers.TryGetValue(id, out PointerState? state)) pointers[id] = state = new PointerState();
         GameObject? hit = RaycastScreen(position)?.gameObject;
-        var data = new PointerEventData(this) { position = position, pointerEnter = hit };
+        PointerEventData? made = null;
+        // Made only for an event: the pointer is looked at every frame.
+        PointerEventData Data() => made ??= new PointerEventData(this) { position = position, pointerEnter = hit };
 
         GameObject? over = ExecuteEvents.GetEventHandler<IPointerEnterHandler>(hit);
         if (over != state.hovered)
         {
-            if (state.hovered is { } old) ExecuteEvents.ExecutePointerExit(old, data);
+            if (state.hovered is { } old) ExecuteEvents.ExecutePointerExit(old, Data());
             state.hovered = over;
-            if (over is not null) ExecuteEvents.ExecutePointerEnter(over, data);
+            if (over is not null) ExecuteEvents.ExecutePointerEnter(over, Data());
         }
 
         GameObject? clickable = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
@@ -109,7 +123,7 @@ public sealed class EventSystem : Behaviour
         if (state.pressed?.GetComponent<Button>() is { } pressedButton) pressedButton.isPressed = !up && clickable == state.pressed;
         if (up)
         {
-            if (state.pressed is { } target && clickable == target) ExecuteEvents.ExecutePointerClick(target, data);
+            if (state.pressed is { } target && clickable == target) ExecuteEvents.ExecutePointerClick(target, Data());
             state.pressed = null;
         }
         if (released) Release(id);

@@ -37,6 +37,12 @@ public static class ExecuteEvents
         return null;
     }
 
-    private static bool HasHandler<T>(GameObject target) where T : class =>
-        target.GetComponents<T>().Any(h => h is not Behaviour { enabled: false });
+    // Asked for the pointer's target every frame: a plain loop, no list made.
+    private static bool HasHandler<T>(GameObject target) where T : class
+    {
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is { } c && c is T && !c.IsDestroyed && c is not Behaviour { enabled: false }) return true;
+        return false;
+    }
 }

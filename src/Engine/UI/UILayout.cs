@@ -15,14 +15,19 @@ public static class UILayout
     {
         Canvas? canvas = rt.GetComponentInParent<Canvas>();
         Rect r = rt.rect;
+        // Corner by corner, with no array: the event system asks this of every graphic under the pointer each frame.
         Vector2 min = new(float.MaxValue, float.MaxValue), max = new(float.MinValue, float.MinValue);
-        foreach (Vector3 corner in Corners(r))
-        {
-            Vector2 p = ToCanvasPixels(rt, canvas, corner);
-            min = new Vector2(MathF.Min(min.x, p.x), MathF.Min(min.y, p.y));
-            max = new Vector2(MathF.Max(max.x, p.x), MathF.Max(max.y, p.y));
-        }
+        Include(ToCanvasPixels(rt, canvas, new Vector3(r.xMin, r.yMin, 0f)), ref min, ref max);
+        Include(ToCanvasPixels(rt, canvas, new Vector3(r.xMin, r.yMax, 0f)), ref min, ref max);
+        Include(ToCanvasPixels(rt, canvas, new Vector3(r.xMax, r.yMax, 0f)), ref min, ref max);
+        Include(ToCanvasPixels(rt, canvas, new Vector3(r.xMax, r.yMin, 0f)), ref min, ref max);
         return new Rect(min, max - min);
+    }
+
+    private static void Include(Vector2 p, ref Vector2 min, ref Vector2 max)
+    {
+        min = new Vector2(MathF.Min(min.x, p.x), MathF.Min(min.y, p.y));
+        max = new Vector2(MathF.Max(max.x, p.x), MathF.Max(max.y, p.y));
     }
 
     /// <summary>The element's four corners in world space: lower left, upper left, upper right, lower right.</summary>

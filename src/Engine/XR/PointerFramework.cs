@@ -14,6 +14,8 @@ public sealed class PointerFramework
     private GazePointer? pointer;
     private GameObject? target;
     private float targetDistance;
+    /// <summary>A world panel's graphics, gathered again for each panel each frame.</summary>
+    private readonly List<Graphic> graphics = new();
 
     internal PointerFramework(World world) => this.world = world;
 
@@ -90,7 +92,8 @@ public sealed class PointerFramework
         {
             var canvas = (Canvas)canvases[i];
             if (!WorldIndex.IsLive(canvas) || !canvas.enabled || canvas.renderMode != RenderMode.WorldSpace) continue;
-            foreach (Graphic g in canvas.GetComponentsInChildren<Graphic>())
+            canvas.GetComponentsInChildren(false, graphics);
+            foreach (Graphic g in graphics)
             {
                 if (!g.enabled || !g.raycastTarget || (layers & (1 << g.gameObject.layer)) == 0) continue;
                 float radius = g.gameObject == target ? exitRadius : enterRadius;

@@ -53,6 +53,9 @@ public sealed class XRState
 
     public void SetRawHeadRotation(Quaternion rotation) => rawHead = rotation.normalized;
 
+    /// <summary>Puts back a pose read earlier from <see cref="rawHeadRotation"/>, bit for bit (a replay).</summary>
+    internal void RestoreRawHeadRotation(Quaternion rotation) => rawHead = rotation;
+
     /// <summary>The tracked orientation of a node: the raw head orientation with the recentred heading taken out.</summary>
     public Quaternion GetLocalRotation(XRNode node) => recenter * rawHead;
 

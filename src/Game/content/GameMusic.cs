@@ -13,6 +13,9 @@ public static class GameMusic
     /// <summary>The calm background theme: a one-minute seamless stereo loop; waits for it if it is still being composed.</summary>
     public static AudioClip Theme => theme.Value.GetAwaiter().GetResult();
 
+    /// <summary>The theme if it is composed by now, without starting the work.</summary>
+    internal static AudioClip? ThemeMade => theme.IsValueCreated && theme.Value.IsCompletedSuccessfully ? theme.Value.Result : null;
+
     /// <summary>The theme if it is composed by now, starting the work if need be; none while it is still under way.</summary>
     public static AudioClip? ThemeIfComposed
     {

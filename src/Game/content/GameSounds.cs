@@ -57,15 +57,26 @@ public static class GameSounds
     /// <summary>The ambience heard below the surface, an 8 s seamless stereo loop.</summary>
     public static AudioClip UnderwaterAmbience => underwaterAmbience.Value;
 
+    /// <summary>The clips made so far, the music's theme among them once composed (what the game holds as samples).</summary>
+    internal static IEnumerable<AudioClip> Made()
+    {
+        foreach (Lazy<AudioClip> clip in Clips())
+            if (clip.IsValueCreated) yield return clip.Value;
+        if (ouch.IsValueCreated)
+            foreach (AudioClip clip in ouch.Value) yield return clip;
+        if (GameMusic.ThemeMade is { } theme) yield return theme;
+    }
+
+    private static Lazy<AudioClip>[] Clips() =>
+    [
+        select, ambiance, scuba, gunFire, gunReload, flashLightOpen, flashLightClose, help, health, attack, died,
+        approach, hit, startGame, crossbowFire, jumpInWater, jumpOutOfWater, underwaterAmbience,
+    ];
+
     /// <summary>Starts making every clip on a worker thread (the splash calls it), so no scene's loading frame makes them; done when all are made.</summary>
     public static Task BeginComposing() => Task.Run(() =>
     {
-        foreach (Lazy<AudioClip> clip in new[]
-                 {
-                     select, ambiance, scuba, gunFire, gunReload, flashLightOpen, flashLightClose, help, health, attack, died, approach, hit,
-                     startGame, crossbowFire, jumpInWater, jumpOutOfWater, underwaterAmbience,
-                 })
-            _ = clip.Value;
+        foreach (Lazy<AudioClip> clip in Clips()) _ = clip.Value;
         _ = ouch.Value;
     });
 

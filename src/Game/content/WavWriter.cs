@@ -12,11 +12,11 @@ public static class WavWriter
     /// <summary>Writes the clip to a WAV file at <paramref name="path"/>, replacing any file there.</summary>
     public static void Write(AudioClip clip, string path) => File.WriteAllBytes(path, Encode(clip));
 
-    /// <summary>The clip as the bytes of a WAV file; samples outside −1..1 are clamped.</summary>
+    /// <summary>The clip as the bytes of a WAV file: its 16-bit samples as they are.</summary>
     public static byte[] Encode(AudioClip clip)
     {
         int blockAlign = clip.channels * BitsPerSample / 8;
-        int dataBytes = clip.data.Length * BitsPerSample / 8;
+        int dataBytes = clip.Pcm.Length * BitsPerSample / 8;
         var bytes = new byte[HeaderBytes + dataBytes];
         using var writer = new BinaryWriter(new MemoryStream(bytes), Encoding.ASCII);
         writer.Write("RIFF"u8);
@@ -32,8 +32,7 @@ public static class WavWriter
         writer.Write((short)BitsPerSample);
         writer.Write("data"u8);
         writer.Write(dataBytes);
-        foreach (float sample in clip.data)
-            writer.Write((short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue));
+        foreach (short sample in clip.Pcm) writer.Write(sample);
         return bytes;
     }
 }

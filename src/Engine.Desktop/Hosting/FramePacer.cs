@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace VazuRudiza.Engine.Desktop;
+
+/// <summary>
+/// Keeps frames to a steady beat at a frame rate: each frame is due one period after the one before was due, not
+/// after it happened to start, so a late wake-up is made up in the next frame rather than carried on. A frame more
+/// than a period late starts a new beat. The wait sleeps for most of the time left and yields for the rest, which a
+/// busy machine's scheduler would otherwise round up by a millisecond or more.
+/// </summary>
+internal sealed class FramePacer
+{
+    /// <summary>What is left of a wait when it stops sleeping and starts yielding, seconds.</summary>
+    private const double YieldSeconds = 0.002;
+
+    private long due;
+
+    /// <summary>Waits until the next frame is due at the rate (frames per second; none when 0 or less). True when it waited.</summary>
+    public bool WaitForTurn(int rate)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (rate <= 0)
+        {
+            due = now;
+            return false;
+        }
+        long period = Stopwatch.Frequency / rate;
+        bool waited = now < due;
+        if (waited) now = WaitUntil(due);
+        due = now - due > period ? now + period : due + period;
+        return waited;
+    }
+
+    private static long WaitUntil(long when)
+    {
+        while (true)
+        {
+            long now = Stopwatch.GetTimestamp();
+            double left = (when - now) / (double)Stopwatch.Frequency;
+            if (left <= 0) return now;
+            if (left > YieldSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - YieldSeconds));
+            else Thread.Yield();
+        }
+    }
+}
