@@ -558,4 +558,51 @@ public sealed class PhysicsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles(new Vector3[3], new[] { 0, 1, 3 }));
         Assert.Throws<ArgumentException>(() => mesh.SetTriangles(new Vector3[3], new[] { 0, 1 }));
     }
+
+    // A surface that moves is queried in its own space; every query must land where a surface made afresh at the
+    // same placement would have it, turned, evenly scaled or stretched.
+    [Theory]
+    [InlineData(0f, 0f, 4.5f, -90f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(0.5f, 0.3f, 6f, -80f, 20f, 5f, 1.5f, 1.5f, 1.5f)]
+    [InlineData(-0.4f, 0.2f, 5f, -100f, -15f, 10f, 2f, 1f, 0.5f)]
+    public void A_moved_surface_answers_queries_as_one_made_where_it_now_stands(float x, float y, float z, float pitch, float yaw, float roll, float sx, float sy, float sz)
+    {
+        var host = new HeadlessHost();
+        MeshCollider moved = Ground("moved", new Vector3(3f, -2f, 9f), 4);
+        host.Step();
+        _ = Queries(); // its tree is made where it stood
+        var position = new Vector3(x, y, z);
+        Quaternion rotation = Quaternion.Euler(pitch, yaw, roll);
+        var scale = new Vector3(sx, sy, sz);
+        moved.transform.position = position;
+        moved.transform.rotation = rotation;
+        moved.transform.localScale = scale;
+        var asMoved = Queries();
+
+        moved.gameObject.SetActive(false);
+        MeshCollider fresh = Ground("fresh", position, 4);
+        fresh.transform.rotation = rotation;
+        fresh.transform.localScale = scale;
+        var asFresh = Queries();
+
+        Assert.True(asFresh.ray.hit && asFresh.sphere.hit && asFresh.overlaps, "the fixture's queries must reach the surface");
+        Assert.Equal(asFresh.ray.hit, asMoved.ray.hit);
+        Assert.Equal(asFresh.sphere.hit, asMoved.sphere.hit);
+        Assert.Equal(asFresh.overlaps, asMoved.overlaps);
+        foreach (((bool _, RaycastHit a), (bool _, RaycastHit b)) in new[] { (asFresh.ray, asMoved.ray), (asFresh.sphere, asMoved.sphere) })
+        {
+            Assert.Equal(a.distance, b.distance, 1e-3f);
+            Assert.True(Vector3.Distance(a.point, b.point) < 1e-3f, $"point {b.point} against {a.point}");
+            Assert.True(Vector3.Distance(a.normal, b.normal) < 1e-3f, $"normal {b.normal} against {a.normal}");
+        }
+
+        static ((bool hit, RaycastHit h) ray, (bool hit, RaycastHit h) sphere, bool overlaps) Queries()
+        {
+            var origin = new Vector3(0.1f, 0.05f, -1f);
+            bool rayHit = Physics.Raycast(origin, Vector3.forward, out RaycastHit r);
+            bool sphereHit = Physics.SphereCast(origin, 0.3f, Vector3.forward, out RaycastHit s);
+            bool overlaps = rayHit && Physics.OverlapSphere(r.point + Vector3.back * 0.2f, 0.3f).Any(c => c is MeshCollider);
+            return ((rayHit, r), (sphereHit, s), overlaps);
+        }
+    }
 }

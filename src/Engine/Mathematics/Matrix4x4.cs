@@ -69,4 +69,25 @@ public struct Matrix4x4
         3 => new(m03, m13, m23),
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
+
+    /// <summary>The inverse of the affine part (a matrix whose axes are not flat); the last row stays 0 0 0 1.</summary>
+    public readonly Matrix4x4 InverseAffine()
+    {
+        float c00 = m11 * m22 - m12 * m21, c01 = m02 * m21 - m01 * m22, c02 = m01 * m12 - m02 * m11;
+        float c10 = m12 * m20 - m10 * m22, c11 = m00 * m22 - m02 * m20, c12 = m02 * m10 - m00 * m12;
+        float c20 = m10 * m21 - m11 * m20, c21 = m01 * m20 - m00 * m21, c22 = m00 * m11 - m01 * m10;
+        float inv = 1f / (m00 * c00 + m01 * c10 + m02 * c20);
+        var r = new Matrix4x4
+        {
+            m00 = c00 * inv, m01 = c01 * inv, m02 = c02 * inv,
+            m10 = c10 * inv, m11 = c11 * inv, m12 = c12 * inv,
+            m20 = c20 * inv, m21 = c21 * inv, m22 = c22 * inv,
+            m33 = 1f,
+        };
+        Vector3 t = r.MultiplyVector(new Vector3(m03, m13, m23));
+        r.m03 = -t.x;
+        r.m13 = -t.y;
+        r.m23 = -t.z;
+        return r;
+    }
 }
