@@ -6,6 +6,9 @@ public sealed class RecordingTests
 {
     private const int Frames = 150;
 
+    // Another class's awake hook must not reach these runs' watchers.
+    public RecordingTests() => Probe.Reset();
+
     /// <summary>What the game reads in one frame, written out, and the host's scripted input for a frame.</summary>
     private static string Seen(string scene)
     {
