@@ -15,7 +15,6 @@ public class ApproachCueWindowTests
     [InlineData(Enums.GameMode.vr)]
     public void A_predator_close_behind_on_the_right_shows_its_mark_on_the_right(Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

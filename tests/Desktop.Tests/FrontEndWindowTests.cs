@@ -12,7 +12,6 @@ public class FrontEndWindowTests
 {
     private static DesktopHost Start(string scene, int width, int height)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

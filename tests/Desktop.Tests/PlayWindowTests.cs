@@ -12,7 +12,6 @@ public class PlayWindowTests
 {
     private static DesktopHost Start(string scene, Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

@@ -75,7 +75,6 @@ public class PredatorSightTests
     /// <summary>The flat view of the real scene at its default render scale, before any level starts.</summary>
     private static DesktopHost PlayScene()
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, Stereo = () => false, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

@@ -90,7 +90,6 @@ public class ScreenLayoutTests
         var problems = new List<string>();
         foreach ((string name, string scene, Enums.GameMode mode, Action<DesktopHost>? then) in Screens)
         {
-            GameGlobal.ResetForNewRun();
             var log = new DebugLog();
             using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Mute = true, CaptureCursor = () => false },
                 SettingsStore.InMemory(log), log);

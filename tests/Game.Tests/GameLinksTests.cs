@@ -20,6 +20,20 @@ public sealed class GameLinksTests : IDisposable
     private int Warnings => host.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
 
     [Fact]
+    public void NewWorldStartsWithEveryLinkUnsetWhateverTheLastOneRead()
+    {
+        GameLinks.Load(Write("""{ "StoreUrl": "https://store.example.org/vazu", "FacebookUrl": "https://facebook.example.org/vazu" }"""));
+        Assert.Equal("https://store.example.org/vazu", GameLinks.StoreUrl);
+
+        _ = new HeadlessHost();
+
+        Assert.All(new[] { GameLinks.StoreUrl, GameLinks.FacebookUrl, GameLinks.TwitterUrl, GameLinks.InstagramUrl, GameLinks.PrivacyPolicyUrl },
+            url => Assert.False(GameLinks.IsSet(url)));
+        host.World.MakeCurrent();
+        Assert.Equal("https://facebook.example.org/vazu", GameLinks.FacebookUrl);
+    }
+
+    [Fact]
     public void WebLinksAreTakenAndMalformedOnesRefusedOneLineEach()
     {
         string facebook = GameLinks.FacebookUrl, twitter = GameLinks.TwitterUrl, instagram = GameLinks.InstagramUrl;

@@ -90,6 +90,8 @@ public sealed class QuaternionTests
     [Fact]
     public void EulerAnglesRoundTripToTheSameRotation()
     {
+        // A world on this thread, whose sequence draws the angles.
+        _ = new HeadlessHost();
         Random.InitState(7);
         for (int i = 0; i < 2000; i++)
         {
