@@ -8,6 +8,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// The approach mark in the real window: a predator close behind on the right shows its orange mark at the right of the
 /// display, inside each lens's sharp middle in the headset. Set VAZURUDIZA_PICTURES to a folder to keep the pictures.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class ApproachCueWindowTests
 {
     [WindowTheory]

@@ -8,6 +8,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// The front end in the real window: every panel shows its text at the common window
 /// sizes. Set VAZURUDIZA_PICTURES to a folder to keep the pictures for a look.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class FrontEndWindowTests
 {
     private static DesktopHost Start(string scene, int width, int height)

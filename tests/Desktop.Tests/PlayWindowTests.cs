@@ -8,6 +8,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// The play scenes in the real window, flat and in the headset view. Set VAZURUDIZA_PICTURES to a folder to
 /// keep the pictures for a look.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class PlayWindowTests
 {
     private static DesktopHost Start(string scene, Enums.GameMode mode)

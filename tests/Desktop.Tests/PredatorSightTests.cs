@@ -9,6 +9,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// covers that differ from the water behind it, front on, side on and from above. Set VAZURUDIZA_PICTURES to a
 /// folder to keep the pictures.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class PredatorSightTests
 {
     /// <summary>How far the predator is, metres: the gaze's reach.</summary>

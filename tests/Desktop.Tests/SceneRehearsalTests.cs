@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class SceneRehearsalTests
 {
     /// <summary>Counts the wake-ups of its kind in its world: none may come before its scene takes over.</summary>

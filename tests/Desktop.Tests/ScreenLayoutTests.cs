@@ -9,6 +9,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// whole inside the window, its words unbroken and with room for its lines, big enough to read, and clear of the
 /// other texts and the buttons.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class ScreenLayoutTests
 {
     /// <summary>

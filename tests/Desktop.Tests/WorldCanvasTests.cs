@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class WorldCanvasTests
 {
     [WindowFact]
