@@ -6,7 +6,7 @@ public sealed class RandomTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void IntegerDrawsExcludeTheUpperBoundAndReachEveryOtherValue()
+    public void Integer_draws_exclude_the_upper_bound_and_reach_every_other_value()
     {
         Random.InitState(1);
         var counts = new int[13];
@@ -19,14 +19,14 @@ public sealed class RandomTests
     [InlineData(5, 5, 5)]
     [InlineData(5, 3, 5)]
     [InlineData(-3, -2, -3)]
-    public void IntegerDrawsOfAnEmptyOrSingleRangeGiveTheLowerBound(int min, int max, int expected) =>
+    public void Integer_draws_of_an_empty_or_single_range_give_the_lower_bound(int min, int max, int expected) =>
         Assert.Equal(expected, Random.Range(min, max));
 
     [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(0f, 360f)]
     [InlineData(2f, 2f)]
-    public void FloatDrawsStayWithinBothBounds(float min, float max)
+    public void Float_draws_stay_within_both_bounds(float min, float max)
     {
         Random.InitState(2);
         float lo = float.MaxValue, hi = float.MinValue;
@@ -41,7 +41,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void ASeedRepeatsTheSequence()
+    public void A_seed_repeats_the_sequence()
     {
         Random.InitState(99);
         float[] first = Enumerable.Range(0, 5).Select(_ => Random.value).ToArray();
@@ -50,7 +50,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void EachWorldDrawsItsOwnSequence()
+    public void Each_world_draws_its_own_sequence()
     {
         Random.InitState(5);
         float[] alone = Enumerable.Range(0, 6).Select(_ => Random.value).ToArray();
@@ -78,7 +78,7 @@ public sealed class RandomTests
     [Theory]
     [InlineData(OffThread.NoWorldOnTheThread)]
     [InlineData(OffThread.WorldMovedToAnotherThread)]
-    public void DrawOffTheFrameThreadFailsLoudly(OffThread how)
+    public void A_draw_off_the_frame_thread_fails_loudly(OffThread how)
     {
         Exception? failure = null;
         var elsewhere = new Thread(() =>

@@ -1,4 +1,4 @@
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The build's links, read by the running world, set to pages under an address ("" leaves them unset).</summary>
 internal sealed class BuildLinks : IDisposable

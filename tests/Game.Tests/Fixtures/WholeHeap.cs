@@ -1,4 +1,4 @@
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>Tests that weigh the process's whole heap, which other tests' worlds would fill meanwhile: they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
