@@ -87,6 +87,7 @@ public class ExecutableTests
             var log = new Engine.DebugLog();
             Assert.Equal(2 * Rounds, Engine.SettingsStore.Open(settings, log).GetInt("GameStartCounter"));
             Assert.Empty(log.Entries);
+            Assert.Equal(["s0.png", "s1.png", "settings"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -33,7 +33,11 @@ public sealed class WindowsBuild : IDisposable
             publish.ArgumentList.Add(a);
         (int code, string output, string errors) = Finish(publish, PublishTimeoutMs);
         if (code != 0) throw new InvalidOperationException($"the Windows build did not publish (exit {code}): {output}{errors}");
-        // The first run makes the Wine folder, and says so; the tests' runs are then the program's alone.
+        // The Wine folder is made first, which Wine reports; the tests' runs are then the program's alone.
+        var boot = new ProcessStartInfo(Wine!, "wineboot -i") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        OwnWine(boot);
+        (code, output, errors) = Finish(boot, RunTimeoutMs);
+        if (code != 0) throw new InvalidOperationException($"Wine could not make its folder (exit {code}): {output}{errors}");
         (code, output, errors) = Run(null, "--version");
         if (code != 0 || !output.StartsWith("Vazu Rudiza ", StringComparison.Ordinal))
             throw new InvalidOperationException($"the Windows build does not start under Wine (exit {code}): {output}{errors}");
@@ -68,19 +72,24 @@ public sealed class WindowsBuild : IDisposable
         Directory.Delete(folder, true);
     }
 
-    /// <summary>A Wine folder of these tests' own, quiet, that offers to install no browser engine.</summary>
+    /// <summary>
+    /// A Wine folder of these tests' own, quiet: it offers to install no browser engine, makes no menu entries, and
+    /// starts no debugger for a program that crashes (one waits for ever, holding the crashed run's output open).
+    /// </summary>
     private void OwnWine(ProcessStartInfo start)
     {
         start.Environment["WINEPREFIX"] = Path.Combine(folder, "wine");
         start.Environment["WINEDEBUG"] = "-all";
-        start.Environment["WINEDLLOVERRIDES"] = "mshtml=";
+        start.Environment["WINEDLLOVERRIDES"] = "mshtml=;winemenubuilder.exe=d;winedbg.exe=d";
     }
 
     private static (int code, string stdout, string stderr) Finish(ProcessStartInfo start, int timeoutMs)
     {
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
+        // A process Wine started beside the program may keep its output open after it ends: that is waited for too.
+        bool finished = p.WaitForExit(timeoutMs) && Task.WaitAll([stdout, stderr], timeoutMs);
+        if (!finished)
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{start.FileName} {string.Join(' ', start.ArgumentList)} did not finish in {timeoutMs / 1000} s");
