@@ -7,7 +7,7 @@ public sealed class GameGlobalTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void NewRunStartsFromTheInitialRecordAndKeepsTheScreenAwake()
+    public void New_run_starts_from_the_initial_record_and_keeps_the_screen_awake()
     {
         GameGlobal.sceneName = "PlayVazuRudiza";
         GameGlobal.gameStartCounter = 4;
@@ -37,7 +37,7 @@ public sealed class GameGlobalTests
     }
 
     [Fact]
-    public void RecordCanBeSetUpBeforeAnyWorldExists()
+    public void Record_can_be_set_up_before_any_world_exists()
     {
         Exception? failure = null;
         // The running world is per thread: a fresh thread has none.
@@ -54,7 +54,7 @@ public sealed class GameGlobalTests
     }
 
     [Fact]
-    public void EnumerationsHoldTheirStoredNumbers()
+    public void Enumerations_hold_their_stored_numbers()
     {
         Assert.Equal(new[] { 0, 1, 2, 3 }, new[] { Enums.GameController.automatic, Enums.GameController.gamepad, Enums.GameController.magnetSensor, Enums.GameController.manual }.Select(v => (int)v));
         Assert.Equal(new[] { 0, 1 }, new[] { Enums.GameMode.vr, Enums.GameMode.normal }.Select(v => (int)v));
@@ -76,7 +76,7 @@ public sealed class GameGlobalTests
     [InlineData(RuntimePlatform.LinuxPlayer, 2560, 1440, 96f, false)]
     [InlineData(RuntimePlatform.Headless, 576, 768, 160f, false)]
     [InlineData(RuntimePlatform.Android, 1440, 2560, 0f, false)]
-    public void TabletIsAPhonePlatformWithAtLeastSixInches(RuntimePlatform platform, int width, int height, float dpi, bool tablet)
+    public void Tablet_is_a_phone_platform_with_at_least_six_inches(RuntimePlatform platform, int width, int height, float dpi, bool tablet)
     {
         host.Platform = platform;
         host.World.Screen.width = width;
@@ -87,7 +87,7 @@ public sealed class GameGlobalTests
     }
 
     [Fact]
-    public void RatePageOpensTheStoreLink()
+    public void Rate_page_opens_the_store_link()
     {
         using var links = new BuildLinks("https://vazurudiza.example.org");
         GameGlobal.OpenApplicationRatePage();

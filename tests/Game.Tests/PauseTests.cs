@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The play scenes' pause, driven through the real scenes by keys and the window's focus.</summary>
 public sealed class PauseTests : IDisposable

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>
 /// Long self-play on the headless host at fixed frame steps: no exception, nothing logged as an error, the managed

@@ -12,7 +12,7 @@ public sealed class InputSnapshotTests
     [InlineData("h,-,r,-", "110,100,001,000")]
     [InlineData("t,-", "011,000")]
     [InlineData("h,t,r", "110,110,001")]
-    public void AFrameSeesTheKeysOfItsOwnSnapshot(string actions, string expected)
+    public void A_frame_sees_the_keys_of_its_own_snapshot(string actions, string expected)
     {
         var seen = new List<string>();
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
@@ -31,7 +31,7 @@ public sealed class InputSnapshotTests
     private static char B(bool b) => b ? '1' : '0';
 
     [Fact]
-    public void InputWrittenDuringAFrameIsSeenFromTheNextFrame()
+    public void Input_written_during_a_frame_is_seen_from_the_next_frame()
     {
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
         var seen = new List<float>();

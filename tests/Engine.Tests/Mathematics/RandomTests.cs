@@ -3,7 +3,7 @@ namespace VazuRudiza.Engine.Tests;
 public sealed class RandomTests
 {
     [Fact]
-    public void IntegerDrawsExcludeTheUpperBoundAndReachEveryOtherValue()
+    public void Integer_draws_exclude_the_upper_bound_and_reach_every_other_value()
     {
         Random.InitState(1);
         var counts = new int[13];
@@ -16,14 +16,14 @@ public sealed class RandomTests
     [InlineData(5, 5, 5)]
     [InlineData(5, 3, 5)]
     [InlineData(-3, -2, -3)]
-    public void IntegerDrawsOfAnEmptyOrSingleRangeGiveTheLowerBound(int min, int max, int expected) =>
+    public void Integer_draws_of_an_empty_or_single_range_give_the_lower_bound(int min, int max, int expected) =>
         Assert.Equal(expected, Random.Range(min, max));
 
     [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(0f, 360f)]
     [InlineData(2f, 2f)]
-    public void FloatDrawsStayWithinBothBounds(float min, float max)
+    public void Float_draws_stay_within_both_bounds(float min, float max)
     {
         Random.InitState(2);
         float lo = float.MaxValue, hi = float.MinValue;
@@ -38,7 +38,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void ASeedRepeatsTheSequence()
+    public void A_seed_repeats_the_sequence()
     {
         Random.InitState(99);
         float[] first = Enumerable.Range(0, 5).Select(_ => Random.value).ToArray();

@@ -1,4 +1,4 @@
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The build's links set for one test to pages under an address ("" leaves them unset), and unset again after it.</summary>
 internal sealed class BuildLinks : IDisposable

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>
 /// A run of "PlayVazuRudiza" as players get it: entered from the mode selection through "LoadingScreenVR", and

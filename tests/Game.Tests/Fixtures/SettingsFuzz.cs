@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A damaged settings file and what in it is still readable: key to "type:value" (i, f or s).</summary>
 internal sealed record FuzzCase(string Kind, byte[] Bytes, IReadOnlyDictionary<string, string> Readable);

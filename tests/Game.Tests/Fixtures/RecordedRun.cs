@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A run recorded in the game's window, kept with the tests, played again headless through the game's own start.</summary>
 internal sealed class RecordedRun

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>One run of the game on the headless host, over a settings file that later runs can reopen.</summary>
 internal sealed class GameRun

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A small aquarium scene built in code: objects made in Load awake together, as in a real scene.</summary>
 internal sealed class WorldFixture
