@@ -34,15 +34,22 @@ internal sealed class FileTurn : IDisposable
     {
         string path = file + Suffix;
         long start = Stopwatch.GetTimestamp();
+        long? deniedSince = null;
         while (true)
         {
             if (FileKind.Of(path, followLinks: false) is { IsLink: true }) return null;
             try
             {
                 if (TryTake(path) is { } turn) return turn;
+                deniedSince = null;
             }
-            catch (IOException e) when (HeldByAnother(e)) { }
-            catch (UnauthorizedAccessException) when (OperatingSystem.IsWindows() && Stopwatch.GetElapsedTime(start) < DeletePending) { }
+            catch (IOException e) when (HeldByAnother(e)) { deniedSince = null; }
+            catch (UnauthorizedAccessException) when (OperatingSystem.IsWindows())
+            {
+                // Refused for a moment while the last holder's closing deletes the file; a folder not writable, for good.
+                deniedSince ??= Stopwatch.GetTimestamp();
+                if (Stopwatch.GetElapsedTime(deniedSince.Value) >= DeletePending) throw;
+            }
             if (Stopwatch.GetElapsedTime(start) >= wait) return null;
             Thread.Sleep(Retry);
         }
