@@ -22,27 +22,8 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
 
     // Windows' file locks are not Linux's: the games take turns at the settings all the same, and leave no lock behind.
     [WineFact]
-    public void Two_games_started_at_once_on_one_settings_file_count_both_starts()
-    {
-        const int Rounds = 3;
-        string dir = Directory.CreateTempSubdirectory("vr-wine-twice").FullName;
-        string settings = Path.Combine(dir, "settings");
-        try
-        {
-            for (int round = 0; round < Rounds; round++)
-            {
-                Task<(int, string, string)>[] games = [.. Enumerable.Range(0, 2).Select(n => Task.Run(() => build.Run(null, "--screenshot",
-                    WindowsBuild.WindowsPath(Path.Combine(dir, $"s{n}.png")), "--at", "0.3", "--mute", "--width", "640", "--height", "360",
-                    "--settings", WindowsBuild.WindowsPath(settings))))];
-                foreach ((int code, _, string err) in Task.WhenAll(games).Result) Assert.True(code == 0, err);
-            }
-            var log = new Engine.DebugLog();
-            Assert.Equal(2 * Rounds, Engine.SettingsStore.Open(settings, log).GetInt("GameStartCounter"));
-            Assert.Empty(log.Entries);
-            Assert.Equal(["s0.png", "s1.png", "settings"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
-        }
-        finally { Directory.Delete(dir, true); }
-    }
+    public void Two_games_started_at_once_on_one_settings_file_count_both_starts() =>
+        ExecutableTests.TwoGamesAtOnceCountBothStarts(args => build.Run(null, args), WindowsBuild.WindowsPath);
 
     // Mesa under Wine's OpenGL offers what the override names at most, as a driver without 3.3 would.
     [WineTheory]
