@@ -3,8 +3,8 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// Whether the system offers the OpenGL 3.3 core context the window asks for. Raylib's window set-up crashes when
 /// that context cannot be made, so the system is asked first, through GLX on an X display and WGL on Windows: a
-/// context is made and thrown away at once. Where nothing can be asked, or the answer is not clear, it answers null
-/// and the window's own set-up decides.
+/// context is made and thrown away at once. Where nothing can be asked it answers null and the window's own set-up
+/// decides; on Windows also where the answer is not plain (<see cref="Refusal"/>).
 /// </summary>
 public static class GlContextCheck
 {
@@ -23,9 +23,10 @@ public static class GlContextCheck
     public static string? Problem() => Asking.Value.Result;
 
     /// <summary>
-    /// What a probe's outcome means for the start: nothing when the 3.3 context was made; the one line when it was not
+    /// What Windows' probe makes of its outcome: nothing when the 3.3 context was made; the one line when it was not
     /// and the version that a context of the driver's own choosing reports is below 3.3. A driver that claims 3.3 or
-    /// more, or no version, while it refuses the context, leaves the answer to the window's own set-up.
+    /// more, or no version, while it refuses the context, leaves the answer to the window's own set-up: the probe goes
+    /// its own way to a pixel format, and must never stop a start that would have worked.
     /// </summary>
     internal static string? Refusal(bool made, GlVersion? offered) =>
         made || offered is not { } version || version.AtLeast(Required) ? null : NeedsMessage($"the display offers OpenGL {version}");
