@@ -1,6 +1,8 @@
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>The Windows build, started under Wine as a player on Windows would start it.</summary>
+/// <remarks>Its windows open on the tests' display, where they would take the focus from the others'.</remarks>
+[Collection(OneWindow.Name)]
 public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
 {
     [WineFact]
