@@ -40,10 +40,11 @@ internal static class PlayBench
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in RenderScenesBench.Views(mode))
-            Console.WriteLine(Play(scene, stereo, seconds, capped, size));
+            Console.WriteLine(Play(scene, stereo, seconds, capped, size).Row());
     }
 
-    private static string Play(string scene, bool stereo, double seconds, bool capped, (int w, int h) size)
+    /// <summary>One play of a scene in a view at 1280 × 720 or the given size, as a player starts it.</summary>
+    public static PlayFigures Play(string scene, bool stereo, double seconds, bool capped, (int w, int h) size)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -90,8 +91,8 @@ internal static class PlayBench
             double within = after.Count(ms => Math.Abs(ms - period) <= PacingSlackMs) / (double)Math.Max(1, after.Count);
             int longFrames = after.Count(ms => ms > LongFrameMs);
             after.Sort();
-            return FormattableString.Invariant(
-                $"| {scene} | {(stereo ? "stereo" : "flat")} | {intervals.Count} | {fps:0.0} | {after[after.Count / 2]:0.00} | {after[(int)(after.Count * 0.99)]:0.00} | {after[^1]:0.0} | {(capped ? $"{within:P1}" : "uncapped")} | {longFrames} | {cpu:0.00} | {bytes} | {resident:0} | {heap:0.0} | {live:0.0} |");
+            return new PlayFigures(scene, stereo, intervals.Count, fps, after[after.Count / 2], after[(int)(after.Count * 0.99)], after[^1],
+                capped ? within : null, longFrames, cpu, bytes, resident, heap, live);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -111,12 +112,12 @@ internal static class PlayBench
     /// <summary>The process's resident memory, from the system's own count (Linux), else the runtime's working set.</summary>
     private static double ResidentMb() => Status("VmRSS:") is > 0 and var kb ? kb / 1024.0 : Environment.WorkingSet / 1048576.0;
 
-    /// <summary>A count of the system's status of this process in kilobytes, or 0 where it has none (Linux only).</summary>
-    private static double Status(string key)
+    /// <summary>A count of the system's status of a process (this one by default) in kilobytes, or 0 where it has none (Linux only).</summary>
+    internal static double Status(string key, string process = "self")
     {
-        const string File = "/proc/self/status";
-        if (!System.IO.File.Exists(File)) return 0;
-        foreach (string line in System.IO.File.ReadLines(File))
+        string file = $"/proc/{process}/status";
+        if (!System.IO.File.Exists(file)) return 0;
+        foreach (string line in System.IO.File.ReadLines(file))
             if (line.StartsWith(key, StringComparison.Ordinal))
                 return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         return 0;

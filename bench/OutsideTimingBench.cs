@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace VazuRudiza.Bench;
+
+/// <summary>
+/// Checks the play benchmark against the game itself. The published program is started as a player starts it and
+/// its own bot plays (--autoplay) from the splash through the menus into a level of Vazu Rudiza; it is timed from
+/// outside (the pictures it showed over this process's clock) and by its own frame log (--timings), and its resident
+/// memory is read from the system. Then the play benchmark plays the same scene in the same view for as long. The two
+/// agree when the frame rate and the median interval between shown frames are within 20 % of each other.
+/// </summary>
+internal static partial class OutsideTimingBench
+{
+    private const string Scene = "PlayVazuRudiza";
+    private const double Tolerance = 0.2;
+    /// <summary>Longest the bot may take from the start to the level: the splash, the menus and a load.</summary>
+    private static readonly TimeSpan ToTheLevel = TimeSpan.FromSeconds(90);
+
+    /// <summary>The game's side: frames shown over this process's clock, and its own log of the intervals.</summary>
+    private sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb);
+
+    /// <summary>Options: --mode flat|stereo|both, --seconds S (30) in the level on each side.</summary>
+    public static void Run(string[] args)
+    {
+        if (!Engine.Desktop.DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine($"outside: skipped, {Engine.Desktop.DisplayCheck.NoDisplayMessage}");
+            return;
+        }
+        string mode = RenderScenesBench.Arg(args, "--mode") ?? "both";
+        double seconds = double.Parse(RenderScenesBench.Arg(args, "--seconds") ?? "30", CultureInfo.InvariantCulture);
+        string game = GameProcess.Publish();
+        Console.WriteLine("| View | Side | Frames | fps | Median ms | p99 ms | Worst ms | Resident MB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        var disagreements = new List<string>();
+        foreach (bool stereo in RenderScenesBench.Views(mode))
+        {
+            GameFigures outside = Game(game, stereo, seconds);
+            PlayFigures bench = PlayBench.Play(Scene, stereo, seconds, capped: true, (1280, 720));
+            string view = bench.View;
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {view} | the published game, its bot, timed from outside and by its frame log | {outside.Shown} | {outside.Fps:0.0} | {outside.MedianMs:0.00} | {outside.P99Ms:0.00} | {outside.WorstMs:0.0} | {outside.ResidentMb:0} |"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {view} | play | {bench.Frames} | {bench.Fps:0.0} | {bench.MedianMs:0.00} | {bench.P99Ms:0.00} | {bench.WorstMs:0.0} | {bench.ResidentMb:0} |"));
+            foreach ((string what, double theirs, double ours) in new[] { ("fps", outside.Fps, bench.Fps), ("median interval", outside.MedianMs, bench.MedianMs) })
+                if (Math.Abs(ours / theirs - 1) > Tolerance) disagreements.Add(FormattableString.Invariant($"{view} {what}: play {ours:0.00}, the game {theirs:0.00}"));
+        }
+        Console.WriteLine(disagreements.Count == 0
+            ? "outside: play agrees with the game within 20 % (fps and median interval)"
+            : "outside: play and the game differ by more than 20 %: " + string.Join("; ", disagreements));
+        if (disagreements.Count > 0) Environment.ExitCode = 1;
+    }
+
+    /// <summary>The published game played by its bot into the level, watched there for so many seconds, then told to stop.</summary>
+    private static GameFigures Game(string game, bool stereo, double seconds)
+    {
+        Process? process = null;
+        long levelAt = 0, endedAt = 0;
+        double resident = 0;
+        Task? watch = null;
+        GameFigures? figures = null;
+        long started = Stopwatch.GetTimestamp();
+        using var tooLong = new Timer(_ => { if (levelAt == 0) Stop(process); }, null, ToTheLevel, Timeout.InfiniteTimeSpan);
+        GameProcess.Run(game, new[] { "--autoplay", "--view", stereo ? "headset" : "flat" }, line =>
+        {
+            if (levelAt == 0 && line.StartsWith($"timing: {Scene} drawn ", StringComparison.Ordinal))
+            {
+                levelAt = Stopwatch.GetTimestamp();
+                watch = Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ =>
+                {
+                    if (Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0) != 0) return;
+                    resident = PlayBench.Status("VmRSS:", process!.Id.ToString(CultureInfo.InvariantCulture)) / 1024.0;
+                    Stop(process);
+                }, TaskScheduler.Default);
+                return true;
+            }
+            // The level may end before the time is up; its frames end there.
+            if (levelAt != 0 && line.StartsWith($"timing: {Scene} left ", StringComparison.Ordinal))
+                Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0);
+            if (levelAt == 0 || Shown().Match(line) is not { Success: true } m || m.Groups["scene"].Value != Scene) return true;
+            int shown = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
+            double At(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            double wall = Stopwatch.GetElapsedTime(levelAt, Interlocked.Read(ref endedAt)).TotalSeconds;
+            figures = new GameFigures(shown, shown / wall, At("median"), At("p99"), At("worst"), resident);
+            return false;
+        }, p => process = p);
+        watch?.Wait();
+        return figures ?? throw new InvalidOperationException(
+            $"the game's bot did not play {Scene} in the {(stereo ? "headset" : "flat")} view ({Stopwatch.GetElapsedTime(started).TotalSeconds:0} s)");
+    }
+
+    /// <summary>Asks the game to close as a logout would (it then prints its frame log's summary).</summary>
+    private static void Stop(Process? process)
+    {
+        if (process is null || process.HasExited) return;
+        using Process kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) })!;
+        kill.WaitForExit();
+    }
+
+    [GeneratedRegex(@"^timing: (?<scene>\S+) shown (?<n>\d+) times, median interval (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms, slowest (?<worst>[0-9.]+) ms")]
+    private static partial Regex Shown();
+}
