@@ -5,15 +5,16 @@ using System.Text.RegularExpressions;
 namespace VazuRudiza.Bench;
 
 /// <summary>
-/// Checks the play benchmark against the game itself. The published program is started as a player starts it and
-/// its own bot plays (--autoplay) from the splash through the menus into a level of Vazu Rudiza; it is timed from
-/// outside (the pictures it showed over this process's clock) and by its own frame log (--timings), and its resident
-/// memory is read from the system. Then the play benchmark plays the same scene in the same view for as long. The two
-/// agree when the frame rate and the median interval between shown frames are within 20 % of each other.
+/// Checks the play benchmark against the game itself. The published program's own bot plays (--autoplay): from the
+/// splash through the menus into a level of Vazu Rudiza, and in the aquarium (started there, where the bot swims
+/// among the schools); the game is timed from outside (the pictures it showed over this process's clock) and by its
+/// own frame log (--timings), and its resident memory is read from the system. Then the play benchmark plays the
+/// same scene in the same view for as long. The two agree when the frame rate and the median interval between shown
+/// frames are within 20 % of each other.
 /// </summary>
 internal static partial class OutsideTimingBench
 {
-    private const string Scene = "PlayVazuRudiza";
+    private static readonly string[] PlayScenes = { "PlayAquarium", "PlayVazuRudiza" };
     private const double Tolerance = 0.2;
     /// <summary>Longest the bot may take from the start to the level: the splash, the menus and a load.</summary>
     private static readonly TimeSpan ToTheLevel = TimeSpan.FromSeconds(90);
@@ -21,7 +22,7 @@ internal static partial class OutsideTimingBench
     /// <summary>The game's side: frames shown over this process's clock, and its own log of the intervals.</summary>
     private sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb);
 
-    /// <summary>Options: --mode flat|stereo|both, --seconds S (30) in the level on each side.</summary>
+    /// <summary>Options: --scene NAME, --mode flat|stereo|both, --seconds S (30) in the scene on each side.</summary>
     public static void Run(string[] args)
     {
         if (!Engine.Desktop.DisplayCheck.HasDisplay())
@@ -29,23 +30,26 @@ internal static partial class OutsideTimingBench
             Console.WriteLine($"outside: skipped, {Engine.Desktop.DisplayCheck.NoDisplayMessage}");
             return;
         }
+        string[] scenes = RenderScenesBench.Arg(args, "--scene") is { } one ? new[] { one } : PlayScenes;
         string mode = RenderScenesBench.Arg(args, "--mode") ?? "both";
         double seconds = double.Parse(RenderScenesBench.Arg(args, "--seconds") ?? "30", CultureInfo.InvariantCulture);
         string game = GameProcess.Publish();
-        Console.WriteLine("| View | Side | Frames | fps | Median ms | p99 ms | Worst ms | Resident MB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        // The play benchmark's memory is its process's after every scene before; its own runs give one scene's.
+        Console.WriteLine("| Scene | View | Side | Frames | fps | Median ms | p99 ms | Worst ms | The game's resident MB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         var disagreements = new List<string>();
+        foreach (string scene in scenes)
         foreach (bool stereo in RenderScenesBench.Views(mode))
         {
-            GameFigures outside = Game(game, stereo, seconds);
-            PlayFigures bench = PlayBench.Play(Scene, stereo, seconds, capped: true, (1280, 720));
+            GameFigures outside = Game(game, scene, stereo, seconds);
+            PlayFigures bench = PlayBench.Play(scene, stereo, seconds, capped: true, (1280, 720));
             string view = bench.View;
             Console.WriteLine(FormattableString.Invariant(
-                $"| {view} | the published game, its bot, timed from outside and by its frame log | {outside.Shown} | {outside.Fps:0.0} | {outside.MedianMs:0.00} | {outside.P99Ms:0.00} | {outside.WorstMs:0.0} | {outside.ResidentMb:0} |"));
+                $"| {scene} | {view} | the game | {outside.Shown} | {outside.Fps:0.0} | {outside.MedianMs:0.00} | {outside.P99Ms:0.00} | {outside.WorstMs:0.0} | {outside.ResidentMb:0} |"));
             Console.WriteLine(FormattableString.Invariant(
-                $"| {view} | play | {bench.Frames} | {bench.Fps:0.0} | {bench.MedianMs:0.00} | {bench.P99Ms:0.00} | {bench.WorstMs:0.0} | {bench.ResidentMb:0} |"));
+                $"| {scene} | {view} | play | {bench.Frames} | {bench.Fps:0.0} | {bench.MedianMs:0.00} | {bench.P99Ms:0.00} | {bench.WorstMs:0.0} | |"));
             foreach ((string what, double theirs, double ours) in new[] { ("fps", outside.Fps, bench.Fps), ("median interval", outside.MedianMs, bench.MedianMs) })
-                if (Math.Abs(ours / theirs - 1) > Tolerance) disagreements.Add(FormattableString.Invariant($"{view} {what}: play {ours:0.00}, the game {theirs:0.00}"));
+                if (Math.Abs(ours / theirs - 1) > Tolerance) disagreements.Add(FormattableString.Invariant($"{scene} {view} {what}: play {ours:0.00}, the game {theirs:0.00}"));
         }
         Console.WriteLine(disagreements.Count == 0
             ? "outside: play agrees with the game within 20 % (fps and median interval)"
@@ -53,9 +57,11 @@ internal static partial class OutsideTimingBench
         if (disagreements.Count > 0) Environment.ExitCode = 1;
     }
 
-    /// <summary>The published game played by its bot into the level, watched there for so many seconds, then told to stop.</summary>
-    private static GameFigures Game(string game, bool stereo, double seconds)
+    /// <summary>The published game played by its bot into the scene, watched there for so many seconds, then told to stop.</summary>
+    private static GameFigures Game(string game, string scene, bool stereo, double seconds)
     {
+        // The bot's tour reaches Vazu Rudiza from the splash at once, the aquarium only after three games: it starts there.
+        string[] start = scene == "PlayVazuRudiza" ? Array.Empty<string>() : new[] { "--scene", scene };
         Process? process = null;
         long levelAt = 0, endedAt = 0;
         double resident = 0;
@@ -63,9 +69,9 @@ internal static partial class OutsideTimingBench
         GameFigures? figures = null;
         long started = Stopwatch.GetTimestamp();
         using var tooLong = new Timer(_ => { if (levelAt == 0) Stop(process); }, null, ToTheLevel, Timeout.InfiniteTimeSpan);
-        GameProcess.Run(game, new[] { "--autoplay", "--view", stereo ? "headset" : "flat" }, line =>
+        GameProcess.Run(game, start.Concat(new[] { "--autoplay", "--view", stereo ? "headset" : "flat" }), line =>
         {
-            if (levelAt == 0 && line.StartsWith($"timing: {Scene} drawn ", StringComparison.Ordinal))
+            if (levelAt == 0 && line.StartsWith($"timing: {scene} drawn ", StringComparison.Ordinal))
             {
                 levelAt = Stopwatch.GetTimestamp();
                 watch = Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ =>
@@ -76,10 +82,10 @@ internal static partial class OutsideTimingBench
                 }, TaskScheduler.Default);
                 return true;
             }
-            // The level may end before the time is up; its frames end there.
-            if (levelAt != 0 && line.StartsWith($"timing: {Scene} left ", StringComparison.Ordinal))
+            // The scene may end before the time is up; its frames end there.
+            if (levelAt != 0 && line.StartsWith($"timing: {scene} left ", StringComparison.Ordinal))
                 Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0);
-            if (levelAt == 0 || Shown().Match(line) is not { Success: true } m || m.Groups["scene"].Value != Scene) return true;
+            if (levelAt == 0 || Shown().Match(line) is not { Success: true } m || m.Groups["scene"].Value != scene) return true;
             int shown = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
             double At(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             double wall = Stopwatch.GetElapsedTime(levelAt, Interlocked.Read(ref endedAt)).TotalSeconds;
@@ -88,7 +94,7 @@ internal static partial class OutsideTimingBench
         }, p => process = p);
         watch?.Wait();
         return figures ?? throw new InvalidOperationException(
-            $"the game's bot did not play {Scene} in the {(stereo ? "headset" : "flat")} view ({Stopwatch.GetElapsedTime(started).TotalSeconds:0} s)");
+            $"the game's bot did not play {scene} in the {(stereo ? "headset" : "flat")} view ({Stopwatch.GetElapsedTime(started).TotalSeconds:0} s)");
     }
 
     /// <summary>Asks the game to close as a logout would (it then prints its frame log's summary).</summary>
