@@ -132,6 +132,8 @@ public sealed class DesktopHost : IHost, IDisposable
         if (open) return;
         // Before the GL driver starts its threads.
         NativeHeap.LimitArenas();
+        // Before the window library opens the input method.
+        ComposeTable.SkipForKeysOnly();
         // Before any thread loads the GL libraries, which read the process's environment.
         GlThreading.Request();
         // The fonts are rasterised and the GL libraries loaded on worker threads while the window opens.
