@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class CrowdDrawTests
 {
     /// <summary>A flat window whose main camera sees black beyond what a test puts in front of it.</summary>
