@@ -31,9 +31,10 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
         {
             string settings = Path.Combine(dir, "settings");
             // Laid out at three quarters of the 1280 x 720 design, ON THIS SCREEN stands round (326, 262).
-            Task<(int code, string stdout, string stderr)> game = Task.Run(() => build.Run(null, "--mute", "--width", "960", "--height", "540",
+            using var screen = new PrivateScreen();
+            Task<(int code, string stdout, string stderr)> game = Task.Run(() => build.Run(s => s.Environment["DISPLAY"] = screen.Name, "--mute", "--width", "960", "--height", "540",
                 "--screenshot", WindowsBuild.WindowsPath(Path.Combine(dir, "s.png")), "--at", "45", "--settings", WindowsBuild.WindowsPath(settings)));
-            using var pointer = new X11Pointer();
+            using var pointer = new X11Pointer(screen.Name);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             bool answered = false;
             while (!answered && !game.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(40))

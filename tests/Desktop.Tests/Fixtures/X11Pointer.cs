@@ -11,11 +11,12 @@ internal sealed class X11Pointer : IDisposable
     private const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
     private const int RevertToParent = 2, LeftButton = 1;
 
-    private readonly nint display = XOpenDisplay(null);
+    private readonly nint display;
 
-    public X11Pointer()
+    public X11Pointer(string displayName)
     {
-        if (display == 0) throw new InvalidOperationException("cannot open the test display");
+        display = XOpenDisplay(displayName);
+        if (display == 0) throw new InvalidOperationException($"cannot open the display '{displayName}'");
     }
 
     /// <summary>The top-level window of that name, or 0 while there is none.</summary>
