@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using VazuRudiza.Game;
+using VazuRudiza.Game.Tests;
 
 namespace VazuRudiza.Bench;
 

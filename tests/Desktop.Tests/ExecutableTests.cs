@@ -4,6 +4,7 @@ using VazuRudiza.Engine.Desktop;
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>The built executable, run as a player would start it.</summary>
+[Collection(OneWindow.Name)]
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;

@@ -37,7 +37,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void CrossFade_BlendsBothPosesThenEndsOnTheTarget()
+    public void CrossFade_blends_both_poses_then_ends_on_the_target()
     {
         anim.AddClip(Hold("swim", Vector3.zero, Quaternion.identity), "swim");
         anim.AddClip(Hold("eat", new Vector3(10f, 0f, 0f), Quaternion.AngleAxis(90f, Vector3.up)), "eat");
@@ -60,7 +60,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void PlayQueued_StartsWhenTheCurrentClipEnds_OrAtOnceWhenNothingPlays()
+    public void PlayQueued_starts_when_the_current_clip_ends_or_at_once_when_nothing_plays()
     {
         anim.AddClip(Slide("shot", WrapMode.Once, length: 0.5f), "shot");
         anim.AddClip(Hold("idle", new Vector3(7f, 0f, 0f), Quaternion.identity), "idle");
@@ -82,7 +82,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void DisabledAnimation_KeepsItsPoseAndTime()
+    public void Disabled_animation_keeps_its_pose_and_time()
     {
         anim.AddClip(Slide("swim", WrapMode.Loop), "swim");
         anim.Play("swim");
@@ -100,7 +100,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void OnceClip_EndsOnItsLastPoseAndStopsPlaying()
+    public void Once_clip_ends_on_its_last_pose_and_stops_playing()
     {
         anim.AddClip(Slide("bite", WrapMode.Once, length: 0.5f), "bite");
         Assert.True(anim.Play("bite"));
@@ -122,7 +122,7 @@ public sealed class AnimationTests
     [InlineData(WrapMode.ClampForever, 12, 10f, true)]
     [InlineData(WrapMode.Once, 12, 10f, false)]
     [InlineData(WrapMode.Default, 12, 10f, false)]
-    public void WrapMode_DecidesThePoseAfterTheEnd(WrapMode wrap, int frames, float expectedX, bool stillPlaying)
+    public void WrapMode_decides_the_pose_after_the_end(WrapMode wrap, int frames, float expectedX, bool stillPlaying)
     {
         anim.AddClip(Slide("swim", wrap), "swim");
         anim.Play("swim");
@@ -149,7 +149,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void HigherLayer_TakesItsPropertiesWithoutStoppingLowerLayers()
+    public void Higher_layer_takes_its_properties_without_stopping_lower_layers()
     {
         var grow = new AnimationClip("grow", WrapMode.Loop);
         grow.SetPositionKeys("Body/Tail", (0f, Vector3.zero), (1f, Vector3.zero));
@@ -167,7 +167,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void FloatChannels_AreReadable_AndUnknownNamesAreRefused()
+    public void Float_channels_are_readable_and_unknown_names_are_refused()
     {
         var talk = new AnimationClip("talk", WrapMode.Loop);
         talk.SetFloatKeys("_MouthOpen", (0f, 0f), (1f, 1f));

@@ -127,7 +127,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void OneShots_OverlapOnTopOfTheLoop_AndLeaveClipAndLoopAlone()
+    public void One_shots_overlap_on_top_of_the_loop_and_leave_clip_and_loop_alone()
     {
         AudioClip hum = Constant(0.1f, frames: 32);
         AudioClip shot = Ramp(48, stepValue: 0.01f);
@@ -160,7 +160,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void ReadCursor_StaysNearTheGameTimePosition()
+    public void ReadCursor_stays_near_the_game_time_position()
     {
         AudioClip clip = Ramp(1024);
         Source(clip).Play();
@@ -180,7 +180,7 @@ public sealed class AudioTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void PausedSource_IsSilentAndNotPlaying_ThenResumesFromTheSamePoint(bool resumeWithPlay)
+    public void Paused_source_is_silent_and_not_playing_then_resumes_from_the_same_point(bool resumeWithPlay)
     {
         AudioClip clip = Ramp(256);
         AudioSource source = Source(clip);
@@ -207,7 +207,7 @@ public sealed class AudioTests
     [InlineData(true, false, true)]
     [InlineData(false, true, false)]
     [InlineData(true, true, false)]
-    public void IsPlaying_EndsWithTheClipInGameTime(bool loop, bool oneShot, bool playingAfterEnd)
+    public void IsPlaying_ends_with_the_clip_in_game_time(bool loop, bool oneShot, bool playingAfterEnd)
     {
         host.FrameStep = 0.125f;
         AudioClip clip = Constant(0.5f, frames: Rate / 2); // half a second
@@ -222,7 +222,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void SourceOnAnInactiveObject_IsHeldSilent_AndResumesWhenActiveAgain()
+    public void Source_on_an_inactive_object_is_held_silent_and_resumes_when_active_again()
     {
         AudioSource source = Source(Constant(0.3f), loop: true);
         source.Play();
@@ -243,7 +243,7 @@ public sealed class AudioTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PlayOnAwake_StartsTheClipWhenTheSourceIsFirstEnabled(bool playOnAwake)
+    public void Play_on_awake_starts_the_clip_when_the_source_is_first_enabled(bool playOnAwake)
     {
         var parent = new GameObject(host.World, "Pool");
         parent.SetActive(false);
@@ -260,7 +260,7 @@ public sealed class AudioTests
     [InlineData(2, 10, 200, 50, 0.5f)]
     [InlineData(1, 128, 128, 128, 0.4f)]  // equal priorities: the newest is heard
     [InlineData(2, 128, 128, 128, 0.6f)]
-    public void VoiceCap_MixesTheMostImportantVoices_AndTheOthersPlayOnSilently(int cap, int p1, int p2, int p3, float expected)
+    public void Voice_cap_mixes_the_most_important_voices_and_the_others_play_on_silently(int cap, int p1, int p2, int p3, float expected)
     {
         Mixer.maxVoices = cap;
         var sources = new[] { Source(Constant(0.1f), true), Source(Constant(0.2f), true), Source(Constant(0.4f), true) };
@@ -276,7 +276,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void DestroyedSource_LeavesTheMixer()
+    public void Destroyed_source_leaves_the_mixer()
     {
         AudioSource source = Source(Constant(0.3f), loop: true);
         source.Play();

@@ -89,7 +89,7 @@ public sealed class PhysicsTests
     [InlineData("sphere")]
     [InlineData("capsule")]
     [InlineData("mesh")]
-    public void RaycastReportsTheNearestOfTwoColliders(string kind)
+    public void Raycast_reports_the_nearest_of_two_colliders(string kind)
     {
         _ = new HeadlessHost();
         Place<SphereCollider>("far", new Vector3(0f, 0f, 10f));
@@ -110,7 +110,7 @@ public sealed class PhysicsTests
     [InlineData(5.4f, false)]
     [InlineData(5.6f, true)]
     [InlineData(float.PositiveInfinity, true)]
-    public void RaycastRespectsMaxDistance(float maxDistance, bool hits)
+    public void Raycast_respects_max_distance(float maxDistance, bool hits)
     {
         _ = new HeadlessHost();
         Box("wall", new Vector3(0f, 0f, 5f), Vector3.one);
@@ -121,7 +121,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData(100f)]
     [InlineData(float.PositiveInfinity)]
-    public void ARayPastTheRoundedCornerOfACapsuleMissesIt(float maxDistance)
+    public void A_ray_past_the_rounded_corner_of_a_capsule_misses_it(float maxDistance)
     {
         _ = new HeadlessHost();
         Place<CapsuleCollider>("capsule", new Vector3(0f, 0f, 5f));
@@ -131,7 +131,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void RaycastSkipsTriggersOnRequestLayersOutsideTheMaskAndWhatItStartsIn()
+    public void Raycast_skips_triggers_on_request_layers_outside_the_mask_and_what_it_starts_in()
     {
         _ = new HeadlessHost();
         Box("trigger", new Vector3(0f, 0f, 2f), Vector3.one).isTrigger = true;
@@ -151,7 +151,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData("mesh")]
     [InlineData("box")]
-    public void SphereCastFindsTheGroundBelow(string ground)
+    public void Sphere_cast_finds_the_ground_below(string ground)
     {
         _ = new HeadlessHost();
         if (ground == "mesh") Ground("floor", new Vector3(0f, -1f, 0f), 10);
@@ -167,7 +167,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void SphereCastMeetsTheRimOfABoxWithItsSide()
+    public void Sphere_cast_meets_the_rim_of_a_box_with_its_side()
     {
         _ = new HeadlessHost();
         Box("ledge", Vector3.zero, Vector3.one);
@@ -181,7 +181,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void OverlapSphereFindsWhatItTouches()
+    public void Overlap_sphere_finds_what_it_touches()
     {
         _ = new HeadlessHost();
         Box("touching", new Vector3(1.4f, 0f, 0f), Vector3.one);
@@ -192,7 +192,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void CharacterControllerSlidesAlongAWallAndStopsAtTheFloor()
+    public void Character_controller_slides_along_a_wall_and_stops_at_the_floor()
     {
         var host = new HeadlessHost();
         Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
@@ -216,7 +216,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.5f, false)]
-    public void CharacterControllerClimbsOnlyLedgesUpToItsStepOffset(float ledge, bool climbs)
+    public void Character_controller_climbs_only_ledges_up_to_its_step_offset(float ledge, bool climbs)
     {
         var host = new HeadlessHost();
         Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
@@ -231,7 +231,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void AFastMoveDoesNotPassThroughAThinWall()
+    public void A_fast_move_does_not_pass_through_a_thin_wall()
     {
         _ = new HeadlessHost();
         Box("pane", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 0.05f));
@@ -249,7 +249,7 @@ public sealed class PhysicsTests
     [InlineData(BodyKind.KinematicRigidbody)]
     [InlineData(BodyKind.CharacterController)]
     [InlineData(BodyKind.TriggerOnBody)]
-    public void TriggerReportsEnterOnceStayEachFixedStepAndExitOnceOnBothObjects(BodyKind kind)
+    public void Trigger_reports_enter_once_stay_each_fixed_step_and_exit_once_on_both_objects(BodyKind kind)
     {
         var host = new HeadlessHost();
         BoxCollider volume = Box("volume", Vector3.zero, new Vector3(2f, 2f, 2f));
@@ -281,7 +281,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void TriggerExitIsReportedWhenTheBodyIsDeactivatedAndEnterAgainWhenItReturns()
+    public void Trigger_exit_is_reported_when_the_body_is_deactivated_and_enter_again_when_it_returns()
     {
         var host = new HeadlessHost();
         BoxCollider volume = Box("volume", Vector3.zero, new Vector3(2f, 2f, 2f));
@@ -303,7 +303,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void TriggerExitIsReportedWhenTheBodyIsDestroyed()
+    public void Trigger_exit_is_reported_when_the_body_is_destroyed()
     {
         var host = new HeadlessHost();
         BoxCollider volume = Box("volume", Vector3.zero, new Vector3(2f, 2f, 2f));
@@ -320,7 +320,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void StaticCollidersAndOwnPartsReportNothing()
+    public void Static_colliders_and_own_parts_report_nothing()
     {
         var host = new HeadlessHost();
         BoxCollider volume = Box("volume", Vector3.zero, new Vector3(2f, 2f, 2f));
@@ -341,7 +341,7 @@ public sealed class PhysicsTests
     [InlineData("inactive")]
     [InlineData("disabled")]
     [InlineData("destroyed")]
-    public void CastsAndTriggersIgnoreInactiveObjectsAndDisabledColliders(string how)
+    public void Casts_and_triggers_ignore_inactive_objects_and_disabled_colliders(string how)
     {
         var host = new HeadlessHost();
         BoxCollider near = Box("near", new Vector3(0f, 0f, 3f), Vector3.one);
@@ -386,7 +386,7 @@ public sealed class PhysicsTests
     [InlineData("disabled", 4.5f, float.NaN)]
     [InlineData("made a trigger", 4.5f, float.NaN)]
     [InlineData("added", float.NaN, 2.5f)]
-    public void TheNextCastSeesAChangeMadeSinceTheLastOne(string change, float before, float after)
+    public void The_next_cast_sees_a_change_made_since_the_last_one(string change, float before, float after)
     {
         _ = new HeadlessHost();
         var grandparent = new GameObject("grandparent");
@@ -432,7 +432,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void ARectTransformParentResizedMovesTheCollidersOfItsAnchoredChildren()
+    public void A_rect_transform_parent_resized_moves_the_colliders_of_its_anchored_children()
     {
         _ = new HeadlessHost();
         var panel = new GameObject("panel", typeof(RectTransform));
@@ -453,7 +453,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void CastsAgreeWithTestingEveryColliderWhileThingsMoveComeAndGo()
+    public void Casts_agree_with_testing_every_collider_while_things_move_come_and_go()
     {
         var host = new HeadlessHost();
         var random = new System.Random(5);
@@ -537,7 +537,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData(true, 0f)]
     [InlineData(false, 2f)]
-    public void OnlyANonKinematicRigidbodyDriftsByItsVelocity(bool kinematic, float expectedTravel)
+    public void Only_a_non_kinematic_rigidbody_drifts_by_its_velocity(bool kinematic, float expectedTravel)
     {
         var host = new HeadlessHost();
         Rigidbody body = Place<Rigidbody>("drifter", Vector3.zero);
@@ -550,7 +550,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void SetTrianglesRejectsIndicesOutsideTheVertices()
+    public void Set_triangles_rejects_indices_outside_the_vertices()
     {
         _ = new HeadlessHost();
         MeshCollider mesh = Place<MeshCollider>("mesh", Vector3.zero);

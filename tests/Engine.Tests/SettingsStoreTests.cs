@@ -3,6 +3,7 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Engine.Tests;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vazu-settings-").FullName;
@@ -15,7 +16,7 @@ public sealed class SettingsStoreTests : IDisposable
     private int Warnings => log.Entries.Count(e => e.Level == LogLevel.Warning);
 
     [Fact]
-    public void ValuesSurviveReopeningTheStore()
+    public void Values_survive_reopening_the_store()
     {
         const string awkward = "tab\there\nline\r\\back\\slash \u00e9\U0001F41F";
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
@@ -39,7 +40,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValueOfAnotherTypeReadsAsTheDefault()
+    public void Value_of_another_type_reads_as_the_default()
     {
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
         store.SetString("Levels", "AQ==");
@@ -58,7 +59,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("# VazuRudiza settings 1\nLevels\tx\t1\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ts\tbad\\q\n")]
     [InlineData("# VazuRudiza settings 1\nLevels\ti\n")]
-    public void UnreadableFileIsKeptAsideReportedOnceAndDefaultsAreUsed(string content)
+    public void Unreadable_file_is_kept_aside_reported_once_and_defaults_are_used(string content)
     {
         File.WriteAllText(SettingsPath, content);
 
@@ -77,7 +78,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void FileThatIsNotUtf8IsKeptAside()
+    public void File_that_is_not_UTF8_is_kept_aside()
     {
         File.WriteAllBytes(SettingsPath, [.. Encoding.ASCII.GetBytes("# VazuRudiza settings 1\nName\ts\t"), 0xFF, 0xFE, (byte)'\n']);
 
@@ -89,7 +90,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesLeaveNoTemporaryFileAndRemoveOnesLeftByDeadGames()
+    public void Writes_leave_no_temporary_file_and_remove_ones_left_by_dead_games()
     {
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
         store.SetInt("GameStartCounter", 1);
@@ -125,7 +126,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PartlyReadableFiles), DisableDiscoveryEnumeration = true)]
-    public void ReadableKeysOfABrokenFileAreKeptAndTheOriginalIsKeptAside(string content, string[] kept)
+    public void Readable_keys_of_a_broken_file_are_kept_and_the_original_is_kept_aside(string content, string[] kept)
     {
         File.WriteAllText(SettingsPath, content);
 
@@ -145,7 +146,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void LinesEndedByCarriageReturnsAreRead()
+    public void Lines_ended_by_carriage_returns_are_read()
     {
         File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\r\nLevels\ts\tAQ==\r\nGameStartCounter\ti\t7\r\n");
 
@@ -156,7 +157,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ControlCharactersOfABrokenFileReachTheLogEscaped()
+    public void Control_characters_of_a_broken_file_reach_the_log_escaped()
     {
         File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\nLevels\t\u001b[31mRED\r\u0000\tAQ==\n");
 
@@ -178,7 +179,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("pipe")]
     [InlineData("link to /dev/zero")]
-    public void PipesAndDevicesAreLeftAloneAndTheRunGoesOnWithDefaults(string kind)
+    public void Pipes_and_devices_are_left_alone_and_the_run_goes_on_with_defaults(string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         if (kind == "pipe")
@@ -199,7 +200,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileOverTheCapIsSetAsideUnread()
+    public void A_file_over_the_cap_is_set_aside_unread()
     {
         using (var f = new FileStream(SettingsPath, FileMode.CreateNew)) f.SetLength(1200L * 1024 * 1024); // sparse: no disk used
 
@@ -216,7 +217,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("real")]
     [InlineData("nested/real")]
-    public void WritesGoThroughASymbolicLinkToItsTarget(string target)
+    public void Writes_go_through_a_symbolic_link_to_its_target(string target)
     {
         string real = Path.Combine(folder, target);
         Directory.CreateDirectory(Path.GetDirectoryName(real)!);
@@ -240,7 +241,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, "# VazuRudiza settings 1\n")]
     // A damaged file's cleaned copy too.
     [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, "# VazuRudiza settings 1\nLevels\ts\tAQ==\nbroken\n")]
-    public void ASaveKeepsTheFilesPermissions(UnixFileMode? mode, string content)
+    public void A_save_keeps_the_files_permissions(UnixFileMode? mode, string content)
     {
         if (OperatingSystem.IsWindows()) return;
         if (mode is { } m)
@@ -256,7 +257,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TwoGamesSavingAtOnceNeverTearTheFileAndTheLastWriterWinsWhole()
+    public void Two_games_saving_at_once_never_tear_the_file_and_the_last_writer_wins_whole()
     {
         var logs = new[] { new DebugLog(), new DebugLog() };
         SettingsStore[] stores = logs.Select(l => SettingsStore.Open(SettingsPath, l)).ToArray();
@@ -280,7 +281,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThatWouldPassTheFileCapIsRefused()
+    public void A_write_that_would_pass_the_file_cap_is_refused()
     {
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
         string quarter = new('A', SettingsStore.MaxValueBytes);
@@ -296,7 +297,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableFolderKeepsValuesInMemoryWithOneWarning()
+    public void Unwritable_folder_keeps_values_in_memory_with_one_warning()
     {
         // A regular file where the folder should be: no one, not even root, can create the settings there.
         string blocker = Path.Combine(folder, "blocker");
@@ -324,7 +325,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedWrites), DisableDiscoveryEnumeration = true)]
-    public void RefusedWriteThrowsAndChangesNothing(string? key, string value)
+    public void Refused_write_throws_and_changes_nothing(string? key, string value)
     {
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
         store.SetString("Levels", "AQ==");
@@ -336,7 +337,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValueAtTheSizeCapIsAccepted()
+    public void Value_at_the_size_cap_is_accepted()
     {
         string largest = new('A', SettingsStore.MaxValueBytes);
         SettingsStore.Open(SettingsPath, log).SetString("Big", largest);
@@ -350,7 +351,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("", "/xdg", "/home/u", "/xdg/VazuRudiza/settings")]
     [InlineData(null, "relative/xdg", "/home/u", "/home/u/.config/VazuRudiza/settings")]
     [InlineData(null, null, "/home/u", "/home/u/.config/VazuRudiza/settings")]
-    public void DefaultPathOnLinux(string? overridePath, string? xdg, string home, string expected)
+    public void Default_path_on_Linux(string? overridePath, string? xdg, string home, string expected)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -363,7 +364,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EnvironmentVariableChoosesTheFileTheDefaultStoreUses()
+    public void Environment_variable_chooses_the_file_the_default_store_uses()
     {
         string? before = Environment.GetEnvironmentVariable(SettingsStore.PathVariable);
         Environment.SetEnvironmentVariable(SettingsStore.PathVariable, SettingsPath);
@@ -378,7 +379,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void PlayerPrefsWritesThroughToTheWorldsStore()
+    public void Player_prefs_writes_through_to_the_worlds_store()
     {
         var host = new HeadlessHost(SettingsStore.Open(SettingsPath, log));
         host.World.MakeCurrent();

@@ -25,7 +25,7 @@ public sealed class UITests
     [InlineData(1280, 720, 1f)]
     [InlineData(2560, 1440, 2f)]
     [InlineData(1920, 720, 1.2247449f)]
-    public void ElementsKeepTheirAnchorsAcrossWindowSizes(int width, int height, float k)
+    public void Elements_keep_their_anchors_across_window_sizes(int width, int height, float k)
     {
         Window(width, height);
         Canvas canvas = UIBuilder.ScreenCanvas();
@@ -45,7 +45,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void ABarScaledAboutItsLeftPivotShrinksToTheRight()
+    public void A_bar_scaled_about_its_left_pivot_shrinks_to_the_right()
     {
         Canvas canvas = UIBuilder.ScreenCanvas();
         RectTransform bar = UIBuilder.Element("Fill", canvas.transform, Centre, new Vector2(0f, 0.5f), new Vector2(-200f, 0f), new Vector2(400f, 20f));
@@ -54,7 +54,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void WorldCornersFollowTheCanvasPlacementAndScale()
+    public void World_corners_follow_the_canvas_placement_and_scale()
     {
         Canvas canvas = UIBuilder.WorldCanvas(new Vector3(1f, 2f, 5f), new Vector2(400f, 100f));
         Vector3[] corners = UILayout.WorldCorners(canvas.rectTransform);
@@ -73,7 +73,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void AMousePressAndReleaseOverAButtonClicksItAndTintsItOnTheWay()
+    public void A_mouse_press_and_release_over_a_button_clicks_it_and_tints_it_on_the_way()
     {
         new GameObject("EventSystem", typeof(EventSystem));
         Canvas canvas = UIBuilder.ScreenCanvas();
@@ -109,7 +109,7 @@ public sealed class UITests
     [Theory]
     [InlineData(true, false)]  // pressed on the button, released beside it
     [InlineData(false, true)]  // pressed beside it, released on it
-    public void APressAndReleaseOnDifferentPlacesIsNoClick(bool pressOver, bool releaseOver)
+    public void A_press_and_release_on_different_places_is_no_click(bool pressOver, bool releaseOver)
     {
         new GameObject("EventSystem", typeof(EventSystem));
         Canvas canvas = UIBuilder.ScreenCanvas();
@@ -127,7 +127,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void ATouchThatBeginsAndEndsOnAButtonClicksItAndLeavesNoHover()
+    public void A_touch_that_begins_and_ends_on_a_button_clicks_it_and_leaves_no_hover()
     {
         new GameObject("EventSystem", typeof(EventSystem));
         Canvas canvas = UIBuilder.ScreenCanvas();
@@ -155,7 +155,7 @@ public sealed class UITests
     [InlineData(2, 1, false, "Lower")]
     [InlineData(0, 0, false, "Upper")]
     [InlineData(0, 1, true, "Lower")]
-    public void TheTopmostRaycastTargetTakesTheClick(int lowerOrder, int upperOrder, bool upperIgnoresRays, string expected)
+    public void The_topmost_raycast_target_takes_the_click(int lowerOrder, int upperOrder, bool upperIgnoresRays, string expected)
     {
         new GameObject("EventSystem", typeof(EventSystem));
         Canvas lowerCanvas = UIBuilder.ScreenCanvas("LowerCanvas", lowerOrder);
@@ -175,7 +175,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void HiddenOrDisabledGraphicsLetThePointerThrough()
+    public void Hidden_or_disabled_graphics_let_the_pointer_through()
     {
         Canvas canvas = UIBuilder.ScreenCanvas();
         Image back = UIBuilder.Image("Back", canvas.transform, Vector2.zero, new Vector2(300f, 300f));

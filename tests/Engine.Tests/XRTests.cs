@@ -21,7 +21,7 @@ public sealed class XRTests
     [InlineData(20f, 70f, 0f)]
     [InlineData(-30f, 200f, 0f)]
     [InlineData(10f, -45f, 15f)]
-    public void RecenteringZeroesTheHeadingAndKeepsPitchAndRoll(float pitch, float yaw, float roll)
+    public void Recentering_zeroes_the_heading_and_keeps_pitch_and_roll(float pitch, float yaw, float roll)
     {
         host.World.XR.SetRawHeadRotation(Quaternion.Euler(pitch, yaw, roll));
         InputTracking.Recenter();
@@ -37,7 +37,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void RecenteringWhileLookingStraightDownUsesTheTopOfTheHead()
+    public void Recentering_while_looking_straight_down_uses_the_top_of_the_head()
     {
         host.World.XR.SetRawHeadRotation(Quaternion.Euler(90f, 50f, 0f));
         InputTracking.Recenter();
@@ -47,7 +47,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void StereoCannotBeSwitchedOnBeforeAHeadsetIsLoaded()
+    public void Stereo_cannot_be_switched_on_before_a_headset_is_loaded()
     {
         XRSettings.enabled = true;
         Assert.False(XRSettings.enabled);
@@ -100,7 +100,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void ADeviceLoadLandsOneFrameLater()
+    public void A_device_load_lands_one_frame_later()
     {
         DeviceLoader.seen.Clear();
         host.World.Scenes.Register("Splash", () => new OneObjectScene(typeof(DeviceLoader)));
@@ -110,7 +110,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void AnUnknownDeviceNameFailsQuietlyAndChangesNothing()
+    public void An_unknown_device_name_fails_quietly_and_changes_nothing()
     {
         LoadCardboard();
         XRSettings.enabled = false;
@@ -133,7 +133,7 @@ public sealed class XRTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheRuntimeTurnsTheMainCameraBeforeUpdateOnlyWhileStereoIsOn(bool stereo)
+    public void The_runtime_turns_the_main_camera_before_update_only_while_stereo_is_on(bool stereo)
     {
         var container = new GameObject("$MainCameraContainer");
         container.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
@@ -194,7 +194,7 @@ public sealed class XRTests
         Assert.True((expected - actual).magnitude < 1E-3f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void TheGazeEntersHoversAndExitsInOrderAcrossAButtonAndACollider()
+    public void The_gaze_enters_hovers_and_exits_in_order_across_a_button_and_a_collider()
     {
         (_, RecordingPointer pointer) = Head();
         (Button button, _, _) = Panel();
@@ -222,7 +222,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void TheNearerOfAColliderAndAGraphicOnTheSameLineWins()
+    public void The_nearer_of_a_collider_and_a_graphic_on_the_same_line_wins()
     {
         (_, RecordingPointer pointer) = Head();
         Panel();
@@ -236,7 +236,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void AButtonUnderTheGazeReceivesTheClickThePointerDelivers()
+    public void A_button_under_the_gaze_receives_the_click_the_pointer_delivers()
     {
         (_, RecordingPointer pointer) = Head();
         (Button button, _, _) = Panel();
@@ -253,7 +253,7 @@ public sealed class XRTests
     [Theory]
     [InlineData(20f, true)]
     [InlineData(4.9f, false)]
-    public void TheRayReachesOnlyAsFarAsThePointerSays(float reach, bool hits)
+    public void The_ray_reaches_only_as_far_as_the_pointer_says(float reach, bool hits)
     {
         (_, RecordingPointer pointer) = Head();
         Panel();
@@ -266,7 +266,7 @@ public sealed class XRTests
     [Theory]
     [InlineData("Sign", 5f)]
     [InlineData("Rock", 4f)]
-    public void TheExitRadiusHoldsTheCurrentObjectJustBeyondItsEdge(string name, float depth)
+    public void The_exit_radius_holds_the_current_object_just_beyond_its_edge(string name, float depth)
     {
         (_, RecordingPointer pointer) = Head();
         Panel();
@@ -284,7 +284,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void ThePointerSeesWhatItsCameraDrawsWhateverTheEventMask()
+    public void The_pointer_sees_what_its_camera_draws_whatever_the_event_mask()
     {
         (Camera camera, RecordingPointer pointer) = Head();
         (_, Image face, _) = Panel();
@@ -305,7 +305,7 @@ public sealed class XRTests
     }
 
     [Fact]
-    public void ThePrimaryClickReachesThePointerAsClickDownAndUp()
+    public void The_primary_click_reaches_the_pointer_as_click_down_and_up()
     {
         (_, RecordingPointer pointer) = Head();
         host.Input.SetMouseButton(0, true);

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The end-of-game board of the real Vazu Rudiza scene: where it stands, what it says, and what presses it.</summary>
 public sealed class EndBoardTests

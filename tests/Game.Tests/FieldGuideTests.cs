@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The creatures met in the aquarium: read by looking, kept between runs, listed on the mode selection.</summary>
 public sealed class FieldGuideTests : IDisposable

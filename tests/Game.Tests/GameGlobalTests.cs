@@ -7,7 +7,7 @@ public sealed class GameGlobalTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void NewRunStartsFromTheInitialRecordAndKeepsTheScreenAwake()
+    public void A_new_world_starts_from_the_initial_record_and_keeps_the_screen_awake_while_the_old_one_keeps_its_own()
     {
         GameGlobal.sceneName = "PlayVazuRudiza";
         GameGlobal.gameStartCounter = 4;
@@ -19,8 +19,9 @@ public sealed class GameGlobalTests
         GameGlobal.health = 0;
         GameGlobal.scoreMax = 85;
         GameGlobal.showRateMessage = false;
+        LevelQueue.Queue(3);
 
-        GameGlobal.ResetForNewRun();
+        var next = new HeadlessHost();
 
         Assert.Equal("Splash", GameGlobal.sceneName);
         Assert.Equal(0, GameGlobal.gameStartCounter);
@@ -33,17 +34,29 @@ public sealed class GameGlobalTests
         Assert.Equal(100, GameGlobal.health);
         Assert.Equal(50, GameGlobal.scoreMax);
         Assert.True(GameGlobal.showRateMessage);
+        Assert.Null(LevelQueue.Take());
         Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+        Assert.Same(next.World, World.Current);
+
+        host.World.MakeCurrent();
+        Assert.Equal("PlayVazuRudiza", GameGlobal.sceneName);
+        Assert.Equal(7, GameGlobal.gameLevel);
+        Assert.False(GameGlobal.showRateMessage);
+        Assert.Equal(3, LevelQueue.Take());
     }
 
     [Fact]
-    public void RecordCanBeSetUpBeforeAnyWorldExists()
+    public void A_world_running_on_another_thread_has_a_record_of_its_own()
     {
         Exception? failure = null;
-        // The running world is per thread: a fresh thread has none.
+        // The running world is per thread: a fresh thread has none until it makes one.
         var thread = new Thread(() =>
         {
-            try { GameGlobal.ResetForNewRun(); }
+            try
+            {
+                _ = new HeadlessHost();
+                GameGlobal.sceneName = "Menu";
+            }
             catch (Exception e) { failure = e; }
         });
         thread.Start();
@@ -54,7 +67,7 @@ public sealed class GameGlobalTests
     }
 
     [Fact]
-    public void EnumerationsHoldTheirStoredNumbers()
+    public void Enumerations_hold_their_stored_numbers()
     {
         Assert.Equal(new[] { 0, 1, 2, 3 }, new[] { Enums.GameController.automatic, Enums.GameController.gamepad, Enums.GameController.magnetSensor, Enums.GameController.manual }.Select(v => (int)v));
         Assert.Equal(new[] { 0, 1 }, new[] { Enums.GameMode.vr, Enums.GameMode.normal }.Select(v => (int)v));
@@ -76,7 +89,7 @@ public sealed class GameGlobalTests
     [InlineData(RuntimePlatform.LinuxPlayer, 2560, 1440, 96f, false)]
     [InlineData(RuntimePlatform.Headless, 576, 768, 160f, false)]
     [InlineData(RuntimePlatform.Android, 1440, 2560, 0f, false)]
-    public void TabletIsAPhonePlatformWithAtLeastSixInches(RuntimePlatform platform, int width, int height, float dpi, bool tablet)
+    public void Tablet_is_a_phone_platform_with_at_least_six_inches(RuntimePlatform platform, int width, int height, float dpi, bool tablet)
     {
         host.Platform = platform;
         host.World.Screen.width = width;
@@ -87,7 +100,7 @@ public sealed class GameGlobalTests
     }
 
     [Fact]
-    public void RatePageOpensTheStoreLink()
+    public void Rate_page_opens_the_store_link()
     {
         using var links = new BuildLinks("https://vazurudiza.example.org");
         GameGlobal.OpenApplicationRatePage();

@@ -20,7 +20,21 @@ public sealed class GameLinksTests : IDisposable
     private int Warnings => host.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
 
     [Fact]
-    public void WebLinksAreTakenAndMalformedOnesRefusedOneLineEach()
+    public void A_new_world_starts_with_every_link_unset_whatever_the_last_one_read()
+    {
+        GameLinks.Load(Write("""{ "StoreUrl": "https://store.example.org/vazu", "FacebookUrl": "https://facebook.example.org/vazu" }"""));
+        Assert.Equal("https://store.example.org/vazu", GameLinks.StoreUrl);
+
+        _ = new HeadlessHost();
+
+        Assert.All(new[] { GameLinks.StoreUrl, GameLinks.FacebookUrl, GameLinks.TwitterUrl, GameLinks.InstagramUrl, GameLinks.PrivacyPolicyUrl },
+            url => Assert.False(GameLinks.IsSet(url)));
+        host.World.MakeCurrent();
+        Assert.Equal("https://facebook.example.org/vazu", GameLinks.FacebookUrl);
+    }
+
+    [Fact]
+    public void Web_links_are_taken_and_malformed_ones_refused_one_line_each()
     {
         string facebook = GameLinks.FacebookUrl, twitter = GameLinks.TwitterUrl, instagram = GameLinks.InstagramUrl;
         string store = $"https://store.example.org/vazu/{Guid.NewGuid():N}";
@@ -42,7 +56,7 @@ public sealed class GameLinksTests : IDisposable
     [Theory]
     [InlineData("{ \"StoreUrl\": ")]
     [InlineData("[\"https://store.example.org/other\"]")]
-    public void UnreadableFileKeepsEveryLinkWithOneWarning(string json)
+    public void Unreadable_file_keeps_every_link_with_one_warning(string json)
     {
         string store = GameLinks.StoreUrl;
 
@@ -56,7 +70,7 @@ public sealed class GameLinksTests : IDisposable
     [InlineData(SpecialFile.Pipe, "it is not a regular file")]
     [InlineData(SpecialFile.Device, "it is not a regular file")]
     [InlineData("too large", "it is larger than 65536 bytes")]
-    public void APipeADeviceOrAHugeFileIsNotReadAndTheLinksStay(string kind, string said)
+    public void A_pipe_a_device_or_a_huge_file_is_not_read_and_the_links_stay(string kind, string said)
     {
         if (OperatingSystem.IsWindows()) return;
         string path = Path.Combine(folder, GameLinks.FileName);
@@ -78,7 +92,7 @@ public sealed class GameLinksTests : IDisposable
     }
 
     [Fact]
-    public void MissingFileKeepsTheLinksSilently()
+    public void Missing_file_keeps_the_links_silently()
     {
         string store = GameLinks.StoreUrl;
 

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 public sealed class JoystickTests
 {
@@ -11,9 +11,8 @@ public sealed class JoystickTests
 
     private JoystickTests(Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
-        GameGlobal.gameMode = mode;
         host = new HeadlessHost();
+        GameGlobal.gameMode = mode;
         host.Step();
         var canvas = new GameObject("JoystickCanvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The options screen and the first start's question, through the menu as a player meets them.</summary>
 public sealed class OptionsTests : IDisposable

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The play scenes' pause, driven through the real scenes by keys and the window's focus.</summary>
 public sealed class PauseTests : IDisposable
@@ -71,6 +71,33 @@ public sealed class PauseTests : IDisposable
         run.Run(3f);
         Assert.False(target.isDead);
         Assert.True(target.isActive);
+    }
+
+    [Fact]
+    public void A_pause_stops_the_exit_gaze_and_after_it_the_gaze_needs_its_whole_second_again()
+    {
+        using var run = new CombatRun();
+        Image ring = run.Object("DwellRing").GetComponent<Image>()!;
+        run.LookAt(run.Object("$ExitButton").transform.position);
+        run.Host.Step();
+        run.Run(0.6f);
+        float shown = ring.fillAmount;
+        Assert.InRange(shown, 0.5f, 0.7f);
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Run(5f);
+        // The gaze's time stops with the game: the ring stands where it was, and nothing is left.
+        Assert.InRange(ring.fillAmount, 0f, shown + 0.02f);
+        Assert.Equal(CombatRun.SceneName, run.Scene);
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Run(0.6f);
+        Assert.Equal(CombatRun.SceneName, run.Scene);
+        run.Run(0.5f);
+        run.Host.Steps(3);
+        Assert.Equal("LoadingScreen", run.Scene);
     }
 
     [Theory]

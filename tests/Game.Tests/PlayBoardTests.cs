@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>What a player of the real Vazu Rudiza scene sees of the boards and the bites.</summary>
 public sealed class PlayBoardTests : IDisposable

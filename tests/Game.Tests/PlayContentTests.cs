@@ -1,7 +1,7 @@
 using VazuRudiza.Engine;
 using Xunit.Abstractions;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 public sealed class PlayContentTests : IDisposable
 {

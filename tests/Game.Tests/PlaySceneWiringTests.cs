@@ -1,7 +1,7 @@
 using System.Reflection;
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>Both play scenes as the game builds them: actors the gaze and the volumes know by tag, and what behaviours look up.</summary>
 public sealed class PlaySceneWiringTests : IDisposable

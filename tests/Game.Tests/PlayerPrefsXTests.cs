@@ -2,12 +2,9 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game.Tests;
 
-public sealed class PlayerPrefsXTests : IDisposable
+public sealed class PlayerPrefsXTests
 {
     private readonly HeadlessHost host = new();
-    private readonly bool platformBigEndian = PlayerPrefsX.bigEndian;
-
-    public void Dispose() => PlayerPrefsX.bigEndian = platformBigEndian;
 
     private IEnumerable<LogEntry> Errors => host.World.Log.Entries.Where(e => e.Level == LogLevel.Error);
 
@@ -27,7 +24,7 @@ public sealed class PlayerPrefsXTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void ArraysAreStoredLittleEndianInBase64OnEitherByteOrder(int[] values, string stored, bool bigEndian)
+    public void Arrays_are_stored_little_endian_in_Base64_on_either_byte_order(int[] values, string stored, bool bigEndian)
     {
         PlayerPrefsX.bigEndian = bigEndian;
 
@@ -39,7 +36,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     }
 
     [Fact]
-    public void TableWrittenOnALittleEndianDeviceReadsIdenticallyOnABigEndianOne()
+    public void Table_written_on_a_little_endian_device_reads_identically_on_a_big_endian_one()
     {
         int[] table = [1, 1, 1, 0, 0, 0, 0, 0, 0x7F00FF01];
         PlayerPrefsX.bigEndian = false;
@@ -56,7 +53,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     [InlineData("this is not base64!", "Corrupt preference file for Levels")]
     [InlineData("AgAAAAA=", "Levels is not a Int32 array")]
     [InlineData("AAEAAAA=", "Levels is not a Int32 array")]
-    public void BadStoredValueReadsAsEmptyWithOneErrorAndStaysStored(string stored, string message)
+    public void Bad_stored_value_reads_as_empty_with_one_error_and_stays_stored(string stored, string message)
     {
         PlayerPrefs.SetString("Levels", stored);
 
@@ -68,7 +65,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     }
 
     [Fact]
-    public void IntegerUnderTheKeyIsCorruptNotAnArray()
+    public void Integer_under_the_key_is_corrupt_not_an_array()
     {
         PlayerPrefs.SetInt("Levels", 5);
 
@@ -77,7 +74,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     }
 
     [Fact]
-    public void OneByteBlockReadsAsEmptyNotAsTheDefault()
+    public void One_byte_block_reads_as_empty_not_as_the_default()
     {
         PlayerPrefs.SetString("Levels", "AQ==");
 
@@ -86,7 +83,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeyGivesTheDefaultArrayAndLogsNothing()
+    public void Absent_key_gives_the_default_array_and_logs_nothing()
     {
         Assert.Equal(new[] { 7, 7, 7 }, PlayerPrefsX.GetIntArray("Levels", 7, 3));
         Assert.Empty(PlayerPrefsX.GetIntArray("Levels"));
@@ -95,7 +92,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     }
 
     [Fact]
-    public void RefusedWritesReturnFalse()
+    public void Refused_writes_return_false()
     {
         Assert.False(PlayerPrefsX.SetIntArray("", [1, 0]));
         Assert.False(PlayerPrefsX.SetIntArray("Levels", new int[SettingsStore.MaxValueBytes]));
@@ -110,7 +107,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     [InlineData(0, true, false)]
     [InlineData(2, true, false)]
     [InlineData(-1, true, false)]
-    public void OnlyOneReadsAsTrue(int? stored, bool defaultValue, bool expected)
+    public void Only_one_reads_as_true(int? stored, bool defaultValue, bool expected)
     {
         if (stored is { } value) PlayerPrefs.SetInt("FirstEnemyLevel", value);
 
@@ -120,7 +117,7 @@ public sealed class PlayerPrefsXTests : IDisposable
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void BooleansAreStoredAsOneOrZero(bool value, int stored)
+    public void Booleans_are_stored_as_one_or_zero(bool value, int stored)
     {
         Assert.True(PlayerPrefsX.SetBool("FirstEnemyLevel", value));
 

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>Runs recorded in the window with real input, played again headless: the same outcome, frame for frame.</summary>
 public sealed class ReplayTests

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The clock and the music live through scene loads: the first of each is kept, every later copy destroys itself.</summary>
 public sealed class SceneSurvivorTests

@@ -1,4 +1,4 @@
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The game starts on damaged settings files, keeps what is readable and saves a whole file.</summary>
 public sealed class SettingsFuzzTests : IDisposable

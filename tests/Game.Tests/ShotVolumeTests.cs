@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>
 /// The gaze ray against each predator of the real scene: every ray through a point of the drawn body lands on that

@@ -21,7 +21,7 @@ public sealed class SignalProcessingTests
 
     [Theory]
     [MemberData(nameof(Processors))]
-    public void CircularFilteringSoundsLikeTheLoopPlayingRound(string kind, int segments)
+    public void Circular_filtering_sounds_like_the_loop_playing_round(string kind, int segments)
     {
         var loop = new float[Synth.Frames(1f)];
         new Noise(7).Fill(loop);
@@ -39,7 +39,7 @@ public sealed class SignalProcessingTests
     }
 
     [Fact]
-    public void FoldTailAddsWhatRingsPastTheEndToTheStart()
+    public void Fold_tail_adds_what_rings_past_the_end_to_the_start()
     {
         float[] rendering = { 1f, 2f, 3f, 4f, 10f, 20f };
 
@@ -47,7 +47,7 @@ public sealed class SignalProcessingTests
     }
 
     [Fact]
-    public void AddWrappedContinuesAtTheStartOfTheLoop()
+    public void Add_wrapped_continues_at_the_start_of_the_loop()
     {
         var loop = new float[] { 1f, 1f, 1f, 1f };
 
@@ -64,7 +64,7 @@ public sealed class SignalProcessingTests
     [InlineData(1.0f, 0.8f)]
     [InlineData(1.25f, 0.2f)]
     [InlineData(1.5f, 0f)]
-    public void EnvelopeRisesSettlesAndReleasesToSilence(float t, float expected)
+    public void Envelope_rises_settles_and_releases_to_silence(float t, float expected)
     {
         var envelope = new Envelope(Attack: 0.1f, Decay: 0.2f, Sustain: 0.8f, Release: 0.5f);
 

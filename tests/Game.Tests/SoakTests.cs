@@ -1,11 +1,12 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>
 /// Long self-play on the headless host at fixed frame steps: no exception, nothing logged as an error, the managed
 /// heap flat after a warm-up, and every frame counted.
 /// </summary>
+[Collection(WholeHeap.Name)]
 [Trait("Kind", "Soak")]
 public sealed class SoakTests : IDisposable
 {

@@ -39,7 +39,7 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void EveryClipIsAudibleFiniteAndAtItsLevel(string name)
+    public void Every_clip_is_audible_finite_and_at_its_level(string name)
     {
         var slot = Slots[name];
         var clip = slot.Cached();
@@ -61,7 +61,7 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void OneShotsStartAndEndInSilence(string name)
+    public void One_shots_start_and_end_in_silence(string name)
     {
         var clip = Slots[name].Cached();
         float first = clip.Sample(0), last = clip.Sample(clip.Pcm.Length - 1);
@@ -71,7 +71,7 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void LoopsFlowFromTheirEndIntoTheirStart(string name)
+    public void Loops_flow_from_their_end_into_their_start(string name)
     {
         var clip = Slots[name].Cached();
         const int Neighbourhood = 512;
@@ -93,14 +93,14 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void GeneratingAgainGivesTheSameSamples(string name)
+    public void Generating_again_gives_the_same_samples(string name)
     {
         var slot = Slots[name];
         Assert.Equal(slot.Cached().Pcm.ToArray(), slot.Fresh().Pcm.ToArray());
     }
 
     [Fact]
-    public void TheMusicIsAStereoMinuteOrMore()
+    public void The_music_is_a_stereo_minute_or_more()
     {
         var theme = GameMusic.Theme;
         Assert.True(theme.length >= 60f, $"the theme lasts {theme.length} s");
@@ -109,7 +109,7 @@ public sealed class SoundContentTests
     }
 
     [Fact]
-    public void ClipsAreGeneratedOnceAndShared()
+    public void Clips_are_generated_once_and_shared()
     {
         Assert.Same(GameSounds.Scuba, GameSounds.Scuba);
         Assert.Same(GameMusic.Theme, GameMusic.Theme);
@@ -120,7 +120,7 @@ public sealed class SoundContentTests
     }
 
     [Fact]
-    public void TheThreeOuchesAreDifferentCries()
+    public void The_three_ouches_are_different_cries()
     {
         var ouches = GameSounds.Ouch;
         Assert.Equal(3, ouches.Length);

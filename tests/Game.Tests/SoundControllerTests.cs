@@ -1,12 +1,11 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 public sealed class SoundControllerTests
 {
     private static SoundController ControllerIn(string sceneName)
     {
-        GameGlobal.ResetForNewRun();
         var host = new HeadlessHost();
         host.Step();
         GameGlobal.sceneName = sceneName;

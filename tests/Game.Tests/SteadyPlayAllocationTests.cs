@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>
 /// Steady play makes no garbage on the game's thread: once a play scene has settled (every school met on the swim,

@@ -9,7 +9,7 @@ public sealed class StoredSettingsTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void FreshInstallUnlocksLevelZeroAndStoresNothing()
+    public void Fresh_install_unlocks_level_zero_and_stores_nothing()
     {
         Assert.Equal(FreshTable, StoredSettings.LoadLevels());
         Assert.False(PlayerPrefs.HasKey("Levels"));
@@ -22,7 +22,7 @@ public sealed class StoredSettingsTests
     [InlineData("AQAA")]
     [InlineData("AgAAAAA=")]
     [InlineData("%%%")]
-    public void UnplayableStoredTableFallsBackToTheFreshOne(string stored)
+    public void Unplayable_stored_table_falls_back_to_the_fresh_one(string stored)
     {
         PlayerPrefs.SetString("Levels", stored);
 
@@ -32,7 +32,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void StoredTableIsKeptWithLevelZeroUnlockedInMemoryOnly()
+    public void Stored_table_is_kept_with_level_zero_unlocked_in_memory_only()
     {
         const string eightEntriesLevelZeroLocked = "AQAAAAABAAAAAQAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA";
         PlayerPrefs.SetString("Levels", eightEntriesLevelZeroLocked);
@@ -43,7 +43,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void SavedTableIsWhatTheNextRunLoads()
+    public void Saved_table_is_what_the_next_run_loads()
     {
         Assert.True(StoredSettings.SaveLevels([1, 1, 0, 0, 0, 0, 0, 0, 0]));
 

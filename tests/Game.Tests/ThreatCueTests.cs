@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>What the display and the sounds say of predators: the approach mark for one the view does not show, and the marker of a hit that does not kill.</summary>
 public class ThreatCueTests

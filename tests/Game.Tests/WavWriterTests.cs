@@ -10,7 +10,7 @@ public sealed class WavWriterTests
     [Theory]
     [InlineData(1, 22050)]
     [InlineData(2, 44100)]
-    public void EncodesA16BitPcmHeaderAndClampedSamples(int channels, int rate)
+    public void Encodes_a_16_bit_PCM_header_and_clamped_samples(int channels, int rate)
     {
         float[] samples = { 0f, 0.5f, -0.5f, 1f, -1f, 1.5f, -2f, 0.25f };
         var clip = AudioClip.Create("probe", samples.Take(samples.Length / channels * channels).ToArray(), channels, rate);
@@ -34,7 +34,7 @@ public sealed class WavWriterTests
     }
 
     [Fact]
-    public void WriteWavPutsTheEncodedClipInAFile()
+    public void Write_WAV_puts_the_encoded_clip_in_a_file()
     {
         var path = Path.Combine(Path.GetTempPath(), $"vazu-{Guid.NewGuid():N}.wav");
         try

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>The fish of the play scenes as the game builds them, watched for minutes of play.</summary>
 public sealed class WorldSchoolSceneTests : IDisposable

@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>Counts the medium messages the player object receives.</summary>
 public sealed class MediumListener : Behaviour

@@ -7,7 +7,6 @@ public sealed class DelayedWorkTests
 
     public DelayedWorkTests()
     {
-        Probe.Reset();
         probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
     }
 
@@ -21,7 +20,7 @@ public sealed class DelayedWorkTests
     [InlineData(1f / 60f, 0.5f, 31)]
     [InlineData(1f / 60f, 1f, 61)]
     [InlineData(1f / 60f, 3f, 181)]
-    public void ADelayedCallFiresOnTheFirstFrameWhoseGameTimeHasReachedItsDueTime(float frameStep, float delay, int frame)
+    public void A_delayed_call_fires_on_the_first_frame_whose_game_time_has_reached_its_due_time(float frameStep, float delay, int frame)
     {
         host.FrameStep = frameStep;
         probe.onStart = () => probe.Invoke(nameof(Probe.Ping), delay);
@@ -30,7 +29,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void DelaysRunOnScaledGameTime()
+    public void Delays_run_on_scaled_game_time()
     {
         host.FrameStep = 0.125f;
         probe.onStart = () =>
@@ -44,7 +43,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void RepeatingCallsFireEveryPeriodUntilCancelled()
+    public void Repeating_calls_fire_every_period_until_cancelled()
     {
         host.FrameStep = 0.125f;
         probe.onStart = () => probe.InvokeRepeating(nameof(Probe.Ping), 0.25f, 0.5f);
@@ -57,7 +56,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void CancelInvokeWithoutANameCancelsEveryCallOfTheBehaviourOnly()
+    public void Cancel_invoke_without_a_name_cancels_every_call_of_the_behaviour_only()
     {
         var other = new GameObject("Q", typeof(Probe)).GetComponent<Probe>()!;
         probe.Invoke(nameof(Probe.Ping), 0.1f);
@@ -75,7 +74,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void ACallThatInvokesItselfWithoutDelayRunsOncePerFrame()
+    public void A_call_that_invokes_itself_without_delay_runs_once_per_frame()
     {
         probe.Invoke(nameof(Probe.Again), 0f);
         host.Steps(3);
@@ -83,7 +82,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void CallsDueInTheSameFrameRunInTheOrderAskedAndAnEarlierOneMayCancelALaterOne()
+    public void Calls_due_in_the_same_frame_run_in_the_order_asked_and_an_earlier_one_may_cancel_a_later_one()
     {
         host.FrameStep = 0.25f;
         var first = new GameObject("B", typeof(Probe)).GetComponent<Probe>()!;
@@ -98,7 +97,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void CallsOfADestroyedBehaviourNeverFire()
+    public void Calls_of_a_destroyed_behaviour_never_fire()
     {
         probe.Invoke(nameof(Probe.Ping), 0.1f);
         Component.Destroy(probe.gameObject);
@@ -107,7 +106,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void ATimedSequenceResumesOnTheFrameLoop()
+    public void A_timed_sequence_resumes_on_the_frame_loop()
     {
         host.FrameStep = 0.125f;
         probe.onStart = () => probe.StartCoroutine(probe.Timed(0.25f));
@@ -125,7 +124,7 @@ public sealed class DelayedWorkTests
     [InlineData("deactivate")]
     [InlineData("stop")]
     [InlineData("stopall")]
-    public void ASequenceStopsWhenItsObjectIsDeactivatedOrItIsStopped(string how)
+    public void A_sequence_stops_when_its_object_is_deactivated_or_it_is_stopped(string how)
     {
         Coroutine co = probe.StartCoroutine(probe.EveryFrame());
         host.Steps(2);
@@ -143,7 +142,7 @@ public sealed class DelayedWorkTests
     }
 
     [Fact]
-    public void ASequenceKeepsRunningWhileItsBehaviourIsDisabled()
+    public void A_sequence_keeps_running_while_its_behaviour_is_disabled()
     {
         probe.StartCoroutine(probe.EveryFrame());
         probe.enabled = false;
@@ -154,7 +153,7 @@ public sealed class DelayedWorkTests
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(0.5f, 5)]
-    public void DestroyRemovesTheObjectAtTheEndOfTheDueFrame(float delay, int frame)
+    public void Destroy_removes_the_object_at_the_end_of_the_due_frame(float delay, int frame)
     {
         host.FrameStep = 0.125f;
         probe.onStart = () => Component.Destroy(probe.gameObject, delay);

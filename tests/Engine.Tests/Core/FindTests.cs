@@ -8,7 +8,6 @@ public sealed class FindTests
 
     public FindTests()
     {
-        Probe.Reset();
         parent = new GameObject("Parent");
         target = new GameObject("Target", typeof(Probe)) { tag = "Enemy" };
         target.transform.SetParent(parent.transform);
@@ -35,7 +34,7 @@ public sealed class FindTests
     [InlineData("self,parent,self", false)]
     [InlineData("self,self", true)]
     [InlineData("parent,parent", true)]
-    public void FindsSeeOnlyActiveObjects(string toggles, bool expected)
+    public void Finds_see_only_active_objects(string toggles, bool expected)
     {
         foreach (string t in toggles.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -46,7 +45,7 @@ public sealed class FindTests
     }
 
     [Fact]
-    public void ADeactivatedObjectKeepsItsStateAndIsFoundAgainWhenActive()
+    public void A_deactivated_object_keeps_its_state_and_is_found_again_when_active()
     {
         var probe = target.GetComponent<Probe>()!;
         probe.counter = 7;
@@ -61,7 +60,7 @@ public sealed class FindTests
     }
 
     [Fact]
-    public void FindReturnsTheOldestOfObjectsWithTheSameName()
+    public void Find_returns_the_oldest_of_objects_with_the_same_name()
     {
         var younger = new GameObject("Target") { tag = "Enemy" };
         Assert.Same(target, GameObject.Find("Target"));

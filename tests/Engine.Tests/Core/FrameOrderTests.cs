@@ -4,14 +4,12 @@ public sealed class FrameOrderTests
 {
     private readonly HeadlessHost host = new();
 
-    public FrameOrderTests() => Probe.Reset();
-
     private static string[] Repeat(string what, int times) => Enumerable.Repeat(what, times).ToArray();
 
     [Theory]
     [InlineData(1f / 60f, 0, 1)]
     [InlineData(0.05f, 2, 3)]
-    public void OneFrameRunsItsMomentsInOrder(float frameStep, int firstFixedSteps, int secondFixedSteps)
+    public void One_frame_runs_its_moments_in_order(float frameStep, int firstFixedSteps, int secondFixedSteps)
     {
         host.FrameStep = frameStep;
         host.World.Scenes.Register("S", () => new StepsBuilder(() => new GameObject("P", typeof(Probe))));
@@ -51,7 +49,7 @@ public sealed class FrameOrderTests
     [InlineData(1f / 60f, 0, 1)]
     [InlineData(0.05f, 2, 3)]
     [InlineData(0.02f, 1, 1)]
-    public void FixedStepsFollowTheAccumulator(float frameStep, int min, int max)
+    public void Fixed_steps_follow_the_accumulator(float frameStep, int min, int max)
     {
         host.FrameStep = frameStep;
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
@@ -69,7 +67,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void FixedStepsKeepPaceWithGameTimeOverTenMinutes()
+    public void Fixed_steps_keep_pace_with_game_time_over_ten_minutes()
     {
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
         probe.onFixedUpdate = () => probe.counter++;
@@ -79,7 +77,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void StartRunsBeforeTheFirstFixedStepOfAnObjectCreatedBetweenFrames()
+    public void Start_runs_before_the_first_fixed_step_of_an_object_created_between_frames()
     {
         host.FrameStep = 0.05f;
         host.Step();
@@ -91,7 +89,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ABehaviourActivatedDuringAFixedStepStartsBeforeItsFirstUpdateAndFixedUpdate()
+    public void A_behaviour_activated_during_a_fixed_step_starts_before_its_first_update_and_fixed_update()
     {
         host.FrameStep = 0.05f;
         var sleeper = new GameObject("Sleeper");
@@ -109,7 +107,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void DestroyedObjectIsStillFoundUntilTheEndOfTheFrame()
+    public void Destroyed_object_is_still_found_until_the_end_of_the_frame()
     {
         var victim = new GameObject("Victim", typeof(Probe));
         var killer = new GameObject("Killer", typeof(Probe)).GetComponent<Probe>()!;

@@ -4,15 +4,13 @@ public sealed class InputSnapshotTests
 {
     private readonly HeadlessHost host = new();
 
-    public InputSnapshotTests() => Probe.Reset();
-
     [Theory]
     // What the host does before each frame (h = hold, r = release, t = tap, - = nothing), and what each frame sees
     // as held/down/up (1 or 0 each).
     [InlineData("h,-,r,-", "110,100,001,000")]
     [InlineData("t,-", "011,000")]
     [InlineData("h,t,r", "110,110,001")]
-    public void AFrameSeesTheKeysOfItsOwnSnapshot(string actions, string expected)
+    public void A_frame_sees_the_keys_of_its_own_snapshot(string actions, string expected)
     {
         var seen = new List<string>();
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
@@ -31,7 +29,7 @@ public sealed class InputSnapshotTests
     private static char B(bool b) => b ? '1' : '0';
 
     [Fact]
-    public void InputWrittenDuringAFrameIsSeenFromTheNextFrame()
+    public void Input_written_during_a_frame_is_seen_from_the_next_frame()
     {
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
         var seen = new List<float>();

@@ -4,12 +4,10 @@ public sealed class LifecycleTests
 {
     private readonly HeadlessHost host = new();
 
-    public LifecycleTests() => Probe.Reset();
-
     private static string Seen() => string.Join(",", new[] { "A", "B", "C" }.Where(n => GameObject.Find(n) is not null));
 
     [Fact]
-    public void ObjectsOfABuiltSceneAwakeAfterTheWholeSceneInCreationOrder()
+    public void Objects_of_a_built_scene_awake_after_the_whole_scene_in_creation_order()
     {
         int awakeDuringBuild = -1;
         host.World.Scenes.Register("S", () => new StepsBuilder(
@@ -35,7 +33,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedAtRunTimeAwakesAtOnce()
+    public void An_object_created_at_run_time_awakes_at_once()
     {
         host.Step();
         var go = new GameObject("R", typeof(Probe));
@@ -44,7 +42,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourOnAnInactiveObjectAwakesWhenTheObjectIsFirstActive()
+    public void A_behaviour_on_an_inactive_object_awakes_when_the_object_is_first_active()
     {
         var parent = new GameObject("Parent");
         parent.SetActive(false);
@@ -68,7 +66,7 @@ public sealed class LifecycleTests
     [InlineData("p-,s-,p+", "P.OnDisable")]
     [InlineData("p-,s-,p+,s+", "P.OnDisable,P.OnEnable")]
     [InlineData("s-,s-,s+,s+", "P.OnDisable,P.OnEnable")]
-    public void SetActiveCallsOnEnableAndOnDisableOnlyWhenTheHierarchyStateChanges(string switches, string expected)
+    public void Set_active_calls_on_enable_and_on_disable_only_when_the_hierarchy_state_changes(string switches, string expected)
     {
         var parent = new GameObject("Parent");
         var self = new GameObject("P", typeof(Probe));
@@ -83,7 +81,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void StartAndAwakeRunOnceAcrossDeactivation()
+    public void Start_and_awake_run_once_across_deactivation()
     {
         var go = new GameObject("P", typeof(Probe));
         host.Step();
@@ -98,7 +96,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADisabledBehaviourMissesItsFrameMomentsAndStartsWhenEnabled()
+    public void A_disabled_behaviour_misses_its_frame_moments_and_starts_when_enabled()
     {
         Probe.AwakeHook = p => p.enabled = false;
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
@@ -114,7 +112,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void SendMessageReachesEveryBehaviourOfTheObjectThatHasTheOperation()
+    public void Send_message_reaches_every_behaviour_of_the_object_that_has_the_operation()
     {
         var go = new GameObject("P", typeof(Probe), typeof(Probe), typeof(Silent));
         new GameObject("Other", typeof(Probe));

@@ -9,12 +9,10 @@ public sealed class RegistryTests
 {
     private readonly HeadlessHost host = new();
 
-    public RegistryTests() => Probe.Reset();
-
     [Theory]
     [InlineData("rename")]
     [InlineData("retag")]
-    public void ARenamedOrRetaggedObjectIsFoundUnderItsNewNameOrTagOnly(string change)
+    public void A_renamed_or_retagged_object_is_found_under_its_new_name_or_tag_only(string change)
     {
         var go = new GameObject("Old") { tag = "Before" };
         if (change == "rename") go.name = "New";
@@ -27,7 +25,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void FindsByTypeKeepCreationOrderAcrossTypesAndComponentsAddedLater()
+    public void Finds_by_type_keep_creation_order_across_types_and_components_added_later()
     {
         var first = new GameObject("First");
         var second = new GameObject("Second", typeof(Probe));
@@ -43,7 +41,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void DestroyedObjectsAndComponentsLeaveEveryFindAtTheEndOfTheFrame()
+    public void Destroyed_objects_and_components_leave_every_find_at_the_end_of_the_frame()
     {
         var doomed = new GameObject("Doomed", typeof(Probe)) { tag = "Enemy" };
         var keeper = new GameObject("Keeper", typeof(Silent));
@@ -74,7 +72,7 @@ public sealed class RegistryTests
     [InlineData("root off, leaf under spare", true)]
     [InlineData("spare off, leaf under spare, leaf under middle", true)]
     [InlineData("spare under leaf, root off, spare asked", false)]
-    public void ActivityFollowsEveryChangeUpTheHierarchy(string steps, bool leafActive)
+    public void Activity_follows_every_change_up_the_hierarchy(string steps, bool leafActive)
     {
         var root = new GameObject("Root");
         var middle = new GameObject("Middle");
@@ -107,7 +105,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void ABehaviourSwitchedOffAndOnAgainRunsOncePerFrame()
+    public void A_behaviour_switched_off_and_on_again_runs_once_per_frame()
     {
         var a = new GameObject("A", typeof(Probe)).GetComponent<Probe>()!;
         var b = new GameObject("B", typeof(Probe)).GetComponent<Probe>()!;
@@ -132,7 +130,7 @@ public sealed class RegistryTests
     [InlineData("disable later", new[] { "A.Update" })]
     [InlineData("disable earlier", new[] { "A.Update", "B.Update" })]
     [InlineData("deactivate later", new[] { "A.Update" })]
-    public void ChangesDuringAPassTakeEffectForWhatTheFrameHasNotReachedYet(string change, string[] updates)
+    public void Changes_during_a_pass_take_effect_for_what_the_frame_has_not_reached_yet(string change, string[] updates)
     {
         var a = new GameObject("A", typeof(Probe)).GetComponent<Probe>()!;
         var b = new GameObject("B", typeof(Probe)).GetComponent<Probe>()!;
@@ -161,7 +159,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void ASceneLoadLeavesOnlyTheNewSceneAndThePersistentObjectsToFind()
+    public void A_scene_load_leaves_only_the_new_scene_and_the_persistent_objects_to_find()
     {
         host.World.Scenes.Register("One", () => new StepsBuilder(() =>
         {

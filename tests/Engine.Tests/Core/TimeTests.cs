@@ -4,8 +4,6 @@ public sealed class TimeTests
 {
     private readonly HeadlessHost host = new();
 
-    public TimeTests() => Probe.Reset();
-
     [Theory]
     // real frame seconds, time scale, expected deltaTime, expected fixed steps in the frame
     [InlineData(0.1f, 1f, 0.1f, 5)]
@@ -15,7 +13,7 @@ public sealed class TimeTests
     [InlineData(0.1f, 2f, 0.2f, 10)]
     [InlineData(0.1f, 0f, 0f, 0)]
     [InlineData(1f, 0.5f, 1f / 6f, 8)]
-    public void DeltaTimeIsCappedAndScaledWhileRealTimeIsNot(float real, float scale, float delta, int fixedSteps)
+    public void Delta_time_is_capped_and_scaled_while_real_time_is_not(float real, float scale, float delta, int fixedSteps)
     {
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
         float updateDelta = -1f, fixedDelta = -1f, fixedTime = -1f, timeInFixed = -1f;
@@ -45,7 +43,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void FrameCountCountsFramesFromOne()
+    public void Frame_count_counts_frames_from_one()
     {
         var probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
         var counts = new List<int>();
@@ -57,7 +55,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void TimeSinceLevelLoadRestartsWithEachLoad()
+    public void Time_since_level_load_restarts_with_each_load()
     {
         host.FrameStep = 0.25f;
         host.World.Scenes.Register("S", () => new StepsBuilder(() => new GameObject("X")));
@@ -69,7 +67,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void RunAdvancesRealTimeByTheAskedSeconds()
+    public void Run_advances_real_time_by_the_asked_seconds()
     {
         host.Run(2f);
         Assert.Equal(120, Time.frameCount);

@@ -27,7 +27,7 @@ public sealed class QuaternionTests
     [InlineData(90f, 90f, 0f, "up", "right")]
     // Roll before pitch: rolling turns right into up, then pitch turns it forward.
     [InlineData(90f, 0f, 90f, "right", "forward")]
-    public void EulerTurnsAxesByTheConvention(float pitch, float yaw, float roll, string from, string to) =>
+    public void Euler_turns_axes_by_the_convention(float pitch, float yaw, float roll, string from, string to) =>
         AssertClose(Axis(to), Quaternion.Euler(pitch, yaw, roll) * Axis(from));
 
     [Theory]
@@ -37,7 +37,7 @@ public sealed class QuaternionTests
     [InlineData("up", "back", -90f, 0f, 0f)]
     [InlineData("forward", "left", 0f, 0f, 90f)]
     [InlineData("back", "up", 0f, 180f, 0f)]
-    public void LookRotationAgreesWithEuler(string forward, string up, float pitch, float yaw, float roll)
+    public void Look_rotation_agrees_with_Euler(string forward, string up, float pitch, float yaw, float roll)
     {
         Quaternion look = Quaternion.LookRotation(Axis(forward), Axis(up));
         Assert.True(Quaternion.Angle(Quaternion.Euler(pitch, yaw, roll), look) < 0.01f);
@@ -53,7 +53,7 @@ public sealed class QuaternionTests
     [InlineData(0.3f, 5f, -0.2f)]
     [InlineData(1E-3f, -1f, 0f)]
     [InlineData(-0.7f, 0.7f, -0.1f)]
-    public void LookRotationWithTheWorldsUpTurnsAsTheBasisDoes(float x, float y, float z)
+    public void Look_rotation_with_the_worlds_up_turns_as_the_basis_does(float x, float y, float z)
     {
         // The world's up takes the short way; an up of another length takes the basis, and means the same.
         var forward = new Vector3(x, y, z);
@@ -66,7 +66,7 @@ public sealed class QuaternionTests
     }
 
     [Fact]
-    public void LookRotationAlongTheUpAxisStillLooksThatWay()
+    public void Look_rotation_along_the_up_axis_still_looks_that_way()
     {
         AssertClose(Vector3.down, Quaternion.LookRotation(Vector3.down) * Vector3.forward);
         AssertClose(Vector3.up, Quaternion.LookRotation(Vector3.up) * Vector3.forward);
@@ -79,7 +79,7 @@ public sealed class QuaternionTests
     [InlineData(0f, -360f, 0f, 0f, 0f, 0f)]
     [InlineData(45f, 190f, 5f, 45f, 190f, 5f)]
     [InlineData(-80f, 720f, -1f, 280f, 0f, 359f)]
-    public void EulerAnglesReadBackIn0To360(float x, float y, float z, float ex, float ey, float ez)
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z, float ex, float ey, float ez)
     {
         Vector3 e = Quaternion.Euler(x, y, z).eulerAngles;
         Assert.Equal(ex, e.x, 0.01f);
@@ -88,8 +88,10 @@ public sealed class QuaternionTests
     }
 
     [Fact]
-    public void EulerAnglesRoundTripToTheSameRotation()
+    public void Euler_angles_round_trip_to_the_same_rotation()
     {
+        // A world on this thread, whose sequence draws the angles.
+        _ = new HeadlessHost();
         Random.InitState(7);
         for (int i = 0; i < 2000; i++)
         {
@@ -108,7 +110,7 @@ public sealed class QuaternionTests
     [InlineData(-89.76f, 40f, 75f)]
     [InlineData(89.995f, 10f, 300f)]
     [InlineData(-89.999f, 120f, 60f)]
-    public void EulerAnglesNearStraightUpOrDownKeepTheRotation(float pitch, float yaw, float roll)
+    public void Euler_angles_near_straight_up_or_down_keep_the_rotation(float pitch, float yaw, float roll)
     {
         Quaternion q = Quaternion.Euler(pitch, yaw, roll);
         Assert.True(Quaternion.Angle(q, Quaternion.Euler(q.eulerAngles)) < 0.02f, $"read back as {q.eulerAngles}");
@@ -119,11 +121,11 @@ public sealed class QuaternionTests
     [InlineData(10f, 350f, 20f)]
     [InlineData(0f, 180f, 180f)]
     [InlineData(30f, 30f, 0f)]
-    public void AngleIsTheShortestTurnBetweenRotations(float yawA, float yawB, float expected) =>
+    public void Angle_is_the_shortest_turn_between_rotations(float yawA, float yawB, float expected) =>
         Assert.Equal(expected, Quaternion.Angle(Quaternion.Euler(0f, yawA, 0f), Quaternion.Euler(0f, yawB, 0f)), 0.01f);
 
     [Fact]
-    public void AngleIgnoresTheSignOfTheQuaternion()
+    public void Angle_ignores_the_sign_of_the_quaternion()
     {
         Quaternion q = Quaternion.Euler(20f, 40f, 60f);
         Assert.Equal(0f, Quaternion.Angle(q, new Quaternion(-q.x, -q.y, -q.z, -q.w)));
@@ -135,21 +137,21 @@ public sealed class QuaternionTests
     [InlineData(0.5f, 45f)]
     [InlineData(1f, 90f)]
     [InlineData(2f, 90f)]
-    public void SlerpIsClamped(float t, float expectedYaw)
+    public void Slerp_is_clamped(float t, float expectedYaw)
     {
         Quaternion q = Quaternion.Slerp(Quaternion.identity, Quaternion.Euler(0f, 90f, 0f), t);
         Assert.True(Quaternion.Angle(Quaternion.Euler(0f, expectedYaw, 0f), q) < 0.01f);
     }
 
     [Fact]
-    public void SlerpTakesTheShortWay()
+    public void Slerp_takes_the_short_way()
     {
         Quaternion q = Quaternion.Slerp(Quaternion.Euler(0f, 350f, 0f), Quaternion.Euler(0f, 10f, 0f), 0.5f);
         Assert.True(Quaternion.Angle(Quaternion.identity, q) < 0.01f);
     }
 
     [Fact]
-    public void InverseUndoesTheRotation()
+    public void Inverse_undoes_the_rotation()
     {
         Quaternion q = Quaternion.Euler(25f, -70f, 130f);
         Vector3 v = new(1f, -2f, 3f);

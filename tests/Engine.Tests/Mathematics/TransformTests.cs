@@ -20,7 +20,7 @@ public sealed class TransformTests
         Assert.True((expected - actual).magnitude < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void AChildIsPlacedByItsParentsPositionRotationAndScale()
+    public void A_child_is_placed_by_its_parents_position_rotation_and_scale()
     {
         child.localPosition = new Vector3(0f, 0f, 1f);
         // Forward one unit, scaled by two, turned to the right.
@@ -29,7 +29,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void TransformPointAndInverseTransformPointRoundTrip()
+    public void Transform_point_and_inverse_transform_point_round_trip()
     {
         parent.localScale = new Vector3(2f, 3f, 0.5f);
         parent.rotation = Quaternion.Euler(30f, 120f, -15f);
@@ -49,7 +49,7 @@ public sealed class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsTheWorldPoseOrTheLocalValues(bool worldPositionStays)
+    public void Set_parent_keeps_the_world_pose_or_the_local_values(bool worldPositionStays)
     {
         var t = new GameObject("T").transform;
         t.position = new Vector3(5f, -1f, 2f);
@@ -80,7 +80,7 @@ public sealed class TransformTests
     [InlineData(0f, 0f, -3f, 0f, 180f)]
     [InlineData(0f, 10f, 10f, 315f, 0f)]
     [InlineData(0f, -10f, 10f, 45f, 0f)]
-    public void LookAtTurnsTheForwardAxisToThePoint(float x, float y, float z, float pitch, float yaw)
+    public void Look_at_turns_the_forward_axis_to_the_point(float x, float y, float z, float pitch, float yaw)
     {
         var t = new GameObject("T").transform;
         t.position = new Vector3(0f, 0f, 0f);
@@ -93,7 +93,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void LookAtWorksUnderARotatedParent()
+    public void Look_at_works_under_a_rotated_parent()
     {
         child.localPosition = new Vector3(1f, 0f, 0f);
         Vector3 target = new(-20f, 7f, 4f);
@@ -105,7 +105,7 @@ public sealed class TransformTests
     // Facing right, a pitch in the object's own axes turns its forward down; about the world's x axis it keeps facing right.
     [InlineData(Space.Self, "down", "right")]
     [InlineData(Space.World, "right", "forward")]
-    public void RotateInSelfOrWorldAxes(Space space, string forward, string up)
+    public void Rotate_in_self_or_world_axes(Space space, string forward, string up)
     {
         var t = new GameObject("T").transform;
         t.rotation = Quaternion.Euler(0f, 90f, 0f);
@@ -115,6 +115,6 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ParentingUnderItsOwnChildIsRefused() =>
+    public void Parenting_under_its_own_child_is_refused() =>
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
 }

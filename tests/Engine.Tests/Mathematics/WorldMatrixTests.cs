@@ -50,7 +50,7 @@ public sealed class WorldMatrixTests
     [InlineData(0)]
     [InlineData(4)]
     [InlineData(11)]
-    public void MovingAnyNodeOfADeepChainMovesEveryMatrixBelowIt(int moved)
+    public void Moving_any_node_of_a_deep_chain_moves_every_matrix_below_it(int moved)
     {
         Transform[] chain = Chain(12);
         foreach (Transform t in chain) AssertMatches(t);
@@ -64,7 +64,7 @@ public sealed class WorldMatrixTests
     }
 
     [Fact]
-    public void AChildMovedAfterItsParentWasReadGetsANewMatrix()
+    public void A_child_moved_after_its_parent_was_read_gets_a_new_matrix()
     {
         Transform parent = Node("Parent", null);
         Transform child = Node("Child", parent);
@@ -80,7 +80,7 @@ public sealed class WorldMatrixTests
     }
 
     [Fact]
-    public void ReadingOnlyTheTopOfAMovedChainLeavesTheRestToBeWorkedOutAgain()
+    public void Reading_only_the_top_of_a_moved_chain_leaves_the_rest_to_be_worked_out_again()
     {
         Transform[] chain = Chain(4);
         AssertMatches(chain[3]);
@@ -94,7 +94,7 @@ public sealed class WorldMatrixTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ReparentingASubtreeMovesItsCachedMatricesWithIt(bool worldPositionStays)
+    public void Reparenting_a_subtree_moves_its_cached_matrices_with_it(bool worldPositionStays)
     {
         Transform a = Node("A", null);
         Transform b = Node("B", null);
@@ -119,7 +119,7 @@ public sealed class WorldMatrixTests
     }
 
     [Fact]
-    public void AParentsScaleStretchesTheChildsAxesAndOffsets()
+    public void A_parents_scale_stretches_the_childs_axes_and_offsets()
     {
         Transform parent = Node("Parent", null);
         Transform child = Node("Child", parent);
@@ -135,7 +135,7 @@ public sealed class WorldMatrixTests
     }
 
     [Fact]
-    public void RandomEditsOfATreeNeverLeaveAStaleMatrix()
+    public void Random_edits_of_a_tree_never_leave_a_stale_matrix()
     {
         Random.InitState(11);
         var nodes = new List<Transform>();
@@ -160,7 +160,7 @@ public sealed class WorldMatrixTests
     }
 
     [Fact]
-    public void AUiElementFollowsTheScreenSizeItsMatrixCannotSee()
+    public void A_UI_element_follows_the_screen_size_its_matrix_cannot_see()
     {
         Canvas canvas = UIBuilder.ScreenCanvas();
         RectTransform corner = UIBuilder.Element("Corner", canvas.transform, Vector2.one, Vector2.one, Vector2.zero, new Vector2(10f, 10f));

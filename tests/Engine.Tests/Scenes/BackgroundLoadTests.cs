@@ -8,7 +8,6 @@ public sealed class BackgroundLoadTests
 
     public BackgroundLoadTests()
     {
-        Probe.Reset();
         host.World.Scenes.Register("Next", () => new StepsBuilder(
             () => new GameObject("N1", typeof(Probe)),
             () => new GameObject("N2", typeof(Probe)),
@@ -26,7 +25,7 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
-    public void ProgressRisesOverSeveralFramesAndThePendingSceneStaysDormantUntilActivation()
+    public void Progress_rises_over_several_frames_and_the_pending_scene_stays_dormant_until_activation()
     {
         host.RunUntil(() => op is { isDone: true }, 2f);
 
@@ -46,7 +45,7 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
-    public void TheLoaderIsChangingScenesFromTheLoadUntilTheNewSceneTakesOver()
+    public void The_loader_is_changing_scenes_from_the_load_until_the_new_scene_takes_over()
     {
         host.Step();
         var changing = new List<(bool changing, string active)>();
@@ -66,7 +65,7 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
-    public void ActivationWaitsWhileItIsNotAllowed()
+    public void Activation_waits_while_it_is_not_allowed()
     {
         host.Step();
         op!.allowSceneActivation = false;
@@ -82,7 +81,7 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
-    public void ABuiltSceneWaitsForTheHostToBeReadyToShowItAndStaysDormantMeanwhile()
+    public void A_built_scene_waits_for_the_host_to_be_ready_to_show_it_and_stays_dormant_meanwhile()
     {
         var asked = new List<string>();
         bool ready = false;
@@ -113,7 +112,7 @@ public sealed class BackgroundLoadTests
     }
 
     [Fact]
-    public void AnImmediateLoadDiscardsAPendingBackgroundLoad()
+    public void An_immediate_load_discards_a_pending_background_load()
     {
         host.World.Scenes.Register("Other", () => new StepsBuilder(() => new GameObject("O", typeof(Probe))));
         host.Steps(2);

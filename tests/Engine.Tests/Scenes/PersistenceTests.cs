@@ -6,8 +6,6 @@ public sealed class PersistenceTests
 
     public PersistenceTests()
     {
-        Probe.Reset();
-        Keeper.instance = null;
         host.World.Scenes.Register("Menu", () => new StepsBuilder(() =>
         {
             new GameObject("Music", typeof(Keeper), typeof(Probe)) { tag = "MusicManager" };
@@ -23,7 +21,7 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void APersistentObjectSurvivesALoadAndTheRestOfTheSceneGoes()
+    public void A_persistent_object_survives_a_load_and_the_rest_of_the_scene_goes()
     {
         Load("Menu");
         GameObject music = GameObject.Find("Music")!;
@@ -40,7 +38,7 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void ADuplicateThatDestroysItselfInAwakeIsGoneAtTheEndOfTheNewScenesFirstFrame()
+    public void A_duplicate_that_destroys_itself_in_awake_is_gone_at_the_end_of_the_new_scenes_first_frame()
     {
         Load("Menu");
         Keeper first = Keeper.instance!;
@@ -63,7 +61,7 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void MarkingAChildKeepsItsWholeRoot()
+    public void Marking_a_child_keeps_its_whole_root()
     {
         host.World.Scenes.Register("Rig", () => new StepsBuilder(() =>
         {
@@ -81,7 +79,7 @@ public sealed class PersistenceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AnObjectParentedUnderAPersistentObjectGoesWithItAndStaysAfterTakenOff(bool takenOff)
+    public void An_object_parented_under_a_persistent_object_goes_with_it_and_stays_after_taken_off(bool takenOff)
     {
         Load("Menu");
         var attached = new GameObject("Attached", typeof(Probe));
@@ -96,7 +94,7 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void AnObjectTakenFromAPersistentParentIntoTheSceneGoesWithTheScene()
+    public void An_object_taken_from_a_persistent_parent_into_the_scene_goes_with_the_scene()
     {
         Load("Menu");
         var moved = new GameObject("Moved");
@@ -107,7 +105,7 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void ObjectsMadeBeforeTheFirstLoadAreReplacedByIt()
+    public void Objects_made_before_the_first_load_are_replaced_by_it()
     {
         var early = new GameObject("Early", typeof(Probe));
         host.Step();

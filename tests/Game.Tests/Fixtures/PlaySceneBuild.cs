@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A play scene built in the background and held before it replaces the running scene, so its objects can be read as built.</summary>
 internal sealed class PlaySceneBuild

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A damaged settings file and what in it is still readable: key to "type:value" (i, f or s).</summary>
 internal sealed record FuzzCase(string Kind, byte[] Bytes, IReadOnlyDictionary<string, string> Readable);
@@ -143,7 +143,6 @@ internal static class SettingsFuzz
         string file = Path.Combine(folder, "settings");
         File.WriteAllBytes(file, c.Bytes);
 
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new HeadlessHost(SettingsStore.Open(file, log), log) { FrameStep = 0.1f };
         GameStart.Begin(host.World);

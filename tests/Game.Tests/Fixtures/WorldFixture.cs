@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A small aquarium scene built in code: objects made in Load awake together, as in a real scene.</summary>
 internal sealed class WorldFixture
@@ -9,9 +9,8 @@ internal sealed class WorldFixture
 
     public WorldFixture(float frameStep = 0.02f)
     {
-        GameGlobal.ResetForNewRun();
-        Engine.Random.InitState(4321);
         Host = new HeadlessHost { FrameStep = frameStep };
+        Engine.Random.InitState(4321);
     }
 
     public HeadlessHost Host { get; }

@@ -1,13 +1,12 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>One run of the game on the headless host, over a settings file that later runs can reopen.</summary>
 internal sealed class GameRun
 {
     public GameRun(string settingsPath)
     {
-        GameGlobal.ResetForNewRun();
         Log = new DebugLog();
         Settings = SettingsStore.Open(settingsPath, Log);
         Host = new HeadlessHost(Settings, Log);

@@ -1,4 +1,4 @@
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A folder for one test's files, removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable

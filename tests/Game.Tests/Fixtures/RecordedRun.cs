@@ -1,6 +1,6 @@
 using VazuRudiza.Engine;
 
-namespace VazuRudiza.Game;
+namespace VazuRudiza.Game.Tests;
 
 /// <summary>A run recorded in the game's window, kept with the tests, played again headless through the game's own start.</summary>
 internal sealed class RecordedRun
@@ -10,7 +10,6 @@ internal sealed class RecordedRun
 
     public RecordedRun(string name)
     {
-        GameGlobal.ResetForNewRun();
         Recording = RunRecording.Read(Path.Combine(AppContext.BaseDirectory, "Replays", name));
         Log = new DebugLog();
         Settings = Recording.Header.SettingsCopy(Log);
