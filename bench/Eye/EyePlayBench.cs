@@ -32,7 +32,8 @@ internal static class EyePlayBench
                 string folder = Path.Combine(output, $"{name}-{run}");
                 Directory.CreateDirectory(folder);
                 string settings = Path.Combine(folder, "settings");
-                using Process process = Start(game, settings, name, Path.Combine(folder, "game.log"));
+                using var log = new StreamWriter(Path.Combine(folder, "game.log")) { AutoFlush = true };
+                using Process process = Start(game, settings, name, log);
                 EyePlayer.Play play;
                 try { play = new EyePlayer(screen, view, hand, display, folder, run).Run(() => !process.HasExited, limit); }
                 finally
@@ -48,12 +49,11 @@ internal static class EyePlayBench
     }
 
     /// <summary>The game as a player starts it in the view asked for, straight into Vazu Rudiza's level panel, muted.</summary>
-    private static Process Start(string game, string settings, string view, string log)
+    private static Process Start(string game, string settings, string view, StreamWriter writer)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in new[] { game, "--mute", "--settings", settings, "--view", view, "--scene", "PlayVazuRudiza" }) info.ArgumentList.Add(a);
         Process p = Process.Start(info)!;
-        var writer = new StreamWriter(log) { AutoFlush = true };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (writer) writer.WriteLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (writer) writer.WriteLine(e.Data); };
         p.BeginOutputReadLine();

@@ -21,6 +21,10 @@ internal sealed class EyePlayer
     /// <summary>After a shot the fish is left this long to show it rolls and sinks, seconds.</summary>
     private const double ShotSettle = 0.6;
     private const float HighestPitch = 15f;
+    private const double SwitchSeconds = 0.1;
+    /// <summary>A dark thing far off (fewer blocks than NearFishBlocks) is taken for a fish only within this many degrees of level.</summary>
+    private const float LevelBand = 9f;
+    private const int FewestFishBlocks = 9, NearFishBlocks = 80;
     /// <summary>How long a click holds the button down, seconds (a press and release within one frame may go unseen).</summary>
     private const double ClickHold = 0.08;
 
@@ -35,6 +39,8 @@ internal sealed class EyePlayer
     private readonly List<(double time, Heading heading)> history = new();
     private readonly List<Track> tracks = new();
     private Heading heading;
+    /// <summary>When the last look that could be trusted was taken: things are forgotten by looks missed, not by time spent turning.</summary>
+    private double lastClearLook;
     /// <summary>While the tutorial's line stands at the top, its bright fish is the target; after it, only dark predators are.</summary>
     private bool tutorial = true;
     private float carryX, carryY;
@@ -88,7 +94,11 @@ internal sealed class EyePlayer
             bool blurred = moving || !seen.Trusted;
             looks++;
             if (!blurred && seen.Board && now - fightStart > 5) { if (++boards >= 3) break; } else boards = 0;
-            if (!blurred) Follow(seen, now);
+            if (!blurred)
+            {
+                Follow(seen, now);
+                lastClearLook = now;
+            }
             if (tutorial && !seen.Tutorial && now - fightStart > 3)
             {
                 tutorial = false;
@@ -106,7 +116,8 @@ internal sealed class EyePlayer
             if (chosen != target)
             {
                 target = chosen;
-                moveAt = now + hand.ReactionSeconds;
+                // The reaction to a new thing passed before it could be chosen; going from one noticed fish to the next takes a moment's decision.
+                moveAt = now + SwitchSeconds;
                 (error, errorAt) = (Error(), now);
             }
             if (!hand.Clicks && now - errorAt > 0.5) (error, errorAt) = (Error(), now);
@@ -118,7 +129,10 @@ internal sealed class EyePlayer
                 (float yaw, float pitch) = heading.TurnTo(target.Azimuth + error.ex / cos, target.Elevation + error.ey);
                 if (now >= moveAt) Turn(yaw, pitch, dt);
                 bool settled = MathF.Abs(yaw) < 0.2f && MathF.Abs(pitch) < 0.2f && !blurred && Resting();
-                if (settled && now >= moveAt && now - lastShot >= FireInterval)
+                // A shot beyond the crossbow's reach is lost and holds the trigger back: wait until the fish looks near enough.
+                bool near = target.Bright || target.Blocks >= sight.View.ReachBlocks;
+                Trace($"aim {target.Azimuth:F1} {target.Elevation:F1} blocks {target.Blocks} turn {yaw:F1} {pitch:F1}{(settled ? " settled" : "")}{(near ? " near" : "")}{(now >= moveAt ? "" : " reacting")}{(blurred ? " blurred" : "")}{(Resting() ? "" : " moving")}");
+                if (settled && near && now >= moveAt && now - lastShot >= FireInterval)
                 {
                     if (hand.Clicks) screen.Button(press: true);
                     shots++;
@@ -137,7 +151,7 @@ internal sealed class EyePlayer
                 {
                     // Beyond the rim on the mark's side: turn by more than half the view towards it.
                     float a = m.angle * MathF.PI / 180f;
-                    markTurn = (heading.Yaw + 55f * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
+                    markTurn = (heading.Yaw + 90f * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
                     marksFollowed++;
                     Trace($"mark at {m.angle:F0}° ({m.pixels} px): turning");
                     if (marksFollowed <= 6) Picture($"mark{marksFollowed}");
@@ -191,7 +205,8 @@ internal sealed class EyePlayer
             if (near is not null && near.AngleTo(thing.Azimuth, thing.Elevation) < MathF.Max(2.5f, near.WidthDegrees)) near.Update(thing, now);
             else tracks.Add(new Track(thing, now));
         }
-        tracks.RemoveAll(t => now - t.LastSeen > 0.4);
+        // Missed in the clear looks of the last part of a second: gone, or a glint.
+        tracks.RemoveAll(t => lastClearLook - t.LastSeen > 0.4);
     }
 
     /// <summary>The thing to shoot: seen long enough to have been noticed, not sinking, not just shot; the nearest (largest) first.</summary>
@@ -199,8 +214,11 @@ internal sealed class EyePlayer
     {
         // Predators are dark; the only bright thing worth a shot is the tutorial's fish, which swims round in front
         // (light shafts and glints stay put or flicker).
-        bool Fit(Track t) => now - t.FirstSeen >= hand.ReactionSeconds && t.Looks >= 4 && t.LastSeen >= now - 0.15 && !t.Sinking && now - t.ShotAt > ShotSettle
-                             && (!t.Bright || (tutorial && t.Drift > 2f));
+        // Predators swim in at about the diver's depth: far off they stay within a few degrees of level, so a small
+        // dark patch well below or above it is sea bed or surface, not a fish.
+        bool Fit(Track t) => now - t.FirstSeen >= hand.ReactionSeconds && t.Looks >= 4 && t.LastSeen >= lastClearLook - 0.15 && !t.Sinking && now - t.ShotAt > ShotSettle
+                             && (!t.Bright || (tutorial && t.Drift > 2f)) && (t.Bright || t.Blocks >= FewestFishBlocks)
+                             && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks);
         Track? best = tracks.Where(Fit).MaxBy(t => (t.Bright ? 1f : 3f) * t.Blocks / (1f + t.AngleTo(heading.Yaw, heading.Pitch) / 40f));
         if (current is not null && tracks.Contains(current) && (Fit(current) || now - current.ShotAt <= ShotSettle)
             && (best is null || best.Blocks < current.Blocks * 3 || best.Blocks < 60))

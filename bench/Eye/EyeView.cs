@@ -29,6 +29,12 @@ internal sealed class EyeView
     /// <summary>Marks on the rim are looked for beyond this distance from the reticle, in screen pixels.</summary>
     public float RimFrom { get; }
 
+    /// <summary>
+    /// Blocks a dark fish covers when it has come within the crossbow's reach: a predator 20 m off shows about 120 to
+    /// 150 pixels head on in the flat view, more from the side; a person learns to wait until it is that big.
+    /// </summary>
+    public int ReachBlocks { get; private init; }
+
     /// <summary>Where the tutorial's line of text stands, screen pixels of the watched rectangle.</summary>
     public (int x0, int y0, int x1, int y1) TutorialLine { get; private init; }
 
@@ -67,15 +73,15 @@ internal sealed class EyeView
     /// <summary>The flat view: the whole 1280×720 window, the red dot at its middle, 0.15° a mouse pixel is 1.56 screen pixels there.</summary>
     public static EyeView Flat() => new("flat", 1280, 720, 640f, 360f, 596f, 0f, 760f, 470f,
         new[] { (0, 0, 270, 115), (30, 305, 275, 415), (200, 115, 1080, 165), (560, 440, 940, 720), (628, 348, 652, 372) })
-        { TutorialLine = (240, 125, 1040, 155) };
+        { TutorialLine = (240, 125, 1040, 155), ReachBlocks = 16 };
 
     /// <summary>The headset view: the left eye's lens (the right one shows the same sea), the reticle at its middle.</summary>
-    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 300f, 200f,
+    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 290f, 200f,
         new[] { (90, 110, 240, 195), (80, 480, 280, 570), (100, 290, 540, 340), (320, 470, 640, 720), (308, 348, 332, 372) })
-        { TutorialLine = (120, 300, 520, 332) };
+        { TutorialLine = (120, 300, 520, 332), ReachBlocks = 22 };
 
-    /// <summary>Measured by turning the head by known angles and following the picture at several distances from the middle.</summary>
-    public const float HeadsetFocal = 330f, HeadsetBend = -0.12f;
+    /// <summary>Measured by turning the head by 6° steps and following the level panel's edge from the middle to the rim (92, 165, 230 and 285 pixels out).</summary>
+    public const float HeadsetFocal = 700f, HeadsetBend = -0.6f;
 
     /// <summary>Where a direction of the view's frame shows, in screen pixels of the watched rectangle; false behind.</summary>
     public bool Project(float x, float y, float z, out float sx, out float sy)

@@ -148,11 +148,13 @@ internal sealed class Sight
     private (Heading shown, float fit) Register(Heading hand)
     {
         var samples = new List<(int block, int cell)>();
-        for (int row = 4; row < view.Rows - 4; row += 6)
-            for (int col = 4; col < view.Columns - 4; col += 6)
+        for (int row = 4; row < view.Rows - 4; row += 4)
+            for (int col = 4; col < view.Columns - 4; col += 4)
             {
                 int i = row * view.Columns + col;
-                if (view.Hidden[i]) continue;
+                // The middle only: a bite reddens the rim of the view.
+                float dx = (col + 0.5f) * EyeView.Block - view.CentreX, dy = (row + 0.5f) * EyeView.Block - view.CentreY;
+                if (view.Hidden[i] || dx * dx + dy * dy > view.Reach * view.Reach * 0.64f) continue;
                 (float az, float el) = hand.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
                 samples.Add((i, Panorama.Cell(az, el)));
             }
@@ -166,7 +168,8 @@ internal sealed class Sight
                 {
                     int c = Panorama.Offset(cell, da, de);
                     if (sea.Seen[c] < 3) continue;
-                    sum += MathF.Min(60f, sea.Difference(c, r[i], g[i], b[i]));
+                    // Capped, so that a fish filling part of the middle does not spoil the fit of the sea round it.
+                    sum += MathF.Min(24f, sea.Difference(c, r[i], g[i], b[i]));
                     count++;
                 }
                 if (count < samples.Count / 3) continue;
