@@ -67,7 +67,7 @@ internal sealed class EyePlayer
     private Play Game(Func<bool> gameRuns, double limitSeconds)
     {
         // The level panel first: a person waits until it stands in front.
-        if (!WaitFor(() => Look(learn: false).Board, 2, 90, gameRuns)) return new Play(false, false, 0, 0, 0, 0, 0);
+        if (!WaitFor(() => Look(learn: false).Panel, 2, 90, gameRuns)) return new Play(false, false, 0, 0, 0, 0, 0);
         Picture("panel");
         // LEVEL 1 is up and to the left of the panel's middle.
         TurnBy(-16.5f, 5.25f);
@@ -93,7 +93,7 @@ internal sealed class EyePlayer
             Seen seen = Look(learn: !moving);
             bool blurred = moving || !seen.Trusted;
             looks++;
-            if (!blurred && seen.Board && now - fightStart > 5) { if (++boards >= 3) break; } else boards = 0;
+            if (seen.Board && now - fightStart > 5) { if (++boards >= 3) break; } else boards = 0;
             if (!blurred)
             {
                 Follow(seen, now);

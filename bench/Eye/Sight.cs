@@ -56,7 +56,7 @@ internal sealed class Sight
         (Heading shown, float fit) = Register(hand);
         if (fit > WorstFit)
         {
-            if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Board(), Tutorial(), Trusted: false);
+            if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), Trusted: false);
             // Lost: what is in front is taken as the sea there, as eyes settle on a view again.
             unfit = 0;
             for (int i = 0; i < view.Columns * view.Rows; i++)
@@ -65,7 +65,7 @@ internal sealed class Sight
                     (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
                     sea.Learn(Panorama.Cell(az, el), r[i], g[i], b[i], 1f);
                 }
-            return new Seen(shown, fit, new List<Thing>(), Marks(), Board(), Tutorial(), Trusted: false);
+            return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), Trusted: false);
         }
         unfit = 0;
         var things = new List<Thing>();
@@ -87,7 +87,7 @@ internal sealed class Sight
             for (int i = 0; i < blocks; i++)
                 if (!view.Hidden[i])
                     sea.Learn(cells[i], r[i], g[i], b[i], label[i] > 0 ? ThingRate : different[i] ? GlintRate : SeaRate);
-        return new Seen(shown, fit, things, Marks(), Board(), Tutorial(), Trusted: true);
+        return new Seen(shown, fit, things, Marks(), Panel(), EndBoard(), Tutorial(), Trusted: true);
     }
 
     /// <summary>
@@ -260,8 +260,25 @@ internal sealed class Sight
         return white > 300;
     }
 
-    /// <summary>Whether the end-of-game board stands in the middle: a large dark navy panel.</summary>
-    private bool Board()
+    /// <summary>
+    /// Whether the end-of-game board stands: a navy panel in the middle with its salmon TRY AGAIN button (a close
+    /// dark fish can fill the middle too, but has no such button). At the start the level panel has no button.
+    /// </summary>
+    private bool EndBoard()
+    {
+        if (!Panel()) return false;
+        int salmon = 0;
+        for (int y = view.Height * 3 / 10; y < view.Height * 17 / 20; y += 2)
+            for (int x = view.Width * 3 / 10; x < view.Width * 7 / 10; x += 2)
+            {
+                int o = (y * view.Width + x) * 3;
+                if (rgb[o] > 220 && rgb[o + 1] is >= 110 and < 150 && rgb[o + 2] is >= 70 and < 110) salmon++;
+            }
+        return salmon >= 150;
+    }
+
+    /// <summary>Whether a large dark navy panel stands in the middle (the level panel, or the end board).</summary>
+    private bool Panel()
     {
         int panel = 0, all = 0;
         for (int row = view.Rows * 3 / 10; row < view.Rows * 6 / 10; row++)
