@@ -128,7 +128,7 @@ internal sealed class EyePlayer
                 float cos = MathF.Max(0.2f, MathF.Cos(target.Elevation * MathF.PI / 180f));
                 (float yaw, float pitch) = heading.TurnTo(target.Azimuth + error.ex / cos, target.Elevation + error.ey);
                 if (now >= moveAt) Turn(yaw, pitch, dt);
-                bool settled = MathF.Abs(yaw) < 0.2f && MathF.Abs(pitch) < 0.2f && !blurred && Resting();
+                bool settled = MathF.Abs(yaw) < 0.3f && MathF.Abs(pitch) < 0.3f && !blurred && Resting();
                 // A shot beyond the crossbow's reach is lost and holds the trigger back: wait until the fish looks near enough.
                 bool near = target.Bright || target.Blocks >= sight.View.ReachBlocks;
                 Trace($"aim {target.Azimuth:F1} {target.Elevation:F1} blocks {target.Blocks} turn {yaw:F1} {pitch:F1}{(settled ? " settled" : "")}{(near ? " near" : "")}{(now >= moveAt ? "" : " reacting")}{(blurred ? " blurred" : "")}{(Resting() ? "" : " moving")}");
@@ -240,7 +240,7 @@ internal sealed class EyePlayer
     private bool Resting()
     {
         Heading then = HeadingAgo(PictureLag);
-        return MathF.Abs(Heading.Wrap(heading.Yaw - then.Yaw)) + MathF.Abs(heading.Pitch - then.Pitch) < 0.4f;
+        return MathF.Abs(Heading.Wrap(heading.Yaw - then.Yaw)) + MathF.Abs(heading.Pitch - then.Pitch) < 1f;
     }
 
     private bool Blurred()
