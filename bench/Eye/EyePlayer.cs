@@ -22,6 +22,8 @@ internal sealed class EyePlayer
     private const double ShotSettle = 0.6;
     private const float HighestPitch = 15f;
     private const double SwitchSeconds = 0.1;
+    /// <summary>A simple reaction: the dot changes colour and the finger clicks, seconds.</summary>
+    private const double GreenReaction = 0.25;
     /// <summary>A dark thing far off (fewer blocks than NearFishBlocks) is taken for a fish only within this many degrees of level.</summary>
     private const float LevelBand = 9f;
     private const int FewestFishBlocks = 9, NearFishBlocks = 80;
@@ -82,7 +84,7 @@ internal sealed class EyePlayer
         Track? target = null;
         double moveAt = 0, lastShot = double.NegativeInfinity, last = Now, nextPicture = Now + 10, markSince = double.PositiveInfinity;
         (float ex, float ey) error = Error();
-        double errorAt = Now;
+        double errorAt = Now, greenSince = double.PositiveInfinity;
         (float yaw, float pitch)? markTurn = null;
         float scanSide = 1f;
         while (gameRuns() && Now - fightStart < limitSeconds)
@@ -121,6 +123,16 @@ internal sealed class EyePlayer
                 (error, errorAt) = (Error(), now);
             }
             if (!hand.Clicks && now - errorAt > 0.5) (error, errorAt) = (Error(), now);
+            if (!seen.OnTarget) greenSince = double.PositiveInfinity;
+            else if (double.IsPositiveInfinity(greenSince)) greenSince = now;
+            if (hand.Clicks && now - greenSince >= GreenReaction && now - lastShot >= FireInterval)
+            {
+                // The dot went green: click, whatever was being aimed at.
+                screen.Button(press: true);
+                (shots, lastShot) = (shots + 1, now);
+                if (target is not null) target.ShotAt = now;
+                Trace("shot on green");
+            }
 
             if (target is not null)
             {
@@ -129,8 +141,9 @@ internal sealed class EyePlayer
                 (float yaw, float pitch) = heading.TurnTo(target.Azimuth + error.ex / cos, target.Elevation + error.ey);
                 if (now >= moveAt) Turn(yaw, pitch, dt);
                 bool settled = MathF.Abs(yaw) < 0.3f && MathF.Abs(pitch) < 0.3f && !blurred && Resting();
-                // A shot beyond the crossbow's reach is lost and holds the trigger back: wait until the fish looks near enough.
-                bool near = target.Bright || target.Blocks >= sight.View.ReachBlocks;
+                // A shot beyond the crossbow's reach is lost: wait until the fish looks near enough, or the reticle
+                // turns green on it.
+                bool near = target.Bright || target.Blocks >= sight.View.ReachBlocks || seen.OnTarget;
                 Trace($"aim {target.Azimuth:F1} {target.Elevation:F1} blocks {target.Blocks} turn {yaw:F1} {pitch:F1}{(settled ? " settled" : "")}{(near ? " near" : "")}{(now >= moveAt ? "" : " reacting")}{(blurred ? " blurred" : "")}{(Resting() ? "" : " moving")}");
                 if (settled && near && now >= moveAt && now - lastShot >= FireInterval)
                 {

@@ -56,7 +56,7 @@ internal sealed class Sight
         (Heading shown, float fit) = Register(hand);
         if (fit > WorstFit)
         {
-            if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), Trusted: false);
+            if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
             // Lost: what is in front is taken as the sea there, as eyes settle on a view again.
             unfit = 0;
             for (int i = 0; i < view.Columns * view.Rows; i++)
@@ -65,7 +65,7 @@ internal sealed class Sight
                     (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
                     sea.Learn(Panorama.Cell(az, el), r[i], g[i], b[i], 1f);
                 }
-            return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), Trusted: false);
+            return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
         }
         unfit = 0;
         var things = new List<Thing>();
@@ -87,7 +87,7 @@ internal sealed class Sight
             for (int i = 0; i < blocks; i++)
                 if (!view.Hidden[i])
                     sea.Learn(cells[i], r[i], g[i], b[i], label[i] > 0 ? ThingRate : different[i] ? GlintRate : SeaRate);
-        return new Seen(shown, fit, things, Marks(), Panel(), EndBoard(), Tutorial(), Trusted: true);
+        return new Seen(shown, fit, things, Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: true);
     }
 
     /// <summary>
@@ -244,6 +244,19 @@ internal sealed class Sight
         for (int s = 0; s < 8; s++)
             if (n[s] >= 12) marks.Add((MathF.Atan2(sy[s], sx[s]) * 57.2958f, n[s] * 4));
         return marks;
+    }
+
+    /// <summary>Whether the reticle is green: it turns so on a fish the crossbow reaches (red on anything else).</summary>
+    private bool OnTarget()
+    {
+        int green = 0;
+        for (int y = (int)view.CentreY - 10; y <= view.CentreY + 10; y++)
+            for (int x = (int)view.CentreX - 10; x <= view.CentreX + 10; x++)
+            {
+                int o = (y * view.Width + x) * 3;
+                if (rgb[o + 1] > 150 && rgb[o] < 110 && rgb[o + 2] < 130) green++;
+            }
+        return green >= 3;
     }
 
     /// <summary>Whether the tutorial's white line of text stands where it is shown.</summary>
