@@ -143,4 +143,25 @@ public sealed class PauseTests : IDisposable
         string guide = GameObject.Find("txtFieldGuide")!.GetComponent<Text>()!.text;
         Assert.Equal($"1 of {FieldGuide.All.Count} creatures met: Manta Ray", guide);
     }
+    // The button the pointer rested on when the game resumed is not shown as hovered at the next pause.
+    [Fact]
+    public void A_button_hovered_when_the_pause_closed_is_not_lit_when_it_opens_again()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(new GameRun(folder.File("settings")), CombatRun.SceneName);
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        Button resume = run.Find<Button>("btnResume");
+        run.Host.Input.mousePosition = UILayout.ScreenRect(resume.GetComponent<RectTransform>()!).center;
+        run.Host.Steps(2);
+        Assert.True(resume.isHighlighted, "the pointer on RESUME does not light it");
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Host.Input.mousePosition = Vector3.zero;
+        run.Host.Steps(2);
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Steps(2);
+        Assert.Same(resume, run.Find<Button>("btnResume"));
+        Assert.False(resume.isHighlighted, "RESUME is lit with the pointer away from it");
+    }
 }

@@ -44,14 +44,16 @@ public sealed class World
     /// The world's one T, made when first asked for: state that lasts as long as the world and no longer, so that a
     /// new world (a test's, a bench's) starts from none of the last one's.
     /// </summary>
-    public T State<T>() where T : class, new() => State(static _ => new T());
+    public T State<T>() where T : class, new() => (T)(Slot<T>() ??= new T());
 
     /// <summary>The world's one T, made by make from this world when first asked for.</summary>
-    public T State<T>(Func<World, T> make) where T : class
+    public T State<T>(Func<World, T> make) where T : class => (T)(Slot<T>() ??= make(this));
+
+    private ref object? Slot<T>()
     {
         int slot = StateSlot<T>.Index;
         if (slot >= states.Length) Array.Resize(ref states, Math.Max(slot + 1, 2 * states.Length));
-        return (T)(states[slot] ??= make(this));
+        return ref states[slot];
     }
 
     // Each kind of state takes the next slot once per process, so that asking for it is an array read.
