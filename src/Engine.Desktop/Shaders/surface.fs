@@ -13,7 +13,6 @@ in vec3 fragWater;         // seaWater along the view to the vertices
 uniform sampler2D texture0;     // main texture
 uniform sampler2D texture1;     // projected caustics
 uniform vec4 colDiffuseHdr;     // material colour, may exceed 1
-uniform float lit;              // 1 lit, 0 unlit
 uniform vec3 ambientColor;
 uniform vec3 sunDirection;      // direction the light travels
 uniform vec3 sunColor;
@@ -54,12 +53,13 @@ void main()
 #ifdef VERTEX_COLOR
     c *= fragColor;
 #endif
-    if (lit > 0.5)
+#ifdef LIT
     {
         float len = length(fragNormal);
         vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
         // Sun and sky come down through the water; lamps light what is near them.
         vec3 light = (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)) * fragFromAbove;
+#ifdef LAMPS
         for (int i = 0; i < pointCount; i++)
         {
             vec3 d = pointPosition[i] - fragWorld;
@@ -67,6 +67,7 @@ void main()
             float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
             light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
         }
+#endif
         c.rgb *= light;
         // Within the projector's reach, fading out toward its area's rim rather than ending at a hard edge.
         vec2 uv = (fragWorld.xz - causticArea.xy) * causticArea.zw;
@@ -78,6 +79,7 @@ void main()
         float net = smoothstep(0.2, 0.7, texture(texture1, uv * CausticFine).g);
         c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * reach) * fragFromAbove;
     }
+#endif
     c.rgb = seaFogOver(c.rgb, length(fragWorld - viewPosition), fragWater);
     finalColor = c;
 }
