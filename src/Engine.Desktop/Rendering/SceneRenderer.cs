@@ -34,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color ReticleOutline = new(0f, 0.03f, 0.08f, 0.7f);
     /// <summary>
     /// Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>). The first part
-    /// is smaller: until it comes, a software rasteriser has only the background to shade and then stands idle.
+    /// is smaller: until it comes, a software rasteriser has nothing to shade.
     /// </summary>
     private const int FirstFlushTriangles = 3_000, FlushTriangles = 5_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
@@ -168,17 +168,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EyeView eye = BeginPass(pass, eyeOffset, width, height);
             // A camera that draws over another's picture keeps that picture as its background. Under water a surface
             // seen from below hides all behind it, and the open water fills the rest of the far plane. The two cost
-            // the most to shade and go to the rasteriser first, whose threads shade them while the opaque scene is
-            // sent, which then covers them (shading what it hides costs less than waiting for them at the end).
+            // the most to shade: they come after the opaque scene, so that the rasteriser shades only what of them
+            // it leaves in sight. A surface from below has no see-through part, so it shows over what it hides as
+            // it did when it was drawn first.
             bool background = ClearFor(pass.Camera, first: i == 0);
             bool surfacesDrawn = background && sea.UnderWater;
-            if (surfacesDrawn) DrawSurfacesFromBelow(pass);
-            if (background)
-            {
-                sea.DrawBackdrop(eye);
-                GlFlush.Now();
-            }
             if (upTo >= ScenePart.Opaque) DrawOpaque(pass, eye);
+            if (surfacesDrawn) DrawSurfacesFromBelow(pass);
+            if (background) sea.DrawBackdrop(eye);
             if (upTo == ScenePart.Whole)
             {
                 // The opaque scene's last part goes to the rasteriser while the rest is sent.
@@ -504,7 +501,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Last, where what is drawn already hides many of them. As wide as a renderer is across as it becomes one.
         int speckPixels = Math.Max(1, (int)(eye.Height / (SpeckRadii * eye.TanHalfY)));
         foreach ((Material m, SpeckBatch specks) in pass.Specks)
-            if (specks.Count > 0) specks.Draw(BindSurface(m, LitVariant(SurfacePrograms.VertexColored, DrawItem.KindOf(m) == ShaderKind.Lit), m.color), draws, speckPixels);
+            if (specks.Count > 0) specks.Draw(BindSurface(m, WithLamps(SurfacePrograms.VertexColored), m.color, DrawItem.KindOf(m) == ShaderKind.Lit), draws, speckPixels);
         draws.End();
     }
 
@@ -617,6 +614,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 y = t.TransformPoint(new Vector3(root.x, root.yMax, 0f)) - origin;
         WithBlend(Rl.BlendMode.AlphaPremultiply, true);
         program.Set("colDiffuseHdr", GlSpace.Vec4(Color.white));
+        program.Set("lit", 0f);
         // Interface panels are not fogged.
         program.Set("fogDensity", 0f);
         material.Maps[0].Texture = canvasTextures.TextureOf(canvas)!.Value;
@@ -624,21 +622,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.Set("fogDensity", lighting.FogDensity);
     }
 
-    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces.Program(Variant(g.Material, g.Gpu!, g.Kind == ShaderKind.Lit, placed: true));
+    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces.Program(Variant(g.Material, g.Gpu!, placed: true));
 
-    private int Variant(Material m, GpuMesh gpu, bool lit, bool placed) => LitVariant(
-        (m.mainTexture is null ? 0 : SurfacePrograms.Textured) | (gpu.UniformColor is null ? SurfacePrograms.VertexColored : 0) | (placed ? SurfacePrograms.Placed : 0), lit);
+    private int Variant(Material m, GpuMesh gpu, bool placed) => WithLamps(
+        (m.mainTexture is null ? 0 : SurfacePrograms.Textured) | (gpu.UniformColor is null ? SurfacePrograms.VertexColored : 0) | (placed ? SurfacePrograms.Placed : 0));
 
-    /// <summary>A variant lit as the surface and the frame's lamps ask.</summary>
-    private int LitVariant(int variant, bool lit) => lit ? variant | SurfacePrograms.Lit | (lamps ? SurfacePrograms.Lamps : 0) : variant;
+    /// <summary>A variant with the lamps or without, as the frame draws them.</summary>
+    private int WithLamps(int variant) => lamps ? variant | SurfacePrograms.Lamps : variant;
 
     /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
     private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false) =>
-        BindSurface(m, Variant(m, gpu, lit, placed), m.color * (gpu.UniformColor ?? Color.white));
+        BindSurface(m, Variant(m, gpu, placed), m.color * (gpu.UniformColor ?? Color.white), lit);
 
-    private Rl.Material BindSurface(Material m, int variant, Color colour)
+    private Rl.Material BindSurface(Material m, int variant, Color colour, bool lit)
     {
-        surfaces.Program(variant).Set("colDiffuseHdr", colour);
+        ShaderProgram program = surfaces.Program(variant);
+        program.Set("colDiffuseHdr", colour);
+        program.Set("lit", lit ? 1f : 0f);
         Rl.Material material = surfaces.Material(variant);
         material.Maps[0].Texture = textures.Get(m.mainTexture);
         return material;

@@ -1,20 +1,28 @@
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
-/// The programs of the scene's surfaces, one per variant of what their vertices carry and of how they are lit, each
-/// made the first time it is asked for. The software rasteriser runs both sides of every branch and the body of a
-/// loop at least once, even where no fragment takes it: an unlit surface is given no light sums, and a frame with no
-/// lamps no loop over them.
+/// The programs of the scene's surfaces, one per variant of what their vertices carry and of whether lamps light
+/// them. The software rasteriser runs the body of a loop at least once, even where no fragment takes it: a frame
+/// with no lamps is drawn with no loop over them. Those without lamps are made at once; those with lamps the first
+/// time they are asked for (a scene's rehearsal asks for them, see <see cref="SceneRenderer.Draw"/>).
 /// </summary>
-internal sealed class SurfacePrograms(Action<ShaderProgram, Rl.Material> madeDuringPass) : IDisposable
+internal sealed class SurfacePrograms : IDisposable
 {
     // Bit 0 texture coordinates, bit 1 colours, bit 2 a merged chunk's slot (whose renderer's matrix places the
-    // vertices), bit 3 lit by the sun and sky, bit 4 by lamps too.
-    public const int Textured = 1, VertexColored = 2, Placed = 4, Lit = 8, Lamps = 16;
-    private const int Variants = 32;
+    // vertices), bit 3 lamps.
+    public const int Textured = 1, VertexColored = 2, Placed = 4, Lamps = 8;
+    private const int Variants = 16;
 
     private readonly ShaderProgram?[] programs = new ShaderProgram?[Variants];
     private readonly Rl.Material[] materials = new Rl.Material[Variants];
+    private readonly Action<ShaderProgram, Rl.Material> madeDuringPass;
+
+    /// <param name="madeDuringPass">Sets the pass's uniforms on a program made while it is drawn.</param>
+    public SurfacePrograms(Action<ShaderProgram, Rl.Material> madeDuringPass)
+    {
+        this.madeDuringPass = madeDuringPass;
+        for (int v = 0; v < Lamps; v++) Make(v);
+    }
 
     /// <summary>The variant's program, made now if it is the first time.</summary>
     public ShaderProgram Program(int variant) => Make(variant).program;
@@ -40,8 +48,6 @@ internal sealed class SurfacePrograms(Action<ShaderProgram, Rl.Material> madeDur
 
     private (ShaderProgram program, Rl.Material material) Make(int variant)
     {
-        // Lamps light only what is lit.
-        if ((variant & Lit) == 0) variant &= ~Lamps;
         if (programs[variant] is { } made) return (made, materials[variant]);
         var program = new ShaderProgram("surface.vs", "surface.fs", Defines(variant));
         Rl.Material material = LoadMaterialDefault();
@@ -57,7 +63,6 @@ internal sealed class SurfacePrograms(Action<ShaderProgram, Rl.Material> madeDur
         (variant & Textured) != 0 ? "#define TEXTURED" : "",
         (variant & VertexColored) != 0 ? "#define VERTEX_COLOR" : "",
         (variant & Placed) != 0 ? $"#define PLACED {MergedBatch.MaxSlots}" : "",
-        (variant & Lit) != 0 ? "#define LIT" : "",
         (variant & Lamps) != 0 ? "#define LAMPS" : "",
     }.Where(d => d.Length > 0).ToArray();
 }

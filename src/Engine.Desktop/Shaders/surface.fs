@@ -13,6 +13,7 @@ in vec3 fragWater;         // seaWater along the view to the vertices
 uniform sampler2D texture0;     // main texture
 uniform sampler2D texture1;     // projected caustics
 uniform vec4 colDiffuseHdr;     // material colour, may exceed 1
+uniform float lit;              // 1 lit, 0 unlit
 uniform vec3 ambientColor;
 uniform vec3 sunDirection;      // direction the light travels
 uniform vec3 sunColor;
@@ -53,7 +54,7 @@ void main()
 #ifdef VERTEX_COLOR
     c *= fragColor;
 #endif
-#ifdef LIT
+    if (lit > 0.5)
     {
         float len = length(fragNormal);
         vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
@@ -79,7 +80,6 @@ void main()
         float net = smoothstep(0.2, 0.7, texture(texture1, uv * CausticFine).g);
         c.rgb += net * causticColor.rgb * (causticColor.a * CausticGain * facing * reach) * fragFromAbove;
     }
-#endif
     c.rgb = seaFogOver(c.rgb, length(fragWorld - viewPosition), fragWater);
     finalColor = c;
 }
