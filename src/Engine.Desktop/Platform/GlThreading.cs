@@ -6,9 +6,9 @@ namespace VazuRudiza.Engine.Desktop;
 /// Asks Mesa to run its GL driver on a thread of its own ("mesa_glthread"): the game's GL calls are queued and
 /// return at once, and the driver's work (on a software rasteriser, shading every vertex and sorting every
 /// triangle into tiles) runs beside the game's next logic and culling instead of after them. And sizes the software
-/// rasteriser's threads by the cores free at start-up rather than by all of them: on a busy machine every extra
-/// thread is one more hand-off that waits for a core. Set before the window makes its context, where Mesa reads
-/// them; a value the player set is kept. Other drivers ignore them. Linux only.
+/// rasteriser's threads by the machine's load at start-up rather than by its cores (see
+/// <see cref="MachineLoad.RasteriserThreads"/>). Set before the window makes its context, where Mesa reads them; a
+/// value the player set is kept. Other drivers ignore them. Linux only.
 /// </summary>
 public static partial class GlThreading
 {
@@ -21,8 +21,7 @@ public static partial class GlThreading
         // The runtime keeps its own copy of the environment on Unix; Mesa reads the process's.
         if (!OperatingSystem.IsLinux()) return;
         _ = SetEnv(Option, "true", overwrite: 0);
-        int threads = MachineLoad.RasteriserThreads(Environment.ProcessorCount, MachineLoad.Free);
-        _ = SetEnv(RasteriserThreads, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
+        _ = SetEnv(RasteriserThreads, MachineLoad.Rasteriser.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
