@@ -48,7 +48,8 @@ internal static class GameProcess
     /// The settings file is alone in a folder of its own, as in a player's configuration folder: the store looks
     /// through its folder at start-up, and the shared temporary folder holds thousands of files.
     /// </summary>
-    public static void Run(string game, IEnumerable<string> options, Func<string, bool> read)
+    /// <param name="started">Told the game's process once it has started (to watch it from outside).</param>
+    public static void Run(string game, IEnumerable<string> options, Func<string, bool> read, Action<Process>? started = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -61,6 +62,7 @@ internal static class GameProcess
         using Process p = Process.Start(info)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
+        started?.Invoke(p);
         try
         {
             while (p.StandardOutput.ReadLine() is { } line)

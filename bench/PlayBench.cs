@@ -40,10 +40,19 @@ internal static class PlayBench
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in RenderScenesBench.Views(mode))
-            Console.WriteLine(Play(scene, stereo, seconds, capped, size));
+            Console.WriteLine(Play(scene, stereo, seconds, capped, size).Row());
     }
 
-    private static string Play(string scene, bool stereo, double seconds, bool capped, (int w, int h) size)
+    /// <summary>One play of a scene in a view at 1280 × 720 or the given size, as a player starts it.</summary>
+    public static PlayFigures Play(string scene, bool stereo, double seconds, bool capped, (int w, int h) size) => InWindow(capped, size, host =>
+    {
+        Engine.Random.InitState(1234);
+        SceneDriver driver = SceneDriver.StartFromLoading(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
+        return Watch(host, scene, stereo, seconds, capped, driver.BeforeFrame, () => driver.Running);
+    });
+
+    /// <summary>Runs the play in a window of the size on throw-away settings.</summary>
+    internal static PlayFigures InWindow(bool capped, (int w, int h) size, Func<DesktopHost, PlayFigures> play)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -53,47 +62,54 @@ internal static class PlayBench
             var options = new DesktopOptions { Width = size.w, Height = size.h, Mute = true, LimitFrameRate = capped, CaptureCursor = () => false };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();
-            Engine.Random.InitState(1234);
-            SceneDriver driver = SceneDriver.StartFromLoading(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal);
-            var intervals = new List<double>();
-            int settled = -1, half = -1;
-            long allocatedAtHalf = 0;
-            TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            long start = Stopwatch.GetTimestamp(), last = host.LastShown;
-            while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && driver.Running)
-            {
-                driver.BeforeFrame();
-                host.Step();
-                // The frames as they went up to the window, which may be in the frame after they were drawn.
-                long now = host.LastShown;
-                if (now == last) continue;
-                intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-                double t = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
-                if (settled < 0 && t >= SettleSeconds) settled = intervals.Count;
-                if (half < 0 && t >= seconds / 2)
-                {
-                    half = intervals.Count;
-                    allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
-                }
-            }
-            if (host.StereoOn != stereo) throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn} in {host.World.Scenes.ActiveSceneName} after {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s, {intervals.Count} frames");
-            long bytes = half < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / Math.Max(1, intervals.Count - half);
-            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / intervals.Count;
-            double fps = intervals.Count / Stopwatch.GetElapsedTime(start, last).TotalSeconds;
-            double resident = ResidentMb();
-            double heap = GC.GetTotalMemory(forceFullCollection: false) / 1048576.0;
-            double live = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
-            if (memory) PrintMemory(host);
-            List<double> after = intervals.Skip(Math.Max(settled, 0)).ToList();
-            double period = 1000.0 / DesktopOptions.DefaultFrameRate;
-            double within = after.Count(ms => Math.Abs(ms - period) <= PacingSlackMs) / (double)Math.Max(1, after.Count);
-            int longFrames = after.Count(ms => ms > LongFrameMs);
-            after.Sort();
-            return FormattableString.Invariant(
-                $"| {scene} | {(stereo ? "stereo" : "flat")} | {intervals.Count} | {fps:0.0} | {after[after.Count / 2]:0.00} | {after[(int)(after.Count * 0.99)]:0.00} | {after[^1]:0.0} | {(capped ? $"{within:P1}" : "uncapped")} | {longFrames} | {cpu:0.00} | {bytes} | {resident:0} | {heap:0.0} | {live:0.0} |");
+            return play(host);
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>
+    /// Plays the running scene for so many seconds of real time (or until it ends) and reports its frames as shown,
+    /// the processor time and garbage per frame, and the memory at the end.
+    /// </summary>
+    internal static PlayFigures Watch(DesktopHost host, string scene, bool stereo, double seconds, bool capped, Action beforeFrame, Func<bool> running)
+    {
+        var intervals = new List<double>();
+        int settled = -1, half = -1;
+        long allocatedAtHalf = 0;
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long start = Stopwatch.GetTimestamp(), last = host.LastShown;
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && running())
+        {
+            beforeFrame();
+            host.Step();
+            // The frames as they went up to the window, which may be in the frame after they were drawn.
+            long now = host.LastShown;
+            if (now == last) continue;
+            intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            double t = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
+            if (settled < 0 && t >= SettleSeconds) settled = intervals.Count;
+            if (half < 0 && t >= seconds / 2)
+            {
+                half = intervals.Count;
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+        if (host.StereoOn != stereo) throw new InvalidOperationException($"{scene}: stereo is {host.StereoOn} in {host.World.Scenes.ActiveSceneName} after {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s, {intervals.Count} frames");
+        long bytes = half < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / Math.Max(1, intervals.Count - half);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / intervals.Count;
+        double fps = intervals.Count / Stopwatch.GetElapsedTime(start, last).TotalSeconds;
+        double resident = ResidentMb();
+        double heap = GC.GetTotalMemory(forceFullCollection: false) / 1048576.0;
+        double live = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+        if (memory) PrintMemory(host);
+        List<double> after = intervals.Skip(Math.Max(settled, 0)).ToList();
+        double period = 1000.0 / DesktopOptions.DefaultFrameRate;
+        double within = after.Count(ms => Math.Abs(ms - period) <= PacingSlackMs) / (double)Math.Max(1, after.Count);
+        int longFrames = after.Count(ms => ms > LongFrameMs);
+        after.Sort();
+        return new PlayFigures(scene, stereo, intervals.Count, fps, after[after.Count / 2], after[(int)(after.Count * 0.99)], after[^1],
+            capped ? within : null, longFrames, cpu, bytes, resident, heap, live);
     }
 
     /// <summary>Where the memory goes: what the renderer and the sounds hold, and the process's own counts.</summary>
@@ -111,12 +127,12 @@ internal static class PlayBench
     /// <summary>The process's resident memory, from the system's own count (Linux), else the runtime's working set.</summary>
     private static double ResidentMb() => Status("VmRSS:") is > 0 and var kb ? kb / 1024.0 : Environment.WorkingSet / 1048576.0;
 
-    /// <summary>A count of the system's status of this process in kilobytes, or 0 where it has none (Linux only).</summary>
-    private static double Status(string key)
+    /// <summary>A count of the system's status of a process (this one by default) in kilobytes, or 0 where it has none (Linux only).</summary>
+    internal static double Status(string key, string process = "self")
     {
-        const string File = "/proc/self/status";
-        if (!System.IO.File.Exists(File)) return 0;
-        foreach (string line in System.IO.File.ReadLines(File))
+        string file = $"/proc/{process}/status";
+        if (!System.IO.File.Exists(file)) return 0;
+        foreach (string line in System.IO.File.ReadLines(file))
             if (line.StartsWith(key, StringComparison.Ordinal))
                 return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         return 0;

@@ -20,6 +20,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["pictures"] = () => ScenePictures.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Skip(1).ToArray()),
     ["play"] = () => PlayBench.Run(args.Skip(1).ToArray()),
+    ["outside"] = () => OutsideTimingBench.Run(args.Skip(1).ToArray()),
     ["soak"] = () => SoakBench.Run(args.Skip(1).ToArray()),
     ["recording"] = () => RecordingBench.Run(args.Skip(1).ToArray()),
 };

@@ -32,7 +32,6 @@ internal static class RecordingBench
 
     private static Result Play(string path)
     {
-        GameGlobal.ResetForNewRun();
         RunRecording recording = RunRecording.Read(path);
         var log = new DebugLog();
         var host = new HeadlessHost(recording.Header.SettingsCopy(log), log) { Platform = recording.Header.Platform };

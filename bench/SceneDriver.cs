@@ -83,10 +83,17 @@ internal sealed class SceneDriver
     /// Starts a play scene the way a player does, through the loading screen that builds it in the background (the
     /// start's own background work begun as it comes), and runs it into the state to measure.
     /// </summary>
-    public static SceneDriver StartFromLoading(World world, Action step, string scene, Enums.GameMode mode)
+    /// <param name="rebuild">Wraps the scene's builder, to change the scene before it wakes.</param>
+    public static SceneDriver StartFromLoading(World world, Action step, string scene, Enums.GameMode mode, Func<ISceneBuilder, ISceneBuilder>? rebuild = null)
     {
         const string Loading = "LoadingScreenVR";
         Start(world, step, Loading, mode, loads: scene);
+        // The loading screen begins its load half a second after its first frame: the builder is changed well before.
+        if (rebuild is not null)
+        {
+            Func<ISceneBuilder> make = world.Scenes.BuilderOf(scene);
+            world.Scenes.Register(scene, () => rebuild(make()));
+        }
         var driver = new SceneDriver(world, step, scene);
         for (int i = 0; i < 6000 && !driver.Running; i++) step();
         if (!driver.Running) throw new InvalidOperationException($"{scene} did not start");

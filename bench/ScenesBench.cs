@@ -5,8 +5,10 @@ using VazuRudiza.Game;
 namespace VazuRudiza.Bench;
 
 /// <summary>
-/// Frame logic time of each of the game's scenes on the headless host: every frame of the scene timed on its
-/// own (median and 99th percentile), with the bytes allocated and the garbage collections per frame.
+/// Frame logic time of each of the game's scenes on the headless host, in the order a player meets them and each
+/// from its first frame (the play scenes started from their loading screen, the start's background work running as
+/// it comes, nothing warmed up): every frame timed on its own (median, 99th percentile, worst), with the bytes
+/// allocated and the garbage collections per frame.
 /// </summary>
 internal static class ScenesBench
 {
@@ -20,22 +22,19 @@ internal static class ScenesBench
         {
             Console.WriteLine("| Scene | Frames | Median µs | p99 µs | Max µs | Bytes / frame | GCs (gen 0/1/2) |");
             Console.WriteLine("|---|---|---|---|---|---|---|");
-            foreach (string scene in SceneDriver.Scenes)
-            {
-                // A first, untimed pass lets the JIT finish with the scene's code.
-                Measure(scene, Path.Combine(folder, "warm-up"), print: false);
-                Measure(scene, Path.Combine(folder, scene), print: true);
-            }
+            foreach (string scene in SceneDriver.Scenes) Measure(scene, Path.Combine(folder, scene));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    private static void Measure(string scene, string settingsPath, bool print)
+    private static void Measure(string scene, string settingsPath)
     {
         var log = new DebugLog();
         var host = new HeadlessHost(SettingsStore.Open(settingsPath, log), log);
         Engine.Random.InitState(1234);
-        SceneDriver driver = SceneDriver.Start(host.World, host.Step, scene, Enums.GameMode.vr);
+        SceneDriver driver = scene.StartsWith("Play", StringComparison.Ordinal)
+            ? SceneDriver.StartFromLoading(host.World, host.Step, scene, Enums.GameMode.vr)
+            : SceneDriver.Start(host.World, host.Step, scene, Enums.GameMode.vr);
         var micros = new List<double>(Frames);
         int[] gcBefore = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -47,7 +46,7 @@ internal static class ScenesBench
             micros.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        if (!print || micros.Count == 0) return;
+        if (micros.Count == 0) return;
         string gcs = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
         micros.Sort();
         double median = micros[micros.Count / 2], p99 = micros[(int)(micros.Count * 0.99)], max = micros[^1];

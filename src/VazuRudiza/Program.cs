@@ -12,6 +12,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         ParentConsole.Attach();
+        // Before the start's workers allocate.
+        NativeHeap.LimitArenas();
         CommandLine cl = CommandLine.Parse(args);
         if (cl.Help)
         {

@@ -8,6 +8,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// The approach mark in the real window: a predator close behind on the right shows its orange mark at the right of the
 /// display, inside each lens's sharp middle in the headset. Set VAZURUDIZA_PICTURES to a folder to keep the pictures.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class ApproachCueWindowTests
 {
     [WindowTheory]
@@ -15,7 +16,6 @@ public class ApproachCueWindowTests
     [InlineData(Enums.GameMode.vr)]
     public void A_predator_close_behind_on_the_right_shows_its_mark_on_the_right(Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vr-crash").FullName;

@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class CrowdDrawTests
 {
     /// <summary>A flat window whose main camera sees black beyond what a test puts in front of it.</summary>
@@ -87,8 +88,8 @@ public class CrowdDrawTests
     public void Deep_in_the_fog_small_things_are_drawn_coarser_and_large_ones_never(float distance, float radius, int levels)
     {
         float fogClear = SceneLighting.FogClearDistance(new RenderState { fog = true, fogDensity = 0.04f });
-        Assert.Equal(levels, SceneRenderer.FogLevels(distance, radius, fogClear));
-        Assert.Equal(0, SceneRenderer.FogLevels(distance, radius, SceneLighting.FogClearDistance(new RenderState { fog = false })));
+        Assert.Equal(levels, DetailChoice.FogLevels(distance, radius, fogClear));
+        Assert.Equal(0, DetailChoice.FogLevels(distance, radius, SceneLighting.FogClearDistance(new RenderState { fog = false })));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using VazuRudiza.Engine.Desktop;
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>The built executable, run as a player would start it.</summary>
+[Collection(OneWindow.Name)]
 public class ExecutableTests
 {
     private const int TimeoutMs = 60_000;
@@ -71,7 +72,14 @@ public class ExecutableTests
     }
 
     [WindowFact]
-    public void Two_games_started_at_once_on_one_settings_file_count_both_starts()
+    public void Two_games_started_at_once_on_one_settings_file_count_both_starts() =>
+        TwoGamesAtOnceCountBothStarts(args => Run(null, args), path => path);
+
+    /// <summary>
+    /// Starts two games at once on one settings file, three times over (through <paramref name="run"/>, with the paths
+    /// as the program names them): every start is counted, and nothing but the settings and the pictures is left.
+    /// </summary>
+    internal static void TwoGamesAtOnceCountBothStarts(Func<string[], (int code, string stdout, string stderr)> run, Func<string, string> programPath)
     {
         const int Rounds = 3;
         string dir = Directory.CreateTempSubdirectory("vr-twice").FullName;
@@ -80,13 +88,14 @@ public class ExecutableTests
         {
             for (int round = 0; round < Rounds; round++)
             {
-                Task<(int, string, string)>[] games = [.. Enumerable.Range(0, 2).Select(n => Task.Run(() =>
-                    Run(null, "--screenshot", Path.Combine(dir, $"s{n}.png"), "--at", "0.3", "--mute", "--width", "640", "--height", "360", "--settings", settings)))];
+                Task<(int, string, string)>[] games = [.. Enumerable.Range(0, 2).Select(n => Task.Run(() => run(["--screenshot",
+                    programPath(Path.Combine(dir, $"s{n}.png")), "--at", "0.3", "--mute", "--width", "640", "--height", "360", "--settings", programPath(settings)])))];
                 foreach ((int code, _, string err) in Task.WhenAll(games).Result) Assert.True(code == 0, err);
             }
             var log = new Engine.DebugLog();
             Assert.Equal(2 * Rounds, Engine.SettingsStore.Open(settings, log).GetInt("GameStartCounter"));
             Assert.Empty(log.Entries);
+            Assert.Equal(["s0.png", "s1.png", "settings"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
         }
         finally { Directory.Delete(dir, true); }
     }

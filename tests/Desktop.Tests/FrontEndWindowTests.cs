@@ -8,11 +8,11 @@ namespace VazuRudiza.Desktop.Tests;
 /// The front end in the real window: every panel shows its text at the common window
 /// sizes. Set VAZURUDIZA_PICTURES to a folder to keep the pictures for a look.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class FrontEndWindowTests
 {
     private static DesktopHost Start(string scene, int width, int height)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

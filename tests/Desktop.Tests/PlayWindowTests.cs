@@ -8,11 +8,11 @@ namespace VazuRudiza.Desktop.Tests;
 /// The play scenes in the real window, flat and in the headset view. Set VAZURUDIZA_PICTURES to a folder to
 /// keep the pictures for a look.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class PlayWindowTests
 {
     private static DesktopHost Start(string scene, Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, CaptureCursor = () => false },
             SettingsStore.InMemory(log), log);

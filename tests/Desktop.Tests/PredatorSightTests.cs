@@ -9,6 +9,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// covers that differ from the water behind it, front on, side on and from above. Set VAZURUDIZA_PICTURES to a
 /// folder to keep the pictures.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class PredatorSightTests
 {
     /// <summary>How far the predator is, metres: the gaze's reach.</summary>
@@ -72,14 +73,19 @@ public class PredatorSightTests
 
     private static float Luminance(int rgb) => 0.2126f * (rgb >> 16) + 0.7152f * ((rgb >> 8) & 255) + 0.0722f * (rgb & 255);
 
-    /// <summary>The flat view of the real scene at its default render scale, before any level starts.</summary>
+    /// <summary>
+    /// The flat view of the real scene at its default render scale, before any level starts; the same picture every
+    /// time (seeded, at fixed frame steps), so that a pose the machine's load happened to give cannot decide the count.
+    /// </summary>
     private static DesktopHost PlayScene()
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
-        var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Mute = true, Stereo = () => false, CaptureCursor = () => false },
-            SettingsStore.InMemory(log), log);
+        var host = new DesktopHost(new DesktopOptions
+        {
+            Width = 1280, Height = 720, Mute = true, Stereo = () => false, CaptureCursor = () => false, FixedFrameTime = 1f / 60f,
+        }, SettingsStore.InMemory(log), log);
         host.Open();
+        Engine.Random.InitState(1234);
         GameStart.Begin(host.World, "PlayVazuRudiza");
         GameGlobal.gameMode = Enums.GameMode.normal;
         GameGlobal.gameController = Enums.GameController.manual;

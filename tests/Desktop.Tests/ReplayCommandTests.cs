@@ -3,6 +3,7 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>The executable's --record and --replay, as a player or a developer uses them.</summary>
+[Collection(OneWindow.Name)]
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vr-replay").FullName;

@@ -3,13 +3,14 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class SceneRehearsalTests
 {
-    /// <summary>Counts the wake-ups of its kind: none may come before its scene takes over.</summary>
+    /// <summary>Counts the wake-ups of its kind in its world: none may come before its scene takes over.</summary>
     private sealed class Waker : Behaviour
     {
-        public static int Awoken;
-        protected override void Awake() => Awoken++;
+        public sealed class Count { public int Awoken; }
+        protected override void Awake() => gameObject.World.State<Count>().Awoken++;
     }
 
     /// <summary>
@@ -51,7 +52,6 @@ public class SceneRehearsalTests
         using var host = new DesktopHost(new DesktopOptions { Mute = true, Stereo = () => stereo, CaptureCursor = () => false });
         host.Open();
         World world = host.World;
-        Waker.Awoken = 0;
         world.Scenes.Register("Crowd", () => new CrowdBuilder(withWorld));
         var waiting = new GameObject(world, "Camera", typeof(Camera)) { tag = "MainCamera" };
         waiting.GetComponent<Camera>()!.backgroundColor = Color.blue;
@@ -70,14 +70,14 @@ public class SceneRehearsalTests
         {
             host.CaptureNextFrame();
             host.Step();
-            if (!op.isDone) held.Add((host.LastCapture, Waker.Awoken));
+            if (!op.isDone) held.Add((host.LastCapture, world.State<Waker.Count>().Awoken));
         }
         Assert.True(op.isDone);
         Assert.InRange(held.Count, withWorld ? 1 : 0, withWorld ? 5 : 0);
         Assert.All(held, h => Assert.Equal((waitingPicture, 0), h));
 
         // The frame it took over in woke it and showed it.
-        Assert.Equal(withWorld ? 7 : 2, Waker.Awoken);
+        Assert.Equal(withWorld ? 7 : 2, world.State<Waker.Count>().Awoken);
         Assert.Equal(0xFF0000, host.LastCapture!.RgbAt(x, 360));
     }
 }

@@ -23,4 +23,27 @@ public class SceneTimingsTests
         Assert.EndsWith("Menu closed after 1 more frames, median 99.0 ms, 99th percentile 99.0 ms, slowest 99.0 ms",
             output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
     }
+
+    [Fact]
+    public void A_scene_ends_with_the_intervals_between_its_shown_pictures_counting_each_picture_once()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        long At(double ms) => (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
+        // The splash's pictures at 0, 10 and 30 ms; a frame that showed nothing new; the menu's first at 1000, then 1016 and 1050.
+        foreach ((string scene, double shownAt) in new[] { ("Splash", 0.0), ("Splash", 10.0), ("Splash", 10.0), ("Splash", 30.0), ("Menu", 1000.0), ("Menu", 1016.0), ("Menu", 1050.0) })
+        {
+            timings.Frame(scene, TimeSpan.FromMilliseconds(5));
+            timings.Shown(At(shownAt + 1));
+        }
+        timings.Close();
+
+        string[] shown = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.Contains(" shown ")).ToArray();
+        Assert.Equal(new[]
+        {
+            "timing: Splash shown 2 times, median interval 20.00 ms, 99th percentile 20.00 ms, slowest 20.0 ms",
+            "timing: Menu shown 2 times, median interval 34.00 ms, 99th percentile 34.00 ms, slowest 34.0 ms",
+        }, shown);
+    }
 }

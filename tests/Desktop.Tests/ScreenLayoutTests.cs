@@ -9,6 +9,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// whole inside the window, its words unbroken and with room for its lines, big enough to read, and clear of the
 /// other texts and the buttons.
 /// </summary>
+[Collection(OneWindow.Name)]
 public class ScreenLayoutTests
 {
     /// <summary>
@@ -90,7 +91,6 @@ public class ScreenLayoutTests
         var problems = new List<string>();
         foreach ((string name, string scene, Enums.GameMode mode, Action<DesktopHost>? then) in Screens)
         {
-            GameGlobal.ResetForNewRun();
             var log = new DebugLog();
             using var host = new DesktopHost(new DesktopOptions { Width = 640, Height = 360, Mute = true, CaptureCursor = () => false },
                 SettingsStore.InMemory(log), log);

@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Tests;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly string pictures = Path.Combine(Directory.CreateTempSubdirectory("vr-pictures").FullName, "Pictures");

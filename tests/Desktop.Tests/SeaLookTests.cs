@@ -5,6 +5,7 @@ using Num = System.Numerics;
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>The water's look: the surface over the view, sunlight bent into the water, and the picture under and above it.</summary>
+[Collection(OneWindow.Name)]
 public class SeaLookTests
 {
     private static readonly Color Water = new(0.125f, 0.455f, 0.65f);

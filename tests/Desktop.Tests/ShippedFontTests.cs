@@ -7,6 +7,7 @@ namespace VazuRudiza.Desktop.Tests;
 /// Text drawn where no system font can be looked up (no fontconfig on the path, as on Windows and macOS): the game's
 /// own faces draw the letters its texts use, where raylib's pixel font shows "?" or loses the dots.
 /// </summary>
+[Collection(OneWindow.Name)]
 public sealed class ShippedFontTests
 {
     private const int Ink = 128;

@@ -3,6 +3,7 @@ using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
 
+[Collection(OneWindow.Name)]
 public class WindowTests
 {
     private static DesktopHost Open(bool stereo = false, int width = 1280, int height = 720, float renderScale = 1f)

@@ -23,6 +23,59 @@ public sealed partial class SettingsKillTests : IDisposable
         return writer;
     }
 
+    // A holder killed while it held a system-wide named lock left that lock's file in the runtime's shared folder for good.
+    [Fact]
+    public void A_game_killed_in_its_turn_leaves_no_lock_behind_and_holds_up_no_other()
+    {
+        string file = Path.Combine(folder, "settings");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { Writer(), file, "hold" }) start.ArgumentList.Add(a);
+        DateTime started = DateTime.UtcNow.AddSeconds(-1);
+        using Process holder = Process.Start(start)!;
+        try
+        {
+            Assert.Equal("ready", holder.StandardOutput.ReadLine());
+            var log = new DebugLog();
+            SettingsStore other = SettingsStore.Open(file, log);
+            other.SetInt("Held", 2);
+            holder.StandardInput.WriteLine();
+            Assert.Equal("holding", holder.StandardOutput.ReadLine());
+            // What the game made and holds open in its turn lies beside the settings, where the next game cleans up
+            // (asked of Linux's list of a process's open files).
+            if (OperatingSystem.IsLinux())
+            {
+                List<string> held = FilesMadeAndHeldOpen(holder.Id, started);
+                Assert.Contains(file + FileTurn.Suffix, held);
+                Assert.All(held, f => Assert.StartsWith(folder + Path.DirectorySeparatorChar, f));
+            }
+        }
+        finally
+        {
+            holder.Kill();
+            holder.WaitForExit();
+        }
+
+        var watch = Stopwatch.StartNew();
+        var after = new DebugLog();
+        SettingsStore next = SettingsStore.Open(file, after);
+        next.SetInt("After", 1);
+        // A turn not had is waited for two seconds; the dead holder's was had at once.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1.5), $"the dead game's turn was waited for: {watch.Elapsed}");
+        Assert.Empty(after.Entries);
+        Assert.Equal((2, 1), (next.GetInt("Held"), next.GetInt("After")));
+        Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(folder));
+    }
+
+    /// <summary>The regular files a process has open that were written since it started (its program's are older).</summary>
+    private static List<string> FilesMadeAndHeldOpen(int pid, DateTime since)
+    {
+        return Directory.GetFiles($"/proc/{pid}/fd")
+            .Select(d => new FileInfo(d).LinkTarget)
+            .OfType<string>()
+            .Where(t => File.Exists(t) && File.GetLastWriteTimeUtc(t) >= since)
+            .ToList();
+    }
+
     [Fact]
     public void A_writer_killed_at_random_moments_always_leaves_a_whole_file()
     {

@@ -3,6 +3,7 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Engine.Tests;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vazu-settings-").FullName;

@@ -7,7 +7,7 @@ public sealed class GameGlobalTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void New_run_starts_from_the_initial_record_and_keeps_the_screen_awake()
+    public void A_new_world_starts_from_the_initial_record_and_keeps_the_screen_awake_while_the_old_one_keeps_its_own()
     {
         GameGlobal.sceneName = "PlayVazuRudiza";
         GameGlobal.gameStartCounter = 4;
@@ -19,8 +19,9 @@ public sealed class GameGlobalTests
         GameGlobal.health = 0;
         GameGlobal.scoreMax = 85;
         GameGlobal.showRateMessage = false;
+        LevelQueue.Queue(3);
 
-        GameGlobal.ResetForNewRun();
+        var next = new HeadlessHost();
 
         Assert.Equal("Splash", GameGlobal.sceneName);
         Assert.Equal(0, GameGlobal.gameStartCounter);
@@ -33,17 +34,29 @@ public sealed class GameGlobalTests
         Assert.Equal(100, GameGlobal.health);
         Assert.Equal(50, GameGlobal.scoreMax);
         Assert.True(GameGlobal.showRateMessage);
+        Assert.Null(LevelQueue.Take());
         Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+        Assert.Same(next.World, World.Current);
+
+        host.World.MakeCurrent();
+        Assert.Equal("PlayVazuRudiza", GameGlobal.sceneName);
+        Assert.Equal(7, GameGlobal.gameLevel);
+        Assert.False(GameGlobal.showRateMessage);
+        Assert.Equal(3, LevelQueue.Take());
     }
 
     [Fact]
-    public void Record_can_be_set_up_before_any_world_exists()
+    public void A_world_running_on_another_thread_has_a_record_of_its_own()
     {
         Exception? failure = null;
-        // The running world is per thread: a fresh thread has none.
+        // The running world is per thread: a fresh thread has none until it makes one.
         var thread = new Thread(() =>
         {
-            try { GameGlobal.ResetForNewRun(); }
+            try
+            {
+                _ = new HeadlessHost();
+                GameGlobal.sceneName = "Menu";
+            }
             catch (Exception e) { failure = e; }
         });
         thread.Start();

@@ -20,6 +20,20 @@ public sealed class GameLinksTests : IDisposable
     private int Warnings => host.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
 
     [Fact]
+    public void A_new_world_starts_with_every_link_unset_whatever_the_last_one_read()
+    {
+        GameLinks.Load(Write("""{ "StoreUrl": "https://store.example.org/vazu", "FacebookUrl": "https://facebook.example.org/vazu" }"""));
+        Assert.Equal("https://store.example.org/vazu", GameLinks.StoreUrl);
+
+        _ = new HeadlessHost();
+
+        Assert.All(new[] { GameLinks.StoreUrl, GameLinks.FacebookUrl, GameLinks.TwitterUrl, GameLinks.InstagramUrl, GameLinks.PrivacyPolicyUrl },
+            url => Assert.False(GameLinks.IsSet(url)));
+        host.World.MakeCurrent();
+        Assert.Equal("https://facebook.example.org/vazu", GameLinks.FacebookUrl);
+    }
+
+    [Fact]
     public void Web_links_are_taken_and_malformed_ones_refused_one_line_each()
     {
         string facebook = GameLinks.FacebookUrl, twitter = GameLinks.TwitterUrl, instagram = GameLinks.InstagramUrl;

@@ -175,17 +175,17 @@ public sealed class GazeTests
         GvrReticlePointer pointer = run.Pointer;
         Assert.True(pointer.SetPointerTarget(pointer.transform.position + pointer.transform.forward * 0.2f, true));
         run.Host.Step();
-        Assert.Equal(0.45f, pointer.Material!.GetFloat("_DistanceInMeters"), 4);
+        Assert.Equal(0.45f, pointer.Ring.Material!.GetFloat("_DistanceInMeters"), 4);
 
         Vector3 screen = run.ButtonFace("Lvl_1");
         run.LookAt(screen);
         run.Host.Steps(2);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), pointer.Material.GetColor("_Color"));
-        Assert.Equal(Vector3.Distance(pointer.transform.position, screen), pointer.Material.GetFloat("_DistanceInMeters"), 1);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), pointer.Ring.Material.GetColor("_Color"));
+        Assert.Equal(Vector3.Distance(pointer.transform.position, screen), pointer.Ring.Material.GetFloat("_DistanceInMeters"), 1);
         run.LookAway();
         run.Host.Steps(2);
-        Assert.Equal(20f, pointer.Material.GetFloat("_DistanceInMeters"));
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), pointer.Material.GetColor("_Color"));
+        Assert.Equal(20f, pointer.Ring.Material.GetFloat("_DistanceInMeters"));
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), pointer.Ring.Material.GetColor("_Color"));
         pointer.GetPointerRadius(out float enter, out float exit);
         Assert.Equal(0f, enter);
         Assert.Equal(0.05237184f, exit, 6);

@@ -11,9 +11,8 @@ public sealed class JoystickTests
 
     private JoystickTests(Enums.GameMode mode)
     {
-        GameGlobal.ResetForNewRun();
-        GameGlobal.gameMode = mode;
         host = new HeadlessHost();
+        GameGlobal.gameMode = mode;
         host.Step();
         var canvas = new GameObject("JoystickCanvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();

@@ -52,8 +52,8 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void From_the_third_run_the_back_key_asks_for_a_rating_until_answered()
     {
-        using var links = new BuildLinks("https://vazurudiza.example.org");
         GameRun run = MenuRun(3);
+        using var links = new BuildLinks("https://vazurudiza.example.org");
         for (int press = 0; press < 2; press++)
         {
             run.Host.TapKey(KeyCode.Escape);
@@ -213,8 +213,8 @@ public sealed class MenuTests : IDisposable
     [InlineData("btnRate", false, true, "The game's store page is not available in this version")]
     public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool set, bool browser, string notice)
     {
-        using var links = new BuildLinks(set ? "https://vazurudiza.example.org" : "");
         GameRun run = MenuRun(1);
+        using var links = new BuildLinks(set ? "https://vazurudiza.example.org" : "");
         run.Host.HasBrowser = browser;
         Assert.Null(GameObject.Find("pnlNotice"));
         run.Click(button);

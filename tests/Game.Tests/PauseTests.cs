@@ -73,6 +73,33 @@ public sealed class PauseTests : IDisposable
         Assert.True(target.isActive);
     }
 
+    [Fact]
+    public void A_pause_stops_the_exit_gaze_and_after_it_the_gaze_needs_its_whole_second_again()
+    {
+        using var run = new CombatRun();
+        Image ring = run.Object("DwellRing").GetComponent<Image>()!;
+        run.LookAt(run.Object("$ExitButton").transform.position);
+        run.Host.Step();
+        run.Run(0.6f);
+        float shown = ring.fillAmount;
+        Assert.InRange(shown, 0.5f, 0.7f);
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Run(5f);
+        // The gaze's time stops with the game: the ring stands where it was, and nothing is left.
+        Assert.InRange(ring.fillAmount, 0f, shown + 0.02f);
+        Assert.Equal(CombatRun.SceneName, run.Scene);
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Run(0.6f);
+        Assert.Equal(CombatRun.SceneName, run.Scene);
+        run.Run(0.5f);
+        run.Host.Steps(3);
+        Assert.Equal("LoadingScreen", run.Scene);
+    }
+
     [Theory]
     [InlineData(CombatRun.SceneName)]
     [InlineData("PlayAquarium")]
@@ -115,5 +142,26 @@ public sealed class PauseTests : IDisposable
         run.Host.Step();
         string guide = GameObject.Find("txtFieldGuide")!.GetComponent<Text>()!.text;
         Assert.Equal($"1 of {FieldGuide.All.Count} creatures met: Manta Ray", guide);
+    }
+    // The button the pointer rested on when the game resumed is not shown as hovered at the next pause.
+    [Fact]
+    public void A_button_hovered_when_the_pause_closed_is_not_lit_when_it_opens_again()
+    {
+        GameRun run = PlaySceneBuild.DiveIn(new GameRun(folder.File("settings")), CombatRun.SceneName);
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        Button resume = run.Find<Button>("btnResume");
+        run.Host.Input.mousePosition = UILayout.ScreenRect(resume.GetComponent<RectTransform>()!).center;
+        run.Host.Steps(2);
+        Assert.True(resume.isHighlighted, "the pointer on RESUME does not light it");
+
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Step();
+        run.Host.Input.mousePosition = Vector3.zero;
+        run.Host.Steps(2);
+        run.Host.TapKey(KeyCode.P);
+        run.Host.Steps(2);
+        Assert.Same(resume, run.Find<Button>("btnResume"));
+        Assert.False(resume.isHighlighted, "RESUME is lit with the pointer away from it");
     }
 }

@@ -143,8 +143,9 @@ public sealed class PlaySceneAquariumTests : IDisposable
     [Fact]
     public void Down_through_the_surface_and_up_again_twice_switches_the_water_s_look_each_time()
     {
+        GameRun fresh = NewRun();
         GameGlobal.gameController = Enums.GameController.gamepad;
-        GameRun run = PlaySceneBuild.DiveIn(NewRun(), Scene);
+        GameRun run = PlaySceneBuild.DiveIn(fresh, Scene);
         Transform eye = Camera.main!.transform;
         var viewer = eye.GetComponent<SubmergedEffect>()!;
         Projector caustics = Component.FindObjectOfType<Projector>()!;

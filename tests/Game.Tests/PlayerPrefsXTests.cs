@@ -2,12 +2,9 @@ using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game.Tests;
 
-public sealed class PlayerPrefsXTests : IDisposable
+public sealed class PlayerPrefsXTests
 {
     private readonly HeadlessHost host = new();
-    private readonly bool platformBigEndian = PlayerPrefsX.bigEndian;
-
-    public void Dispose() => PlayerPrefsX.bigEndian = platformBigEndian;
 
     private IEnumerable<LogEntry> Errors => host.World.Log.Entries.Where(e => e.Level == LogLevel.Error);
 

@@ -6,6 +6,7 @@ namespace VazuRudiza.Game.Tests;
 /// Long self-play on the headless host at fixed frame steps: no exception, nothing logged as an error, the managed
 /// heap flat after a warm-up, and every frame counted.
 /// </summary>
+[Collection(WholeHeap.Name)]
 [Trait("Kind", "Soak")]
 public sealed class SoakTests : IDisposable
 {

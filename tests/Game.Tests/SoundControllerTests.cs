@@ -6,7 +6,6 @@ public sealed class SoundControllerTests
 {
     private static SoundController ControllerIn(string sceneName)
     {
-        GameGlobal.ResetForNewRun();
         var host = new HeadlessHost();
         host.Step();
         GameGlobal.sceneName = sceneName;

@@ -20,14 +20,12 @@ public sealed class TwoGamesTests
         Assert.True(StoredSettings.SaveLevels([1, 1, 1, 0, 0, 0, 0, 0, 0]));
         Assert.True(PlayerPrefsX.SetBool(StoredSettings.FirstEnemyLevelKey, false));
 
-        GameGlobal.ResetForNewRun();
         second.Start();
         Assert.Equal(1, GameGlobal.gameStartCounter);
         // The second, still on its own fresh table, wins level 3 (a table of another length) and answers the rating prompt.
         Assert.True(StoredSettings.SaveLevels([1, 0, 0, 0, 1, 0, 0, 0, 0, 0]));
         PlayerPrefs.SetInt(StoredSettings.RateMessageEnableKey, 1);
 
-        GameGlobal.ResetForNewRun();
         var third = new GameRun(file).Start();
         Assert.Equal(3, GameGlobal.gameStartCounter);
         Assert.Equal(new[] { 1, 1, 1, 0, 1, 0, 0, 0, 0, 0 }, GameGlobal.levels);

@@ -130,6 +130,10 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Open()
     {
         if (open) return;
+        // Before the GL driver starts its threads.
+        NativeHeap.LimitArenas();
+        // Before the window library opens the input method.
+        ComposeTable.SkipForKeysOnly();
         // Before any thread loads the GL libraries, which read the process's environment.
         GlThreading.Request();
         // The fonts are rasterised and the GL libraries loaded on worker threads while the window opens.
@@ -210,7 +214,11 @@ public sealed class DesktopHost : IHost, IDisposable
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
         World.Frame(options.FixedFrameTime ?? real, Render);
-        if (options.ReportTimings) timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+        if (options.ReportTimings)
+        {
+            timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+            timings.Shown(LastShown);
+        }
         loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
         return !quitRequested;
     }

@@ -5,7 +5,9 @@ namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
 /// Start-up and loading as a player waits for them: a line when each scene is first drawn, with the time since
-/// the process started and the slowest frame since the scene before was first drawn (a loading screen's hitch).
+/// the process started and the slowest frame since the scene before was first drawn (a loading screen's hitch);
+/// when a scene ends, how long its frames took and how often a picture went up to the window (the game's own frame
+/// log, which the benchmarks are checked against).
 /// </summary>
 internal sealed class SceneTimings(TextWriter output)
 {
@@ -14,6 +16,9 @@ internal sealed class SceneTimings(TextWriter output)
     private TimeSpan slowest;
     /// <summary>Every frame of the running scene since it was first drawn, milliseconds.</summary>
     private readonly List<double> frames = new();
+    /// <summary>The intervals between the pictures shown since the running scene was first drawn, milliseconds.</summary>
+    private readonly List<double> shown = new();
+    private long lastShown;
 
     /// <summary>After a frame has been drawn: the scene that drew it and how long the frame took.</summary>
     public void Frame(string activeScene, TimeSpan took)
@@ -28,10 +33,20 @@ internal sealed class SceneTimings(TextWriter output)
             output.Flush();
             slowest = TimeSpan.Zero;
             frames.Clear();
+            shown.Clear();
+            lastShown = 0;
             return;
         }
         if (took > slowest) slowest = took;
         frames.Add(took.TotalMilliseconds);
+    }
+
+    /// <summary>After a frame: when the latest picture went up to the window (a <see cref="Stopwatch"/> timestamp, 0 before the first).</summary>
+    public void Shown(long timestamp)
+    {
+        if (timestamp == lastShown) return;
+        if (lastShown != 0 && scene is not null) shown.Add(Stopwatch.GetElapsedTime(lastShown, timestamp).TotalMilliseconds);
+        lastShown = timestamp;
     }
 
     /// <summary>When the game closes: how the frames of the last scene went.</summary>
@@ -44,6 +59,12 @@ internal sealed class SceneTimings(TextWriter output)
         frames.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"timing: {scene} {how} after {frames.Count} more frames, median {frames[frames.Count / 2]:F1} ms, 99th percentile {frames[(int)(frames.Count * 0.99)]:F1} ms, slowest {frames[^1]:F1} ms"));
+        if (shown.Count > 0)
+        {
+            shown.Sort();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"timing: {scene} shown {shown.Count} times, median interval {shown[shown.Count / 2]:F2} ms, 99th percentile {shown[(int)(shown.Count * 0.99)]:F2} ms, slowest {shown[^1]:F1} ms"));
+        }
         output.Flush();
     }
 }

@@ -72,8 +72,10 @@ internal sealed class ScreenshotKey
         return LogText.Escape($"Screenshot saved: {Shorten(file)}");
     }
 
+    /// <summary>The file as its system's players write it: from "~" on Unix; whole on Windows, where "~" means nothing.</summary>
     private static string Shorten(string file)
     {
+        if (OperatingSystem.IsWindows()) return file;
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && file.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + file[home.Length..] : file;
     }

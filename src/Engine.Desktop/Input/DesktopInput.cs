@@ -64,7 +64,8 @@ internal sealed class DesktopInput
         d.LeftDown = IsMouseButtonDown(Rl.MouseButton.Left);
         d.RightDown = IsMouseButtonDown(Rl.MouseButton.Right);
         d.MiddleDown = IsMouseButtonDown(Rl.MouseButton.Middle);
-        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | (taps.IsCompletedSuccessfully && taps.Result.TakeLeftPress(d.Focused));
+        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | (taps.IsCompletedSuccessfully && taps.Result.TakeLeftPress(d.Focused))
+            | WindowsButtonTaps.TakeLeftPress(d.Focused);
 
         int count = GetTouchPointCount();
         // With no touch screen raylib reports the held left button as a touch; that one is the mouse's.

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace VazuRudiza.Engine.Desktop;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace VazuRudiza.Engine.Desktop;
 /// <see cref="MachineLoad.RasteriserThreads"/>). Set before the window makes its context, where Mesa reads them; a
 /// value the player set is kept. Other drivers ignore them. Linux only.
 /// </summary>
-public static partial class GlThreading
+public static class GlThreading
 {
     private const string Option = "mesa_glthread";
     private const string RasteriserThreads = "LP_NUM_THREADS";
@@ -18,12 +16,8 @@ public static partial class GlThreading
     /// <summary>Sets the option for the process's GL contexts from here on, unless it is set already.</summary>
     public static void Request()
     {
-        // The runtime keeps its own copy of the environment on Unix; Mesa reads the process's.
         if (!OperatingSystem.IsLinux()) return;
-        _ = SetEnv(Option, "true", overwrite: 0);
-        _ = SetEnv(RasteriserThreads, MachineLoad.Rasteriser.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
+        ProcessEnvironment.SetUnlessSet(Option, "true");
+        ProcessEnvironment.SetUnlessSet(RasteriserThreads, MachineLoad.Rasteriser.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

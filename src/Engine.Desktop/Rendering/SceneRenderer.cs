@@ -10,25 +10,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Renderers sharing a mesh and material from which one merged mesh beats separate draws.</summary>
     private const int MergeThreshold = 4;
-    /// <summary>
-    /// The copies a renderer is drawn from by how far away it is: farther than a level's distance, metres, and than
-    /// its number of the renderer's own radii (so by how large it looks), from the level's copy of its mesh: at most
-    /// 36 triangles, then 12, then, a few pixels across, a card of crossing diamonds drawn from both sides. Farther
-    /// still it is a point (<see cref="SpeckDistance"/>).
-    /// A renderer comes back a tenth nearer than it went, so it does not flicker between two levels.
-    /// </summary>
-    private static readonly (float distance, float radii, Func<Mesh, Mesh> copy, bool card)[] Details =
-    {
-        (10f, 40f, m => MeshSimplifier.Simplify(m, 36), false),
-        (12f, 110f, m => MeshSimplifier.Simplify(m, 12), false),
-        (14f, 250f, MeshSimplifier.Card, true),
-    };
-    private const float DetailReturn = 0.9f;
-    /// <summary>
-    /// Farther than this, metres, and than this many of its own radii (a pixel or two across in the default views), a
-    /// renderer is drawn as a point (see <see cref="SpeckBatch"/>).
-    /// </summary>
-    private const float SpeckDistance = 16f, SpeckRadii = 500f;
     /// <summary>Width of the dark edge around the gaze ring, pixels of the view it is drawn into, and its colour.</summary>
     private const float ReticleOutlinePixels = 1.5f;
     private static readonly Color ReticleOutline = new(0f, 0.03f, 0.08f, 0.7f);
@@ -57,8 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CameraPass> passes = new();
     private readonly Dictionary<Camera, CameraPass> passByCamera = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshCache meshes = new();
-    private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.copy)).ToArray();
-    private readonly DrawnDetails drawnDetails = new();
+    private readonly DetailChoice detail;
     private readonly GpuTextureCache textures;
     private readonly WorldCanvasTextures canvasTextures;
     private readonly LensFlares flares = new();
@@ -76,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextureCache textures, UiRenderer ui)
     {
         this.textures = textures;
+        detail = new DetailChoice(meshes);
         canvasTextures = new WorldCanvasTextures(ui);
         canvasQuad = UnitQuad();
         sea = new SeaLook(canvasQuad);
@@ -266,9 +247,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Ends the frame for the caches: GPU copies unused for long are released.</summary>
     public void EndFrame()
     {
-        drawnDetails.EndFrame();
+        detail.EndFrame();
         meshes.EndFrame();
-        foreach (FarMeshes f in farMeshes) f.EndFrame();
         textures.EndFrame();
     }
 
@@ -276,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Count(MemoryUse use)
     {
         meshes.Count(use);
-        foreach (FarMeshes f in farMeshes) f.Count(use);
+        detail.Count(use);
         foreach (CameraPass p in passByCamera.Values)
         foreach (OpaqueGroup g in p.OpaqueOrder)
             g.Batch?.Count(use);
@@ -300,7 +280,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- preparing ------------------------------------------------------------------------------
 
-    /// <param name="fogClear">Where the fog leaves nothing of a surface to see, metres (see <see cref="FogLevels"/>).</param>
+    /// <param name="fogClear">Where the fog leaves nothing of a surface to see, metres (see <see cref="DetailChoice.FogLevels"/>).</param>
     private void Cull(CameraPass pass, bool decidesDetail, float fogClear)
     {
         float margin = pass.Margin;
@@ -313,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Kind == ShaderKind.Reticle) { pass.Reticles.Add(item); continue; }
             if (!item.IsTransparent)
             {
-                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit && ChooseDetail(ref item, view.Position, decidesDetail, fogClear))
+                if (item.Kind is ShaderKind.Lit or ShaderKind.Unlit && detail.Choose(ref item, view.Position, decidesDetail, fogClear))
                 {
                     if (view.SeesSphere(item.Centre, item.Radius + margin)) SpecksOf(pass, item.Material).Items.Add(item);
                     continue;
@@ -369,50 +349,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pass.Transparent.Add(new(TransparentEntry.Source.Canvas, pass.Canvases.Count - 1, c.sortingOrder, Distance(view, c.transform.position), 0));
         }
         pass.Transparent.Sort(TransparentEntry.Compare);
-    }
-
-    /// <summary>
-    /// The coarser copy of the mesh for a renderer far enough away, or true when it is far enough to be a point. The
-    /// main camera's pass decides and remembers; other cameras go by their own distance. A level whose copy is not
-    /// made yet, or not needed because the mesh is small enough already, falls back to the next finer one; a renderer
-    /// that cannot be a point keeps the coarsest copy.
-    /// </summary>
-    private bool ChooseDetail(ref DrawItem item, Vector3 eye, bool decides, float fogClear)
-    {
-        float distanceSq = (item.Centre - eye).sqrMagnitude;
-        int drawn = drawnDetails.Of(item.Renderer), level = 0;
-        while (level <= Details.Length)
-        {
-            (float distance, float radii) = level < Details.Length ? (Details[level].distance, Details[level].radii) : (SpeckDistance, SpeckRadii);
-            float switchAt = MathF.Max(distance, radii * item.Radius) * (drawn > level ? DetailReturn : 1f);
-            if (distanceSq <= switchAt * switchAt) break;
-            level++;
-        }
-        if (level <= Details.Length) level = Math.Min(Details.Length, level + FogLevels(MathF.Sqrt(distanceSq), item.Radius, fogClear));
-        if (decides) drawnDetails.Set(item.Renderer, level);
-        if (level > Details.Length && SpeckBatch.CanShow(item)) return true;
-        for (level = Math.Min(level, Details.Length); level > 0; level--)
-        {
-            if (farMeshes[level - 1].For(item.Mesh) is not { } low || meshes.Get(low) is not { } gpu) continue;
-            item.Mesh = low;
-            item.Gpu = gpu;
-            item.TwoSided = Details[level - 1].card;
-            break;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Levels of detail the fog takes off a renderer at a distance: one where its nearest point keeps a 16th of its
-    /// colour (half the way to where the fog leaves nothing), two where it keeps a 64th, so that its shape changes the
-    /// picture by a few 256ths at most. Not for what is large against that distance, such as the sea floor's tiles,
-    /// whose coarser shapes would part from their neighbours' along the seams.
-    /// </summary>
-    internal static int FogLevels(float distance, float radius, float fogClear)
-    {
-        if (radius > fogClear / 16f) return 0;
-        float nearest = distance - radius;
-        return nearest > fogClear * 0.75f ? 2 : nearest > fogClear * 0.5f ? 1 : 0;
     }
 
     private static SpeckBatch SpecksOf(CameraPass pass, Material material)
@@ -499,7 +435,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
         }
         // Last, where what is drawn already hides many of them. As wide as a renderer is across as it becomes one.
-        int speckPixels = Math.Max(1, (int)(eye.Height / (SpeckRadii * eye.TanHalfY)));
+        int speckPixels = Math.Max(1, (int)(eye.Height / (DetailChoice.SpeckRadii * eye.TanHalfY)));
         foreach ((Material m, SpeckBatch specks) in pass.Specks)
             if (specks.Count > 0) specks.Draw(BindSurface(m, WithLamps(SurfacePrograms.VertexColored), m.color, DrawItem.KindOf(m) == ShaderKind.Lit), draws, speckPixels);
         draws.End();

@@ -24,13 +24,18 @@ internal readonly struct TextBlock
     /// The text at <paramref name="pixelsPerUnit"/>, broken into lines that fit a box <paramref name="width"/> pixels
     /// wide, or taken as last broken from <paramref name="kept"/> when nothing changed.
     /// </summary>
-    public static TextBlock Of(Text text, FontSet fonts, float pixelsPerUnit, float width, WrappedLines? kept = null)
+    public static TextBlock Of(Text text, FontSet fonts, float pixelsPerUnit, float width, WrappedLines? kept = null) =>
+        Of(text, text.text, text.fontStyle, text.fontSize, text.lineSpacing, fonts, pixelsPerUnit, width, kept);
+
+    /// <summary>The same from a text's values as taken for drawing; the element is only the key its lines are kept under.</summary>
+    public static TextBlock Of(Text key, string content, FontStyle style, int fontSize, float lineSpacing, FontSet fonts, float pixelsPerUnit,
+        float width, WrappedLines? kept = null)
     {
-        Rl.Font font = fonts.For(text.fontStyle);
-        float size = MathF.Max(1f, text.fontSize * pixelsPerUnit);
+        Rl.Font font = fonts.For(style);
+        float size = MathF.Max(1f, fontSize * pixelsPerUnit);
         float spacing = size / FontSet.AtlasSize; // a hair of spacing, like the font's own at its atlas size
-        List<string> lines = kept?.For(text, width, font, size, spacing) ?? WrappedLines.Break(text.text, width, font, size, spacing);
-        return new TextBlock(font, size, spacing, lines, size * text.lineSpacing);
+        List<string> lines = kept?.For(key, content, style, width, font, size, spacing) ?? WrappedLines.Break(content, width, font, size, spacing);
+        return new TextBlock(font, size, spacing, lines, size * lineSpacing);
     }
 
     public float Width(string line) => MeasureTextEx(Font, line, Size, Spacing).X;

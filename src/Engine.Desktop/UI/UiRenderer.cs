@@ -17,7 +17,7 @@ internal sealed class UiRenderer
     private readonly FontSet fonts;
     private readonly GpuTextureCache textures;
     private readonly WrappedLines wrapped = new();
-    private Rl.Rectangle? cover;
+    private readonly List<UiMark> marks = new();
 
     public UiRenderer(FontSet fonts, GpuTextureCache textures)
     {
@@ -30,73 +30,42 @@ internal sealed class UiRenderer
     /// null draws them over the canvas.</param>
     public void DrawCanvas(Canvas canvas, float pixelsPerUnit, float imageHeight, Rl.Rectangle? cover = null)
     {
-        Rect root = UiLayout.RootRect(canvas);
-        this.cover = cover;
-        DrawTree(canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
-        this.cover = null;
+        foreach (UiMark mark in Marks(canvas, pixelsPerUnit, imageHeight))
+        {
+            Rl.Rectangle px = cover is { } full && mark.FillsCanvas ? full : mark.Box;
+            float k = pixelsPerUnit * mark.Scale;
+            switch (mark.Kind)
+            {
+                case UiMark.Shape.TurnedPicture: DrawTurnedPicture(mark, px, mark.Size * k); break;
+                case UiMark.Shape.Ring: DrawFilledRing(mark, px, k); break;
+                case UiMark.Shape.Image: DrawImage(mark, px, k); break;
+                case UiMark.Shape.Text: DrawText(mark, px, k); break;
+            }
+        }
     }
 
     /// <summary>
-    /// A hash of everything <see cref="DrawCanvas"/> would draw: where each shown graphic lands and how it looks.
-    /// A canvas whose picture keeps its signature need not be drawn again.
+    /// A hash of everything <see cref="DrawCanvas"/> would draw: the marks it draws from. A canvas whose picture keeps
+    /// its signature need not be drawn again.
     /// </summary>
-    public static int Signature(Canvas canvas, float pixelsPerUnit, float imageHeight)
+    public int Signature(Canvas canvas, float pixelsPerUnit, float imageHeight)
     {
         var hash = new HashCode();
-        Rect root = UiLayout.RootRect(canvas);
         hash.Add(pixelsPerUnit);
         hash.Add(imageHeight);
-        SignTree(ref hash, canvas.transform, canvas.transform, root, pixelsPerUnit, imageHeight);
+        foreach (UiMark mark in Marks(canvas, pixelsPerUnit, imageHeight)) hash.Add(mark);
         return hash.ToHashCode();
     }
 
-    private static void SignTree(ref HashCode hash, Transform node, Transform root, Rect rootRect, float k, float imageHeight)
+    /// <summary>The canvas's shown graphics in drawing order (parents under children), each as what its drawing reads.</summary>
+    private List<UiMark> Marks(Canvas canvas, float pixelsPerUnit, float imageHeight)
     {
-        if (!node.gameObject.activeInHierarchy) return;
-        if (node is RectTransform rt)
-        {
-            IReadOnlyList<Component> components = node.gameObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not Graphic { enabled: true } g) continue;
-                (Rect r, float scale) = UiLayout.InRoot(rt, root);
-                Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
-                hash.Add(px.X);
-                hash.Add(px.Y);
-                hash.Add(px.Width);
-                hash.Add(px.Height);
-                hash.Add(scale);
-                hash.Add(UiLayout.Turn(rt, root));
-                hash.Add(g.color);
-                hash.Add(g.tint);
-                switch (g)
-                {
-                    case Image image:
-                        hash.Add(image.texture);
-                        hash.Add(image.texture?.version);
-                        hash.Add(image.preserveAspect);
-                        hash.Add(image.cornerRadius);
-                        hash.Add(image.outlineWidth);
-                        hash.Add(image.outlineColor);
-                        hash.Add(image.ringWidth);
-                        hash.Add(image.fillAmount);
-                        break;
-                    case Text text:
-                        hash.Add(text.text);
-                        hash.Add(text.fontStyle);
-                        hash.Add(text.fontSize);
-                        hash.Add(text.lineSpacing);
-                        hash.Add(text.alignment);
-                        hash.Add(text.shadow);
-                        break;
-                }
-            }
-        }
-        IReadOnlyList<Transform> children = node.Children;
-        for (int i = 0; i < children.Count; i++) SignTree(ref hash, children[i], root, rootRect, k, imageHeight);
+        marks.Clear();
+        Gather(canvas.transform, canvas.transform, UiLayout.RootRect(canvas), pixelsPerUnit, imageHeight);
+        return marks;
     }
 
-    private void DrawTree(Transform node, Transform root, Rect rootRect, float k, float imageHeight)
+    private void Gather(Transform node, Transform root, Rect rootRect, float k, float imageHeight)
     {
         if (!node.gameObject.activeInHierarchy) return;
         if (node is RectTransform rt)
@@ -104,34 +73,20 @@ internal sealed class UiRenderer
             // By index: a foreach over the interface would box an enumerator per element, every frame.
             IReadOnlyList<Component> components = node.gameObject.Components;
             for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not Graphic { enabled: true } g) continue;
-                (Rect r, float scale) = UiLayout.InRoot(rt, root);
-                Rl.Rectangle px = UiLayout.ToPixels(r, rootRect, k, imageHeight);
-                Color color = g.color * g.tint;
-                if (cover is { } full && UiLayout.Fills(r, rootRect)) px = full;
-                switch (g)
-                {
-                    case Image { texture: not null } picture when UiLayout.Turn(rt, root) is var turn && turn != 0f:
-                        DrawTurnedPicture(picture, px, rt.rect.size * scale * k, turn, color);
-                        break;
-                    case Image { ringWidth: > 0f } ring: DrawFilledRing(ring, px, color, k * scale); break;
-                    case Image image: DrawImage(image, px, color, k * scale); break;
-                    case Text text: DrawText(text, px, color, k * scale); break;
-                }
-            }
+                if (components[i] is Graphic { enabled: true } g && UiMark.Of(g, rt, root, rootRect, k, imageHeight) is { } mark) marks.Add(mark);
         }
         IReadOnlyList<Transform> children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], root, rootRect, k, imageHeight);
+        for (int i = 0; i < children.Count; i++) Gather(children[i], root, rootRect, k, imageHeight);
     }
 
-    private void DrawImage(Image image, Rl.Rectangle px, Color color, float k)
+    private void DrawImage(in UiMark image, Rl.Rectangle px, float k)
     {
         if (px.Width <= 0f || px.Height <= 0f) return;
-        float radius = MathF.Min(image.cornerRadius * k, MathF.Min(px.Width, px.Height) * 0.5f);
-        if (image.texture is { } tex)
+        Color color = image.Color;
+        float radius = MathF.Min(image.CornerRadius * k, MathF.Min(px.Width, px.Height) * 0.5f);
+        if (image.Texture is { } tex)
         {
-            Rl.Rectangle dest = image.preserveAspect ? Fit(px, tex.width / (float)tex.height) : px;
+            Rl.Rectangle dest = image.PreserveAspect ? Fit(px, tex.width / (float)tex.height) : px;
             // Engine textures store the bottom row first; a negative source height turns them upright.
             DrawTexturePro(textures.Get(tex), new Rl.Rectangle(0, 0, tex.width, -tex.height), dest, Num.Vector2.Zero, 0f, GlSpace.Bytes(color));
         }
@@ -140,52 +95,54 @@ internal sealed class UiRenderer
             if (radius > 0.5f) DrawRectangleRounded(px, Roundness(radius, px), CornerSegments, GlSpace.Bytes(color));
             else DrawRectangleRec(px, GlSpace.Bytes(color));
         }
-        float outline = image.outlineWidth * k;
-        if (outline > 0f && image.outlineColor.a > 0f)
+        float outline = image.OutlineWidth * k;
+        if (outline > 0f && image.OutlineColor.a > 0f)
         {
             // Raylib draws the line outside its rectangle; inset it so the outline sits inside the element.
             var inner = new Rl.Rectangle(px.X + outline, px.Y + outline, px.Width - 2 * outline, px.Height - 2 * outline);
             if (inner.Width <= 0f || inner.Height <= 0f) return;
             float innerRadius = MathF.Max(0f, radius - outline);
-            DrawRectangleRoundedLinesEx(inner, innerRadius > 0f ? Roundness(innerRadius, inner) : 0f, CornerSegments, outline, GlSpace.Bytes(image.outlineColor * image.tint));
+            DrawRectangleRoundedLinesEx(inner, innerRadius > 0f ? Roundness(innerRadius, inner) : 0f, CornerSegments, outline, GlSpace.Bytes(image.OutlineColor));
         }
     }
 
     /// <summary>The filled part of a ring inside the rectangle, clockwise from the top.</summary>
-    private static void DrawFilledRing(Image ring, Rl.Rectangle px, Color color, float k)
+    private static void DrawFilledRing(in UiMark ring, Rl.Rectangle px, float k)
     {
-        float fill = Math.Clamp(ring.fillAmount, 0f, 1f);
+        float fill = Math.Clamp(ring.FillAmount, 0f, 1f);
+        Color color = ring.Color;
         if (fill <= 0f || color.a <= 0f || px.Width <= 0f || px.Height <= 0f) return;
-        float outer = MathF.Min(px.Width, px.Height) * 0.5f, inner = MathF.Max(0f, outer - ring.ringWidth * k);
+        float outer = MathF.Min(px.Width, px.Height) * 0.5f, inner = MathF.Max(0f, outer - ring.RingWidth * k);
         var middle = new Num.Vector2(px.X + px.Width * 0.5f, px.Y + px.Height * 0.5f);
         // Raylib's angles run clockwise on the screen from the right; the top is at -90°.
         DrawRing(middle, inner, outer, -90f, -90f + 360f * fill, RingSegments, GlSpace.Bytes(color));
     }
 
     /// <summary>A picture turned in the screen's plane about its middle; its bounding box is <paramref name="px"/>.</summary>
-    private void DrawTurnedPicture(Image image, Rl.Rectangle px, Vector2 size, float degrees, Color color)
+    private void DrawTurnedPicture(in UiMark image, Rl.Rectangle px, Vector2 size)
     {
-        Texture2D tex = image.texture!;
+        Texture2D tex = image.Texture!;
         var middle = new Num.Vector2(px.X + px.Width * 0.5f, px.Y + px.Height * 0.5f);
         float w = size.x, h = size.y;
-        if (image.preserveAspect)
+        if (image.PreserveAspect)
         {
             float aspect = tex.width / (float)tex.height;
             if (w / h > aspect) w = h * aspect; else h = w / aspect;
         }
         // Counter-clockwise in the canvas is clockwise in raylib's downward y.
         DrawTexturePro(textures.Get(tex), new Rl.Rectangle(0, 0, tex.width, -tex.height), new Rl.Rectangle(middle.X, middle.Y, w, h),
-            new Num.Vector2(w * 0.5f, h * 0.5f), -degrees, GlSpace.Bytes(color));
+            new Num.Vector2(w * 0.5f, h * 0.5f), -image.Turn, GlSpace.Bytes(image.Color));
     }
 
-    private void DrawText(Text text, Rl.Rectangle px, Color color, float k)
+    private void DrawText(in UiMark text, Rl.Rectangle px, float k)
     {
-        if (string.IsNullOrEmpty(text.text) || color.a <= 0f) return;
-        var block = TextBlock.Of(text, fonts, k, px.Width, wrapped);
+        Color color = text.Color;
+        if (string.IsNullOrEmpty(text.Text) || color.a <= 0f) return;
+        var block = TextBlock.Of(text.Element!, text.Text, text.FontStyle, text.FontSize, text.LineSpacing, fonts, k, px.Width, wrapped);
         Rl.Font font = block.Font;
         float size = block.Size, spacing = block.Spacing, lineHeight = block.LineHeight, blockHeight = block.Height;
         List<string> lines = block.Lines;
-        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch
         {
             0 => px.Y,
@@ -206,7 +163,7 @@ internal sealed class UiRenderer
             };
             // Whole pixels keep small text sharp.
             var at = new Num.Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.shadow) DrawTextEx(font, line, at + new Num.Vector2(offset, offset), size, spacing, shade);
+            if (text.Shadow) DrawTextEx(font, line, at + new Num.Vector2(offset, offset), size, spacing, shade);
             DrawTextEx(font, line, at, size, spacing, main);
             y += lineHeight;
         }

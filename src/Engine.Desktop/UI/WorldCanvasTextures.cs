@@ -33,7 +33,7 @@ internal sealed class WorldCanvasTextures : IDisposable
             float k = MathF.Min(MaxPixelsPerUnit, MaxTextureSide / MathF.Max(root.width, root.height));
             int w = Math.Max(1, (int)MathF.Ceiling(root.width * k)), h = Math.Max(1, (int)MathF.Ceiling(root.height * k));
             used.Add(canvas);
-            int signature = UiRenderer.Signature(canvas, k, h);
+            int signature = ui.Signature(canvas, k, h);
             bool fresh = Target(canvas, w, h, out Rl.RenderTexture2D rt);
             if (!fresh && drawn.TryGetValue(canvas, out int last) && last == signature) continue;
             drawn[canvas] = signature;

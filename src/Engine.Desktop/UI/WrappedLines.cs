@@ -21,17 +21,17 @@ internal sealed class WrappedLines
     private readonly List<Text> gone = new();
     private int sweepAt = SweepFrom;
 
-    /// <summary>The element's lines in the box width, in its face at the size and spacing, broken again only when something changed.</summary>
-    public List<string> For(Text text, float width, Rl.Font font, float size, float spacing)
+    /// <summary>The element's lines of its text in the box width, in its face at the size and spacing, broken again only when something changed.</summary>
+    public List<string> For(Text key, string text, FontStyle style, float width, Rl.Font font, float size, float spacing)
     {
-        if (!entries.TryGetValue(text, out Entry? e))
+        if (!entries.TryGetValue(key, out Entry? e))
         {
             if (entries.Count >= sweepAt) Sweep();
-            entries[text] = e = new Entry();
+            entries[key] = e = new Entry();
         }
-        else if (ReferenceEquals(e.Text, text.text) && e.Width == width && e.Size == size && e.Style == text.fontStyle) return e.Lines;
-        (e.Text, e.Width, e.Size, e.Style) = (text.text, width, size, text.fontStyle);
-        e.Lines = Break(text.text, width, font, size, spacing);
+        else if (ReferenceEquals(e.Text, text) && e.Width == width && e.Size == size && e.Style == style) return e.Lines;
+        (e.Text, e.Width, e.Size, e.Style) = (text, width, size, style);
+        e.Lines = Break(text, width, font, size, spacing);
         return e.Lines;
     }
 

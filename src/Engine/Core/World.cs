@@ -13,7 +13,11 @@ public sealed class World
     private readonly HashSet<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly SceneInstance persistentScene;
-    private readonly Dictionary<Type, object> states = new();
+    // The world's state objects, by the slot each kind of state took (see StateSlot).
+    private object?[] states = new object?[8];
+    private System.Random generator = new(Environment.TickCount);
+    // The thread the world runs its frames on: the last to make it current.
+    private int frameThread;
     // Counts the changes of anything that decides activity (see GameObject.activeInHierarchy); workers read it.
     private int activityVersion;
     private long nextOrder;
@@ -27,7 +31,7 @@ public sealed class World
         Log = log ?? new DebugLog();
         persistentScene = new(this, "DontDestroyOnLoad", persistent: true) { IsLoaded = true };
         ActiveScene = new(this, "") { IsLoaded = true };
-        current = this;
+        MakeCurrent();
         Settings = settings ?? SettingsStore.InMemory(Log);
         Scheduler = new Scheduler(this);
         Scenes = new SceneLoader(this);
@@ -40,11 +44,44 @@ public sealed class World
     /// The world's one T, made when first asked for: state that lasts as long as the world and no longer, so that a
     /// new world (a test's, a bench's) starts from none of the last one's.
     /// </summary>
-    public T State<T>() where T : class, new()
+    public T State<T>() where T : class, new() => (T)(Slot<T>() ??= new T());
+
+    /// <summary>The world's one T, made by make from this world when first asked for.</summary>
+    public T State<T>(Func<World, T> make) where T : class => (T)(Slot<T>() ??= make(this));
+
+    private ref object? Slot<T>()
     {
-        if (!states.TryGetValue(typeof(T), out object? state)) states[typeof(T)] = state = new T();
-        return (T)state;
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, Math.Max(slot + 1, 2 * states.Length));
+        return ref states[slot];
     }
+
+    // Each kind of state takes the next slot once per process, so that asking for it is an array read.
+    private static int stateKinds;
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref stateKinds) - 1;
+    }
+
+    /// <summary>
+    /// The world's random sequence, drawn in the frame's order: a draw from another thread, or from work run side by
+    /// side, fails, since its place in the sequence would depend on the threads.
+    /// </summary>
+    internal System.Random Generator
+    {
+        get
+        {
+            if (Environment.CurrentManagedThreadId != frameThread) throw new InvalidOperationException(OffFrameThread);
+            Workers.RefuseApart("Random drawn");
+            return generator;
+        }
+    }
+
+    internal const string OffFrameThread = "Random drawn off the frame's thread: it must run in order, on the thread its world runs on.";
+
+    /// <summary>Restarts the world's random sequence from a seed.</summary>
+    internal void Seed(int seed) => generator = new System.Random(seed);
 
     /// <summary>
     /// Something that decides activity changed (an active flag, a parent, a scene's loaded state): every cached
@@ -98,7 +135,11 @@ public sealed class World
     internal WorldIndex Index { get; } = new();
 
     /// <summary>Makes this world the one that static helpers talk to (tests switch between worlds).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        frameThread = Environment.CurrentManagedThreadId;
+    }
 
     /// <summary>
     /// One frame: scene change, input, Start, fixed steps with physics, Update, the work it handed out, animations, the gaze pointer, delayed
@@ -106,7 +147,7 @@ public sealed class World
     /// </summary>
     public void Frame(float realDeltaSeconds, Action? render = null)
     {
-        current = this;
+        MakeCurrent();
         float real = MathF.Max(0f, Tap?.FrameTime(realDeltaSeconds) ?? realDeltaSeconds);
         Time.frameCount++;
         Time.realClock += real;

@@ -26,7 +26,7 @@ public sealed class ReplayPlayer : IFrameTap
     /// <summary>Starts playing into the world: its random draws from the recorded seed, the options the run's host held.</summary>
     public void Begin(World world)
     {
-        Random.InitState(recording.Header.Seed);
+        world.Seed(recording.Header.Seed);
         HeldOptions.Apply(world.Options, recording.Header.Options);
         world.Tap = this;
     }

@@ -66,7 +66,7 @@ public sealed class RunRecorder : IFrameTap, IDisposable
     /// <summary>Starts recording the world's frames, its random draws from the header's seed.</summary>
     public void Begin(World world)
     {
-        Random.InitState(Header.Seed);
+        world.Seed(Header.Seed);
         world.Tap = this;
         recorded = world;
     }

@@ -1,25 +1,17 @@
 namespace VazuRudiza.Engine;
 
 /// <summary>
-/// The game's random draws: integer ranges exclude the upper bound, float ranges include both. One sequence, drawn
-/// in the frame's order: a draw from work run side by side fails, since its place in the sequence would depend on
-/// the threads.
+/// The game's random draws: integer ranges exclude the upper bound, float ranges include both. One sequence per
+/// world, drawn in the frame's order: a draw off the world's frame thread, or from work run side by side, fails,
+/// since its place in the sequence would depend on the threads.
 /// </summary>
 public static class Random
 {
-    private static System.Random generator = new(Environment.TickCount);
+    private static System.Random Generator =>
+        (World.CurrentOrNull ?? throw new InvalidOperationException(World.OffFrameThread)).Generator;
 
-    private static System.Random Generator
-    {
-        get
-        {
-            Workers.RefuseApart("Random drawn");
-            return generator;
-        }
-    }
-
-    /// <summary>Restarts the sequence from a seed, so tests and content are reproducible.</summary>
-    public static void InitState(int seed) => generator = new System.Random(seed);
+    /// <summary>Restarts the running world's sequence from a seed, so tests and content are reproducible.</summary>
+    public static void InitState(int seed) => World.Current.Seed(seed);
 
     /// <summary>Uniform integer in min..max−1; min when the bounds are equal or crossed.</summary>
     public static int Range(int min, int max) => max <= min ? min : Generator.Next(min, max);

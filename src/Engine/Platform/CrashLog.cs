@@ -9,18 +9,22 @@ public static class CrashLog
     /// <summary>The exit code of a run stopped by an unexpected error (the BSD "internal software error").</summary>
     public const int ExitCode = 70;
 
-    /// <summary>The recording of the running game, named in a report so that the run can be played again; null when none.</summary>
+    /// <summary>
+    /// The recording of the process's game, named in a report so that the run can be played again; null when none.
+    /// Set once by the program that records or replays the run.
+    /// </summary>
     public static string? Recording { get; set; }
 
     /// <summary>Writes the report, says where on standard error, and returns <see cref="ExitCode"/>.</summary>
     public static int Report(Exception error, string folder, string product)
     {
-        Console.Error.WriteLine(Write(error, folder, product, DateTime.UtcNow));
+        Console.Error.WriteLine(Write(error, folder, product, DateTime.UtcNow, Recording));
         return ExitCode;
     }
 
     /// <summary>Writes the report and returns the one line for the terminal saying where it is.</summary>
-    public static string Write(Exception error, string folder, string product, DateTime utcNow)
+    /// <param name="recording">The run's recording to name in the report, or null.</param>
+    public static string Write(Exception error, string folder, string product, DateTime utcNow, string? recording)
     {
         string summary = $"{product} stopped on an unexpected error ({error.GetType().Name}: {error.Message})";
         try
@@ -32,8 +36,8 @@ public static class CrashLog
             File.WriteAllText(file,
                 $"{BuildInfo.Describe(product)} crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n" +
                 $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}\n\n" +
-                error + "\n" + RecordingLines());
-            string send = Recording is null ? "" : $" (send it with the run's recording, {Recording})";
+                error + "\n" + RecordingLines(recording));
+            string send = recording is null ? "" : $" (send it with the run's recording, {recording})";
             return LogText.Escape($"{summary}; the report is in {file}{send}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,6 +47,6 @@ public static class CrashLog
         }
     }
 
-    private static string RecordingLines() => Recording is null ? "" :
-        $"\nThe run's recording: {Recording}\nTo play it again: VazuRudiza --replay \"{Recording}\" (add --headless to play it without a window)\n";
+    private static string RecordingLines(string? recording) => recording is null ? "" :
+        $"\nThe run's recording: {recording}\nTo play it again: VazuRudiza --replay \"{recording}\" (add --headless to play it without a window)\n";
 }

@@ -45,9 +45,6 @@ public sealed class SettingsStore
     private readonly string temporaryTag = WholeFile.NewTag();
     private bool persistent;
     private bool saveFailureReported;
-    /// <summary>The lock that gives games on the same file their turns, and the file it is for.</summary>
-    private Mutex? turn;
-    private string? turnPath;
 
     private SettingsStore(DebugLog log, string? path)
     {
@@ -324,13 +321,12 @@ public sealed class SettingsStore
         string path = Target(FilePath!);
         try
         {
+            // Nothing is made beside a file that is not the player's, not even the turn's lock.
+            RefuseForeign();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             InTurn(path, () =>
             {
-                if (Foreign(FilePath!) is { } foreign)
-                {
-                    persistent = false;
-                    throw new IOException(foreign);
-                }
+                RefuseForeign();
                 MergeWithFile(path);
                 Write(path);
             });
@@ -341,6 +337,14 @@ public sealed class SettingsStore
             saveFailureReported = true;
             log.Write(LogLevel.Warning, $"Settings cannot be saved to {path} ({WholeFile.Reason(e)}); changes are kept for this run only");
         }
+    }
+
+    /// <summary>Stops saving when the file has become another user's (a link swapped in while the game runs), saying why.</summary>
+    private void RefuseForeign()
+    {
+        if (Foreign(FilePath!) is not { } foreign) return;
+        persistent = false;
+        throw new IOException(foreign);
     }
 
     /// <summary>Writes the values whole, with the file's permissions (a new file the player's alone); they are then what the file holds.</summary>
@@ -392,36 +396,14 @@ public sealed class SettingsStore
     /// Runs the work while no other game (or store of this process) works on the same file. A game that died in its
     /// turn gives it up; one that holds it too long is not waited for.
     /// </summary>
-    private void InTurn(string path, Action work)
+    private static void InTurn(string path, Action work)
     {
-        bool mine = false;
-        try
-        {
-            if (turn is null || turnPath != path)
-            {
-                turn?.Dispose();
-                turn = null;
-                turn = new Mutex(false, $@"Global\VazuRudiza-settings-{NameHash(path):X16}");
-                turnPath = path;
-            }
-            mine = turn.WaitOne(TurnWait);
-        }
-        catch (AbandonedMutexException) { mine = true; }
-        // Where such a lock cannot be had, the game still saves, as it would alone.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or WaitHandleCannotBeOpenedException or PlatformNotSupportedException) { }
+        FileTurn? turn = null;
+        try { turn = FileTurn.Take(path, TurnWait); }
+        // Where the turn cannot be had (a folder not yet made, or not writable), the game reads and saves as it would alone.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         try { work(); }
-        finally
-        {
-            if (mine) turn!.ReleaseMutex();
-        }
-    }
-
-    /// <summary>A short, stable name for a path (FNV-1a): the lock's name must fit the system's limits.</summary>
-    private static ulong NameHash(string path)
-    {
-        ulong hash = 14695981039346656037;
-        foreach (char c in path) hash = (hash ^ c) * 1099511628211;
-        return hash;
+        finally { turn?.Dispose(); }
     }
 
     private byte[] Serialise()

@@ -16,6 +16,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerEnterHandl
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
+    // A panel switched off under the pointer gets no exit: it must not show the hover when it opens again.
+    protected internal override void OnDisable() { isHighlighted = false; isPressed = false; }
+
     protected internal override void Update()
     {
         if (targetGraphic is null) return;

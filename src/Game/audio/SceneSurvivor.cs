@@ -11,7 +11,7 @@ internal static class SceneSurvivor
     /// <summary>Keeps the behaviour's object through scene loads if it is its world's first of the kind; else destroys it and returns false.</summary>
     public static bool Keep<T>(T behaviour) where T : Behaviour
     {
-        Survivor<T> held = behaviour.gameObject.World.State<Survivor<T>>();
+        Remembered<T> held = Remembered<T>.In(behaviour.gameObject.World);
         if (held.Instance is { IsDestroyed: false })
         {
             Component.Destroy(behaviour.gameObject);
@@ -24,5 +24,5 @@ internal static class SceneSurvivor
 
     /// <summary>The running world's kept object of the kind, or none.</summary>
     public static T? Of<T>() where T : Behaviour =>
-        World.CurrentOrNull?.State<Survivor<T>>().Instance is { IsDestroyed: false } live ? live : null;
+        World.CurrentOrNull is { } world && Remembered<T>.In(world).Instance is { IsDestroyed: false } live ? live : null;
 }

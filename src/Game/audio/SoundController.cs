@@ -41,16 +41,15 @@ public sealed class SoundController : Behaviour
     private Transform? thisTransform;
     // Ambiance and breathing share one level: a second fade restarts it for both.
     private readonly FadeLevel fadeMusicVolume = new(target: 0.8f, start: 1f);
-    private static SoundController? instance;
 
     /// <summary>The remembered controller; found in the scene, or made on a new object, when there is none.</summary>
     public static SoundController Instance
     {
         get
         {
-            if (instance is { IsDestroyed: false } live && live.gameObject.World == World.Current) return live;
-            instance = FindObjectOfType<SoundController>() ?? new GameObject("SoundController").AddComponent<SoundController>();
-            return instance;
+            Remembered<SoundController> held = Remembered<SoundController>.In(World.Current);
+            if (held.Instance is { IsDestroyed: false } live) return live;
+            return held.Instance = FindObjectOfType<SoundController>() ?? new GameObject("SoundController").AddComponent<SoundController>();
         }
     }
 

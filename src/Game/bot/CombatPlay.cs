@@ -9,8 +9,8 @@ namespace VazuRudiza.Game;
 /// </summary>
 internal sealed class CombatPlay : IBotPlay
 {
-    /// <summary>Farther than this the gaze ray does nothing, metres (the reticle reaches 20 m).</summary>
-    private const float GazeReach = 19f;
+    /// <summary>Farther than this the gaze ray does nothing, metres: a metre short of where the ring stops growing smaller.</summary>
+    private const float GazeReach = CombatTuning.maxReticleDistance - 1f;
     /// <summary>A fish out of sight is kept in mind this long, on the course it was seen to swim, seconds.</summary>
     private const float MemorySeconds = 8f;
     /// <summary>What a person expects of a fish seen once: it comes straight on at about this speed, metres per second.</summary>
@@ -29,8 +29,8 @@ internal sealed class CombatPlay : IBotPlay
     private const float SwitchMargin = 4f;
     /// <summary>The aim counts as on the fish within this angle when the ring shows a target, degrees.</summary>
     private const float OnTargetAngle = 3f;
-    /// <summary>The crossbow reloads in 0.4 s and takes a press only after that: a frame more.</summary>
-    private const float ShotInterval = 0.4f + 1f / 60f;
+    /// <summary>The crossbow reloads in its fire interval and takes a press only after that: a frame more.</summary>
+    private const float ShotInterval = CombatTuning.fireRate + 1f / 60f;
     /// <summary>Following an approach mark, the bot turns towards a point this far out of the middle of the view, degrees.</summary>
     private const float MarkTurn = 70f;
     /// <summary>A panel button is pressed again only after this, seconds, if nothing happened.</summary>
@@ -226,7 +226,7 @@ internal sealed class CombatPlay : IBotPlay
 
     /// <summary>The ring turns green over something it can act on.</summary>
     private static bool RingShowsTarget() =>
-        GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>()?.Material?.GetColor("_Color") is { g: > 0.5f, r: < 0.5f };
+        GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>()?.Ring.Material?.GetColor("_Color") is { g: > 0.5f, r: < 0.5f };
 
     /// <summary>Looks at a button or a fish and, a reaction time after first getting on it, uses the scheme's trigger while on it (the gaze alone in the automatic scheme).</summary>
     private void PressWithGaze(Camera eye, Vector3 point, float now, float dt, float interval)

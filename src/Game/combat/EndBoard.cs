@@ -27,7 +27,7 @@ public sealed class EndBoard : Behaviour
     private const float GlideRate = 9f;
     /// <summary>A glide ends this close to the middle of the view, degrees.</summary>
     private const float GlideDone = 0.5f;
-    /// <summary>Still and in view this long, seconds, the board's buttons take a press or start a dwell.</summary>
+    /// <summary>Still and in view this long, seconds of game time, the board's buttons take a press or start a dwell.</summary>
     public const float SettleSeconds = 0.8f;
 
     private Transform? eye;
@@ -38,7 +38,7 @@ public sealed class EndBoard : Behaviour
     private bool completed;
 
     /// <summary>Whether the board has stood still in view long enough for a press or a dwell to count.</summary>
-    public bool Ready => gameObject.activeInHierarchy && !gliding && Time.realtimeSinceStartup - stillSince >= SettleSeconds;
+    public bool Ready => gameObject.activeInHierarchy && !gliding && Time.time - stillSince >= SettleSeconds;
 
     /// <summary>Whether the board is moving back in front of the view.</summary>
     public bool Gliding => gliding;
@@ -50,7 +50,7 @@ public sealed class EndBoard : Behaviour
     }
 
     /// <summary>Shown: in view from now on.</summary>
-    protected override void OnEnable() => stillSince = Time.realtimeSinceStartup;
+    protected override void OnEnable() => stillSince = Time.time;
 
     protected override void LateUpdate()
     {
@@ -63,7 +63,7 @@ public sealed class EndBoard : Behaviour
         {
             facing = target;
             gliding = false;
-            stillSince = Time.realtimeSinceStartup;
+            stillSince = Time.time;
         }
         Stand(eye);
     }
@@ -74,7 +74,7 @@ public sealed class EndBoard : Behaviour
         eye = view;
         facing = FacingOf(view);
         gliding = false;
-        stillSince = Time.realtimeSinceStartup;
+        stillSince = Time.time;
         Stand(view);
     }
 

@@ -5,8 +5,6 @@ namespace VazuRudiza.Game;
 /// <summary>A predator released by the director: swims at the player with a sway, bites, and rolls over and sinks when shot dead.</summary>
 public sealed class Enemy : Behaviour
 {
-    /// <summary>Speed gained every frame, units per second.</summary>
-    private const float SpeedGainPerFrame = 0.0005f;
     /// <summary>Playback speed of the attack clip.</summary>
     private const float AttackClipSpeed = 0.5f;
     /// <summary>Cross-fade into the attack clip, seconds.</summary>
@@ -26,8 +24,7 @@ public sealed class Enemy : Behaviour
     private Vector3 pos;
     public string swimPose = "swim";
     public string attackPose = "eat";
-    private float attackDistance = 5f;
-    private int life = 100;
+    private int life = CombatTuning.life;
     public int damagePoint = 100;
     public bool isActive;
     public bool isDead;
@@ -43,7 +40,7 @@ public sealed class Enemy : Behaviour
         anim = BodyPivot?.childCount > 0 ? BodyPivot.GetChild(0).GetComponent<Animation>() : null;
         vrManager = GameObject.Find("$VRManager")?.GetComponent<VRManager>();
         scoreManager = FindObjectOfType<ScoreManager>();
-        life = 100;
+        life = CombatTuning.life;
         isActive = false;
         isDead = false;
         fallDownDirection.y -= 8f;
@@ -72,17 +69,17 @@ public sealed class Enemy : Behaviour
             else thisTransform.Translate(fallDownDirection * Time.deltaTime);
             return;
         }
-        speed += SpeedGainPerFrame;
+        speed += CombatTuning.SpeedGainPerFrame;
         pos += thisTransform.forward * Time.deltaTime * speed;
         thisTransform.position = pos + axis * Mathf.Sin(Time.time * frequency) * magnitude;
         if (anim is null || anim.IsPlaying(attackPose) || player is null) return;
-        if (Vector3.Distance(player.thisPosition, thisTransform.position) < attackDistance) anim.CrossFade(attackPose, AttackFade);
+        if (Vector3.Distance(player.thisPosition, thisTransform.position) < CombatTuning.attackDistance) anim.CrossFade(attackPose, AttackFade);
     }
 
     /// <summary>Starts it over from where it stands: full life, swimming, the path and sway taken from its pose.</summary>
     public void SpawnReset()
     {
-        life = 100;
+        life = CombatTuning.life;
         isDead = false;
         anim?.PlayQueued(swimPose);
         if (anim is not null) anim.enabled = true;

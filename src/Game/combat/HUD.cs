@@ -34,7 +34,7 @@ public sealed class HUD : Behaviour
     private EndBoard? endBoard;
     public float painColorAlpha;
     private BiteCue? biteCue;
-    private int shownHealth = 100;
+    private int shownHealth = CombatTuning.MaxHealth;
 
     protected override void Awake()
     {
@@ -60,9 +60,9 @@ public sealed class HUD : Behaviour
 
         biteCue = GetComponent<BiteCue>();
 
-        GameGlobal.health = 100;
-        shownHealth = 100;
-        if (textHealth is not null) textHealth.text = "100";
+        GameGlobal.health = CombatTuning.MaxHealth;
+        shownHealth = CombatTuning.MaxHealth;
+        if (textHealth is not null) textHealth.text = CombatTuning.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (painUI is not null) painUI.color = painColor;
         if (damageArrowUI is not null) damageArrowUI.color = painColor;
         painColorAlpha = 0f;
@@ -108,7 +108,7 @@ public sealed class HUD : Behaviour
     {
         foreach (Graphic? g in new Graphic?[] { textScoreTitle, textScore, textHealth, textHealthPercent, healthUI, healthBackgroundUI })
             if (g is not null) g.enabled = active;
-        GameGlobal.scoreMax = GameGlobal.gameLevel * 5 + 50;
+        GameGlobal.scoreMax = CombatTuning.ScoreMax(GameGlobal.gameLevel);
         ShowScore(GameGlobal.scoreMax + " / " + 0);
     }
 
@@ -145,7 +145,7 @@ public sealed class HUD : Behaviour
 
     private void ShowEndPanel(string title, string? restartCaption, bool dead)
     {
-        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = 1f;
+        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = CombatTuning.PanelGazeTime;
         if (textGameOver is not null) textGameOver.text = title;
         if (restartCaption is not null && textRestart is not null) textRestart.text = restartCaption;
         if (textMessage is not null) textMessage.enabled = false;

@@ -15,9 +15,6 @@ public sealed class Player : Behaviour
     private const float SlowSwimSpeed = 0.1f;
     /// <summary>Joystick turn rate at full deflection is 14 × 4 = 56 degrees per second.</summary>
     private const float TurnRate = 14f * 4f;
-    /// <summary>Health regained from one pickup.</summary>
-    private const int PickupHealth = 25;
-    private const int MaxHealth = 100;
 
     private Transform? thisTransform;
     private Transform? vrCamera;
@@ -42,9 +39,6 @@ public sealed class Player : Behaviour
 
     /// <summary>Whether automatic swimming is on (the magnet trigger toggles it).</summary>
     public bool IsAutoWalk => isAutoWalk;
-
-    /// <summary>Health lost per bite at a level index: 25 at the first level, 35 at the second, 50 after.</summary>
-    public static int BiteDamage(int levelIndex) => levelIndex switch { 0 => 25, 1 => 35, _ => 50 };
 
     protected override void Awake()
     {
@@ -138,7 +132,7 @@ public sealed class Player : Behaviour
         if (hud is not null) hud.painColorAlpha = 255f;
         soundController?.PlayOuchSound();
         levelStats?.CountBite();
-        GameGlobal.health -= BiteDamage(GameGlobal.gameLevel);
+        GameGlobal.health -= CombatTuning.BiteDamage(GameGlobal.gameLevel);
         if (GameGlobal.health > 0)
         {
             hud?.ShowHealth();
@@ -153,7 +147,7 @@ public sealed class Player : Behaviour
 
     public void AddHealth()
     {
-        GameGlobal.health = Math.Min(GameGlobal.health + PickupHealth, MaxHealth);
+        GameGlobal.health = Math.Min(GameGlobal.health + CombatTuning.PickupHealth, CombatTuning.MaxHealth);
         hud?.ShowHealth();
         soundController?.PlayHealthSound();
     }

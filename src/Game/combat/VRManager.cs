@@ -8,19 +8,6 @@ namespace VazuRudiza.Game;
 /// </summary>
 public sealed class VRManager : Behaviour
 {
-    /// <summary>Gaze time that chooses a level on the panel, seconds.</summary>
-    private const float PanelGazeTime = 1f;
-    /// <summary>Gaze time that shoots once a level runs, seconds.</summary>
-    private const float PlayGazeTime = 0.1f;
-    /// <summary>Each level index adds this to the enemies' base speed.</summary>
-    private const float SpeedPerLevel = 0.16f;
-    /// <summary>Enemies swim at most this much faster than the base speed.</summary>
-    private const float MaxExtraSpeed = 3.5f;
-    /// <summary>From this level index on, enemies take two hits.</summary>
-    private const int FirstToughLevel = 5;
-    /// <summary>One spawn attempt in this many drops a pickup.</summary>
-    private const int PickupOdds = 12;
-
     private Transform? playerTransform;
     private Player? player;
     private SoundController? soundController;
@@ -65,14 +52,11 @@ public sealed class VRManager : Behaviour
     /// <summary>Whether the tutorial enemy is still due on this installation.</summary>
     public bool FirstEnemyLevel => firstEnemyLevel;
 
-    /// <summary>Damage an enemy takes per hit at a level index: one hit kills up to index 4, two from index 5.</summary>
-    public static int EnemyDamagePoint(int levelIndex) => levelIndex < FirstToughLevel ? 100 : 50;
-
     protected override void Awake()
     {
-        enemyDensity = 7;
-        enemyInterval = 0.1f;
-        defaultAnimalSpeed = 2.2f;
+        enemyDensity = CombatTuning.enemyDensity;
+        enemyInterval = CombatTuning.enemyInterval;
+        defaultAnimalSpeed = CombatTuning.defaultAnimalSpeed;
 
         GameObject? playerObject = GameObject.Find("$Player");
         playerTransform = playerObject?.transform;
@@ -89,7 +73,7 @@ public sealed class VRManager : Behaviour
         if (vr && crossbow is not null) crossbow.localPosition = new Vector3(crossbow.localPosition.x, crossbow.localPosition.y, 0.2f);
 
         gvrReticlePointer = GameObject.Find("GvrReticlePointer")?.GetComponent<GvrReticlePointer>();
-        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = PanelGazeTime;
+        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = CombatTuning.PanelGazeTime;
         vrCanvas = GameObject.Find("CurvedCanvas");
         firstEnemy = GameObject.Find("FirstEnemy");
         firstEnemyScript = firstEnemy?.GetComponent<FirstEnemy>();
@@ -168,7 +152,7 @@ public sealed class VRManager : Behaviour
             vrCanvas.SetActive(false);
             Destroy(vrCanvas, 1f);
         }
-        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = PlayGazeTime;
+        if (gvrReticlePointer is not null) gvrReticlePointer.gazeWaitTime = CombatTuning.PlayGazeTime;
         player?.ShowHud(true);
         BuildArray();
         if (level == 0 && firstEnemyLevel) Invoke(nameof(StartFirstEnemy), 2f);
@@ -265,16 +249,17 @@ public sealed class VRManager : Behaviour
         // Activation resets it; a slot re-used while its last enemy still sinks needs the reset by hand.
         if (wasActive) enemy.SpawnReset();
 
-        float b = defaultAnimalSpeed + GameGlobal.gameLevel * SpeedPerLevel;
-        enemy.speed = Mathf.Clamp(Engine.Random.Range(b - 0.1f, b + 0.2f), defaultAnimalSpeed, defaultAnimalSpeed + MaxExtraSpeed);
-        enemy.damagePoint = EnemyDamagePoint(GameGlobal.gameLevel);
+        float b = defaultAnimalSpeed + GameGlobal.gameLevel * CombatTuning.SpeedPerLevel;
+        enemy.speed = Mathf.Clamp(Engine.Random.Range(b - CombatTuning.SpeedSpreadBelow, b + CombatTuning.SpeedSpreadAbove), defaultAnimalSpeed,
+            defaultAnimalSpeed + CombatTuning.MaxExtraSpeed);
+        enemy.damagePoint = CombatTuning.DamagePoint(GameGlobal.gameLevel);
         if (t.childCount > 0) t.GetChild(0).localRotation = Quaternion.identity;
         enemyCount++;
     }
 
     private void DropHealth()
     {
-        if (Engine.Random.Range(0, PickupOdds) != 5 || healths.Count == 0) return;
+        if (Engine.Random.Range(0, CombatTuning.PickupOdds) != 5 || healths.Count == 0) return;
         if (healths[healthsCounter].GetComponent<Health>() is { isActive: false } pickup && healthArea is not null)
         {
             Vector3 scale = healthArea.localScale;

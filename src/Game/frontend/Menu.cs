@@ -195,11 +195,11 @@ public sealed class Menu : Behaviour
 
     /// <summary>What the chosen view and controller scheme do, in a line or two.</summary>
     public static string SettingsHint(Enums.GameMode mode, Enums.GameController controller) => mode == Enums.GameMode.normal
-        ? "Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press Space to shoot."
+        ? $"Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press {ControlTexts.Key(GameKey.Shoot)} to shoot."
         : controller switch
         {
-            Enums.GameController.gamepad => "Headset on: two pictures for a phone viewer. Gamepad: aim with your head, press the gamepad's A (or Space) to act.",
-            Enums.GameController.magnetSensor => "Headset on: two pictures for a phone viewer. Magnet Sensor: aim with your head, pull the viewer's magnet (M) to act.",
+            Enums.GameController.gamepad => $"Headset on: two pictures for a phone viewer. Gamepad: aim with your head, press the gamepad's A (or {ControlTexts.Key(GameKey.Shoot)}) to act.",
+            Enums.GameController.magnetSensor => $"Headset on: two pictures for a phone viewer. Magnet Sensor: aim with your head, pull the viewer's magnet ({ControlTexts.Key(GameKey.Magnet)}) to act.",
             _ => "Headset on: two pictures for a phone viewer. Automatic: rest the reticle on a target or a button for a moment to use it.",
         };
 

@@ -87,7 +87,6 @@ public sealed class PauseMenu : Behaviour
         RestoreTime();
         Cursor.lockState = CursorLockMode.Locked;
         ShowPointer(true);
-        pointer?.RestartGaze();
         pauseCanvas?.SetActive(false);
     }
 

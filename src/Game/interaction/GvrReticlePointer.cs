@@ -3,43 +3,28 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// The gaze reticle and the one place that decides what looking does: names creatures, presses world-space
-/// buttons, shoots targets and pickups, and leaves through the exit button, each by gaze time or the scheme's button.
+/// The gaze rules, the one place that decides what looking does: names creatures, presses world-space buttons, shoots
+/// targets and pickups, and leaves through the exit button, each by gaze time or the scheme's button. The ring it
+/// shows is drawn by <see cref="ReticleRing"/>.
 /// </summary>
+/// <remarks>
+/// The dwell and the fire interval both run on game time: a pause stops them, and a gaze still resting on something
+/// when the pause ends starts counting again.
+/// </remarks>
 public sealed class GvrReticlePointer : GazePointer
 {
-    public const float RETICLE_MIN_INNER_ANGLE = 0.0f;
-    public const float RETICLE_MIN_OUTER_ANGLE = 0.5f;
-    public const float RETICLE_GROWTH_ANGLE = 1.5f;
-    public const float RETICLE_DISTANCE_MIN = 0.45f;
     /// <summary>A parked gaze timer: no gaze time can elapse until the next enter.</summary>
     private const float ParkedGaze = float.MaxValue;
-    /// <summary>The exit button always takes one second of gaze, whatever the dwell time.</summary>
-    private const float ExitGazeTime = 1.0f;
     /// <summary>Level buttons' parents carry the level number from this character on.</summary>
     private const int LevelNumberStart = 4;
 
-    private static readonly Color Red = new(1f, 0f, 0f, 1f);
-    private static readonly Color Green = new(0f, 1f, 0f, 1f);
-
-    public float maxReticleDistance = 20.0f;
-    public int reticleSegments = 20;
-    public float reticleGrowthSpeed = 8.0f;
-    public int reticleSortingOrder = 32767;
-    private Material? MaterialComp;
-    private float ReticleInnerAngle;
-    private float ReticleOuterAngle;
-    private float ReticleDistanceInMeters;
-    private float ReticleInnerDiameter;
-    private float ReticleOuterDiameter;
     private Player? player;
     private VRManager? vrManager;
     private float gazeStartTime;
-    public float gazeWaitTime = 1.0f;
-    public float gazeDistance = 500.0f;
+    public float gazeWaitTime = CombatTuning.PanelGazeTime;
+    public float gazeDistance = CombatTuning.gazeDistance;
     private GameObject? currentObject;
     private bool magnetDetectionEnabled = true;
-    private float fireRate = 0.4f;
     private float nextFire;
     private HUD? hud;
     public bool isShootButton;
@@ -48,8 +33,8 @@ public sealed class GvrReticlePointer : GazePointer
     /// <summary>The panel button the gaze rests on now, if any.</summary>
     private GameObject? gazedButton;
 
-    /// <summary>The ring's material, whose shader values draw it.</summary>
-    public Material? Material => MaterialComp;
+    /// <summary>The ring that shows where the gaze rests.</summary>
+    public ReticleRing Ring { get; } = new();
 
     /// <summary>Whether the gaze rests on the exit button.</summary>
     public bool OnExitButton { get; private set; }
@@ -65,7 +50,7 @@ public sealed class GvrReticlePointer : GazePointer
             bool byGaze = GameGlobal.gameController == Enums.GameController.automatic
                 || (GameGlobal.gameController == Enums.GameController.manual && GameGlobal.sceneName == "PlayAquarium");
             if (!OnExitButton || !byGaze || gazeStartTime == ParkedGaze) return 0f;
-            return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / ExitGazeTime);
+            return Mathf.Clamp01((Now - gazeStartTime) / CombatTuning.ExitGazeTime);
         }
     }
 
@@ -78,18 +63,18 @@ public sealed class GvrReticlePointer : GazePointer
         if (GameGlobal.gameController != Enums.GameController.automatic || !InPanelState() || gazedButton != button
             || gazeStartTime == ParkedGaze || gazeWaitTime <= 0f)
             return 0f;
-        return Mathf.Clamp01((Time.realtimeSinceStartup - gazeStartTime) / gazeWaitTime);
+        return Mathf.Clamp01((Now - gazeStartTime) / gazeWaitTime);
     }
 
-    /// <summary>Distance at which the ring is drawn, metres.</summary>
-    public float DistanceInMeters => ReticleDistanceInMeters;
+    public override float MaxPointerDistance => Ring.maxReticleDistance;
 
-    public override float MaxPointerDistance => maxReticleDistance;
+    /// <summary>The clock of every gaze and fire decision: game time, which a pause stops.</summary>
+    private static float Now => Time.time;
 
-    protected override void Awake()
+    /// <summary>Switched back on after a pause: a gaze in progress starts counting again, so it cannot act across the pause.</summary>
+    protected override void OnEnable()
     {
-        ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
-        ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
+        if (gazeStartTime != ParkedGaze) gazeStartTime = Now;
     }
 
     protected override void OnStart()
@@ -98,15 +83,10 @@ public sealed class GvrReticlePointer : GazePointer
         vrManager = GameObject.Find("$VRManager")?.GetComponent<VRManager>();
         hud = FindObjectOfType<HUD>();
         hud?.HideMessage();
-        if (GetComponent<MeshRenderer>() is { } ring)
-        {
-            ring.sortingOrder = reticleSortingOrder;
-            MaterialComp = ring.material;
-        }
-        CreateReticleVertices();
+        Ring.Attach(gameObject);
     }
 
-    protected override void Update() => UpdateDiameters();
+    protected override void Update() => Ring.UpdateDiameters(Time.unscaledDeltaTime);
 
     protected override void LateUpdate() => shootHeldBefore = isShootButton;
 
@@ -119,7 +99,7 @@ public sealed class GvrReticlePointer : GazePointer
         if (exitButton)
         {
             SetPointerTarget(p, isInteractive);
-            gazeStartTime = Time.realtimeSinceStartup;
+            gazeStartTime = Now;
             SetMoving(false);
         }
 
@@ -128,7 +108,7 @@ public sealed class GvrReticlePointer : GazePointer
             if (Root(go).CompareTag("Animal"))
             {
                 SetPointerTarget(p, isInteractive);
-                gazeStartTime = Time.realtimeSinceStartup;
+                gazeStartTime = Now;
             }
             // The exit button is not a creature either: in the aquarium the player swims on while looking at it.
             else SetMoving(true);
@@ -139,11 +119,11 @@ public sealed class GvrReticlePointer : GazePointer
             {
                 if (ButtonParent(go) is null) return;
                 SetPointerTarget(p, isInteractive);
-                gazeStartTime = Time.realtimeSinceStartup;
+                gazeStartTime = Now;
             }
             else if (GameGlobal.gameState == Enums.GameState.play && IsTargetInRange(go, p))
             {
-                gazeStartTime = Time.realtimeSinceStartup;
+                gazeStartTime = Now;
                 SetShooting(true);
                 SetPointerTarget(p, isInteractive);
             }
@@ -163,7 +143,7 @@ public sealed class GvrReticlePointer : GazePointer
             if (root.CompareTag("Animal"))
             {
                 SetPointerTarget(p, isInteractive);
-                SetColor(Green);
+                Ring.ShowActive();
                 hud?.ShowMessage(root.name);
                 FieldGuide.Meet(root.name);
             }
@@ -178,7 +158,7 @@ public sealed class GvrReticlePointer : GazePointer
             currentObject = button;
             gazedButton = button;
             SetPointerTarget(p, isInteractive);
-            SetColor(Green);
+            Ring.ShowActive();
             if (BoardSettling(button)) return;
             if (ButtonTriggered()) PressButton();
             return;
@@ -187,7 +167,7 @@ public sealed class GvrReticlePointer : GazePointer
         {
             SetShooting(true);
             SetPointerTarget(p, isInteractive);
-            SetColor(Green);
+            Ring.ShowActive();
             if (TargetTriggered()) TargetShoot(go, p);
             return;
         }
@@ -198,10 +178,7 @@ public sealed class GvrReticlePointer : GazePointer
     {
         OnExitButton = false;
         gazedButton = null;
-        ReticleDistanceInMeters = maxReticleDistance;
-        ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
-        ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
-        SetColor(Red);
+        Ring.Rest();
         hud?.HideMessage();
         SetMoving(true);
         SetShooting(false);
@@ -216,30 +193,13 @@ public sealed class GvrReticlePointer : GazePointer
     {
         // Once on an object, the gaze keeps it within the grown ring's inner angle.
         enterRadius = 0.0f;
-        exitRadius = 2f * Mathf.Tan((RETICLE_MIN_INNER_ANGLE + RETICLE_GROWTH_ANGLE) * Mathf.Deg2Rad);
+        exitRadius = ReticleRing.GrownInnerWidth;
     }
 
     /// <summary>Puts the ring on a world point, widened over an interactive object.</summary>
-    /// <summary>A gaze in progress starts counting again (after a pause, the time away does not count).</summary>
-    public void RestartGaze()
-    {
-        if (gazeStartTime != ParkedGaze) gazeStartTime = Time.realtimeSinceStartup;
-    }
-
     public bool SetPointerTarget(Vector3 target, bool interactive)
     {
-        Vector3 local = PointerTransform.InverseTransformPoint(target);
-        ReticleDistanceInMeters = Mathf.Clamp(local.z, RETICLE_DISTANCE_MIN, maxReticleDistance);
-        if (interactive)
-        {
-            ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE + RETICLE_GROWTH_ANGLE;
-            ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE + RETICLE_GROWTH_ANGLE;
-        }
-        else
-        {
-            ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
-            ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
-        }
+        Ring.Place(PointerTransform.InverseTransformPoint(target).z, interactive);
         return true;
     }
 
@@ -267,68 +227,27 @@ public sealed class GvrReticlePointer : GazePointer
         }
     }
 
-    /// <summary>Eases the ring towards its target size and hands the sizes to its shader.</summary>
-    public void UpdateDiameters()
-    {
-        ReticleDistanceInMeters = Mathf.Clamp(ReticleDistanceInMeters, RETICLE_DISTANCE_MIN, maxReticleDistance);
-        if (ReticleInnerAngle < RETICLE_MIN_INNER_ANGLE) ReticleInnerAngle = RETICLE_MIN_INNER_ANGLE;
-        if (ReticleOuterAngle < RETICLE_MIN_OUTER_ANGLE) ReticleOuterAngle = RETICLE_MIN_OUTER_ANGLE;
-        float inner = 2f * Mathf.Tan(ReticleInnerAngle * Mathf.Deg2Rad * 0.5f);
-        float outer = 2f * Mathf.Tan(ReticleOuterAngle * Mathf.Deg2Rad * 0.5f);
-        float t = Mathf.Clamp01(Time.unscaledDeltaTime * reticleGrowthSpeed);
-        ReticleInnerDiameter = Mathf.Lerp(ReticleInnerDiameter, inner, t);
-        ReticleOuterDiameter = Mathf.Lerp(ReticleOuterDiameter, outer, t);
-        if (MaterialComp is null) return;
-        MaterialComp.SetFloat("_InnerDiameter", ReticleInnerDiameter * ReticleDistanceInMeters);
-        MaterialComp.SetFloat("_OuterDiameter", ReticleOuterDiameter * ReticleDistanceInMeters);
-        MaterialComp.SetFloat("_DistanceInMeters", ReticleDistanceInMeters);
-    }
-
-    /// <summary>The ring mesh: an outer (z 0) and an inner (z 1) vertex per step around the circle.</summary>
-    public void CreateReticleVertices()
-    {
-        int n = reticleSegments;
-        var vertices = new Vector3[2 * (n + 1)];
-        for (int i = 0; i <= n; i++)
-        {
-            float a = (float)i / n * 2f * MathF.PI;
-            vertices[2 * i] = new Vector3(Mathf.Sin(a), Mathf.Cos(a), 0f);
-            vertices[2 * i + 1] = new Vector3(Mathf.Sin(a), Mathf.Cos(a), 1f);
-        }
-        var triangles = new int[n * 6];
-        for (int i = 0; i < n; i++)
-        {
-            int v = 2 * i;
-            int k = 6 * i;
-            (triangles[k], triangles[k + 1], triangles[k + 2]) = (v + 1, v, v + 2);
-            (triangles[k + 3], triangles[k + 4], triangles[k + 5]) = (v + 1, v + 2, v + 3);
-        }
-        var mesh = new Mesh { name = "Reticle", vertices = vertices, triangles = triangles };
-        mesh.RecalculateBounds();
-        (GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>()).mesh = mesh;
-    }
-
     private void HoverExitButton(Vector3 p, bool isInteractive)
     {
         SetPointerTarget(p, isInteractive);
-        SetColor(Green);
+        Ring.ShowActive();
         SetMoving(false);
         bool triggered = false;
         switch (GameGlobal.gameController)
         {
             case Enums.GameController.automatic:
-                triggered = GazeElapsed(ExitGazeTime);
+                triggered = GazeElapsed(CombatTuning.ExitGazeTime);
                 break;
             case Enums.GameController.gamepad:
-                triggered = Fire1Pressed(fireRate);
+                triggered = Fire1Pressed(CombatTuning.fireRate);
                 break;
             case Enums.GameController.magnetSensor:
                 triggered = magnetDetectionEnabled && CardboardMagnetSensor.CheckIfWasClicked();
                 break;
             case Enums.GameController.manual:
                 // In the aquarium a press of the shoot area leaves at once, as the gaze does after a second.
-                if (GameGlobal.sceneName == "PlayAquarium") triggered = GazeElapsed(ExitGazeTime) || ShootButtonPressed(2f * fireRate);
-                else if (GameGlobal.sceneName == "PlayVazuRudiza") triggered = ShootButtonPressed(2f * fireRate);
+                if (GameGlobal.sceneName == "PlayAquarium") triggered = GazeElapsed(CombatTuning.ExitGazeTime) || ShootButtonPressed(CombatTuning.ShootAreaIdleRate);
+                else if (GameGlobal.sceneName == "PlayVazuRudiza") triggered = ShootButtonPressed(CombatTuning.ShootAreaIdleRate);
                 break;
         }
         if (triggered) vrManager?.MainMenu();
@@ -341,14 +260,14 @@ public sealed class GvrReticlePointer : GazePointer
             case Enums.GameController.automatic:
                 return GazeElapsed(gazeWaitTime);
             case Enums.GameController.gamepad:
-                return Fire1Pressed(fireRate);
+                return Fire1Pressed(CombatTuning.fireRate);
             case Enums.GameController.magnetSensor:
                 return TakeMagnetClick();
             case Enums.GameController.manual:
                 // Choosing a level waits longer for the next press than the end panel's buttons, which take only
                 // a press that begins on them (a finger still down from the fight presses nothing).
-                if (GameGlobal.gameState == Enums.GameState.start) return ShootButtonPressed(3f * fireRate);
-                return !shootHeldBefore && ShootButtonPressed(2f * fireRate);
+                if (GameGlobal.gameState == Enums.GameState.start) return ShootButtonPressed(CombatTuning.ShootAreaLevelRate);
+                return !shootHeldBefore && ShootButtonPressed(CombatTuning.ShootAreaIdleRate);
             default:
                 return false;
         }
@@ -361,7 +280,7 @@ public sealed class GvrReticlePointer : GazePointer
     private bool BoardSettling(GameObject button)
     {
         if (Root(button).GetComponent<EndBoard>() is not { Ready: false }) return false;
-        gazeStartTime = Time.realtimeSinceStartup;
+        gazeStartTime = Now;
         if (GameGlobal.gameController == Enums.GameController.magnetSensor) CardboardMagnetSensor.ResetClick();
         return true;
     }
@@ -379,17 +298,17 @@ public sealed class GvrReticlePointer : GazePointer
         switch (GameGlobal.gameController)
         {
             case Enums.GameController.automatic:
-                float r = Time.realtimeSinceStartup, t = Time.time;
-                if (!(r > gazeStartTime + gazeWaitTime && t > nextFire)) return false;
-                nextFire = t + fireRate;
-                gazeStartTime = r;
+                float now = Now;
+                if (!(now > gazeStartTime + gazeWaitTime && now > nextFire)) return false;
+                nextFire = now + CombatTuning.fireRate;
+                gazeStartTime = now;
                 return true;
             case Enums.GameController.gamepad:
-                return Fire1Pressed(fireRate);
+                return Fire1Pressed(CombatTuning.fireRate);
             case Enums.GameController.magnetSensor:
                 return TakeMagnetClick();
             case Enums.GameController.manual:
-                return ShootButtonPressed(fireRate);
+                return ShootButtonPressed(CombatTuning.fireRate);
             default:
                 return false;
         }
@@ -401,8 +320,8 @@ public sealed class GvrReticlePointer : GazePointer
         SetShooting(false);
         bool fired = GameGlobal.gameController switch
         {
-            Enums.GameController.gamepad => Fire1Pressed(fireRate),
-            Enums.GameController.manual => ShootButtonPressed(2f * fireRate),
+            Enums.GameController.gamepad => Fire1Pressed(CombatTuning.fireRate),
+            Enums.GameController.manual => ShootButtonPressed(CombatTuning.ShootAreaIdleRate),
             _ => false,
         };
         if (!fired || player is null) return;
@@ -422,10 +341,10 @@ public sealed class GvrReticlePointer : GazePointer
         ExecuteEvents.ExecutePointerClick(currentObject, new PointerEventData(EventSystem.current));
     }
 
-    /// <summary>Gaze held longer than the wait (real time); the timer is then parked so one gaze acts once.</summary>
+    /// <summary>Gaze held longer than the wait; the timer is then parked so one gaze acts once.</summary>
     private bool GazeElapsed(float wait)
     {
-        if (!(Time.realtimeSinceStartup > gazeStartTime + wait)) return false;
+        if (!(Now > gazeStartTime + wait)) return false;
         gazeStartTime = ParkedGaze;
         return true;
     }
@@ -434,11 +353,11 @@ public sealed class GvrReticlePointer : GazePointer
 
     private bool ShootButtonPressed(float interval) => isShootButton && TakeFire(interval);
 
-    /// <summary>True when the fire interval (game time) has passed; the next one then starts.</summary>
+    /// <summary>True when the fire interval has passed; the next one then starts.</summary>
     private bool TakeFire(float interval)
     {
-        if (!(Time.time > nextFire)) return false;
-        nextFire = Time.time + interval;
+        if (!(Now > nextFire)) return false;
+        nextFire = Now + interval;
         return true;
     }
 
@@ -456,8 +375,6 @@ public sealed class GvrReticlePointer : GazePointer
         go.transform.parent is { } parent && parent.GetComponent<Button>() is not null ? parent.gameObject : null;
 
     private static GameObject Root(GameObject go) => go.transform.root.gameObject;
-
-    private void SetColor(Color color) => MaterialComp?.SetColor("_Color", color);
 
     private void SetMoving(bool moving)
     {

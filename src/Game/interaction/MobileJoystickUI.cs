@@ -18,7 +18,6 @@ public sealed class MobileJoystickUI : Behaviour
     private float marginLeft = 150f;
     private float marginBottom = 150f;
     private JoystickButton moveTouch = new();
-    private static MobileJoystickUI? instance;
     private Vector2 ScreenSize;
     public float portraitHorizontalUnit = 4f;
     public float portraitVerticalUnit = 8f;
@@ -49,12 +48,13 @@ public sealed class MobileJoystickUI : Behaviour
 
     protected override void Start()
     {
-        if (instance is { IsDestroyed: false } live && live != this && live.gameObject.World == gameObject.World)
+        Remembered<MobileJoystickUI> held = Remembered<MobileJoystickUI>.In(gameObject.World);
+        if (held.Instance is { IsDestroyed: false } live && live != this)
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
+        held.Instance = this;
         gameObject.SetActive(GameGlobal.gameMode == Enums.GameMode.normal);
 
         moveTouch.backgroundCircle = FindImage("JoystickCircle");

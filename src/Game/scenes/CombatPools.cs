@@ -130,7 +130,7 @@ public static class CombatPools
     {
         var target = new GameObject("EnemyTarget");
         target.transform.position = eye;
-        PlayRig.TouchVolume(target, 1.6f);
+        PlayRig.TouchVolume(target, CombatTuning.BiteVolumeRadius);
         target.AddComponent<EnemyTarget>();
     }
 

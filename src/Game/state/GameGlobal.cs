@@ -1,47 +1,27 @@
-using System.Diagnostics.CodeAnalysis;
 using VazuRudiza.Engine;
 
 namespace VazuRudiza.Game;
 
-/// <summary>The process-wide game state: what survives every scene change.</summary>
+/// <summary>
+/// The game state that survives every scene change: the running world's <see cref="GameRecord"/>, named so that the
+/// game reads and writes it as one record.
+/// </summary>
 public static class GameGlobal
 {
     /// <summary>Smallest screen diagonal of a tablet, inches.</summary>
     private const double TabletDiagonalInches = 6.0;
 
-    public static string sceneName;
-    public static int gameStartCounter;
-    public static Enums.GameController gameController;
-    public static Enums.GameMode gameMode;
-    public static int distanceDisable;
-    public static int[] levels;
-    public static Enums.GameState gameState;
-    public static int gameLevel;
-    public static int health;
-    public static int scoreMax;
-    public static bool showRateMessage;
-
-    static GameGlobal() => ResetForNewRun();
-
-    /// <summary>Puts the record back to the state a new run starts with (tests start each run afresh).</summary>
-    [MemberNotNull(nameof(sceneName), nameof(levels))]
-    internal static void ResetForNewRun()
-    {
-        sceneName = "Splash";
-        gameStartCounter = 0;
-        gameController = Enums.GameController.automatic;
-        gameMode = Enums.GameMode.vr;
-        distanceDisable = 60;
-        levels = [1, 0, 0, 0, 0, 0, 0, 0];
-        gameState = Enums.GameState.start;
-        gameLevel = 0;
-        health = 100;
-        scoreMax = 50;
-        showRateMessage = true;
-        LevelQueue.Clear();
-        // The record can be touched before any host runs (a tool, a test); the screen exists only with a world.
-        if (World.CurrentOrNull is not null) Screen.sleepTimeout = SleepTimeout.NeverSleep;
-    }
+    public static string sceneName { get => GameRecord.Current.sceneName; set => GameRecord.Current.sceneName = value; }
+    public static int gameStartCounter { get => GameRecord.Current.gameStartCounter; set => GameRecord.Current.gameStartCounter = value; }
+    public static Enums.GameController gameController { get => GameRecord.Current.gameController; set => GameRecord.Current.gameController = value; }
+    public static Enums.GameMode gameMode { get => GameRecord.Current.gameMode; set => GameRecord.Current.gameMode = value; }
+    public static int distanceDisable { get => GameRecord.Current.distanceDisable; set => GameRecord.Current.distanceDisable = value; }
+    public static int[] levels { get => GameRecord.Current.levels; set => GameRecord.Current.levels = value; }
+    public static Enums.GameState gameState { get => GameRecord.Current.gameState; set => GameRecord.Current.gameState = value; }
+    public static int gameLevel { get => GameRecord.Current.gameLevel; set => GameRecord.Current.gameLevel = value; }
+    public static int health { get => GameRecord.Current.health; set => GameRecord.Current.health = value; }
+    public static int scoreMax { get => GameRecord.Current.scoreMax; set => GameRecord.Current.scoreMax = value; }
+    public static bool showRateMessage { get => GameRecord.Current.showRateMessage; set => GameRecord.Current.showRateMessage = value; }
 
     /// <summary>Opens the game's page in the application store so the player can rate it; false when no browser took it.</summary>
     public static bool OpenApplicationRatePage() => Application.OpenURL(GameLinks.StoreUrl);

@@ -16,11 +16,14 @@ public static class GameLinks
     /// <summary>Largest links file read; a few links take a few hundred bytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    public static string StoreUrl { get; private set; } = "";
-    public static string FacebookUrl { get; private set; } = "";
-    public static string TwitterUrl { get; private set; } = "";
-    public static string InstagramUrl { get; private set; } = "";
-    public static string PrivacyPolicyUrl { get; private set; } = "";
+    public static string StoreUrl { get => Links.StoreUrl; private set => Links.StoreUrl = value; }
+    public static string FacebookUrl { get => Links.FacebookUrl; private set => Links.FacebookUrl = value; }
+    public static string TwitterUrl { get => Links.TwitterUrl; private set => Links.TwitterUrl = value; }
+    public static string InstagramUrl { get => Links.InstagramUrl; private set => Links.InstagramUrl = value; }
+    public static string PrivacyPolicyUrl { get => Links.PrivacyPolicyUrl; private set => Links.PrivacyPolicyUrl = value; }
+
+    // The links the running world's game read, so that each run (each test's world) starts with every link unset.
+    private static LinkSet Links => World.Current.State<LinkSet>();
 
     /// <summary>links.json beside the executable (or in its application bundle's resources).</summary>
     public static string DefaultFile => GameFiles.Find(FileName);
@@ -28,7 +31,7 @@ public static class GameLinks
     /// <summary>Whether a link has an address to open.</summary>
     public static bool IsSet(string url) => url.Length > 0;
 
-    /// <summary>Takes the links of the given file; a missing file, or a link that is not a web address, keeps the default.</summary>
+    /// <summary>Takes the links of the given file into the running world; a missing file, or a link that is not a web address, keeps the default.</summary>
     public static void Load(string path)
     {
         CheckedFile.Outcome read = CheckedFile.Read(path, MaxFileBytes, out byte[] bytes, out string problem);

@@ -6,17 +6,14 @@ namespace VazuRudiza.Game;
 /// </summary>
 public static class LevelQueue
 {
-    private static int? queued;
-
-    public static void Queue(int level) => queued = level;
+    public static void Queue(int level) => GameRecord.Current.queuedLevel = level;
 
     /// <summary>The queued level, once: a later load of the scene shows the level panel again.</summary>
     public static int? Take()
     {
-        int? level = queued;
-        queued = null;
+        GameRecord record = GameRecord.Current;
+        int? level = record.queuedLevel;
+        record.queuedLevel = null;
         return level;
     }
-
-    internal static void Clear() => queued = null;
 }

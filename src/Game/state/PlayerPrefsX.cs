@@ -6,7 +6,7 @@ namespace VazuRudiza.Game;
 /// <summary>Integer arrays (as Base64 text) and booleans (as 1 or 0) over the settings store.</summary>
 /// <remarks>
 /// An array of n entries is a block of 4n + 1 bytes: the array kind, then each entry little-endian whatever
-/// the platform's byte order. Encoding and decoding share scratch state, so they must never interleave.
+/// the platform's byte order. Encoding and decoding share scratch state, kept per thread so that they never interleave.
 /// </remarks>
 public static class PlayerPrefsX
 {
@@ -23,14 +23,21 @@ public static class PlayerPrefsX
         Color = 7,
     }
 
-    /// <summary>Whether the platform keeps integers big-endian; tests set it to run the byte-swapping path.</summary>
-    internal static bool bigEndian = !BitConverter.IsLittleEndian;
+    /// <summary>
+    /// Whether the running world's platform keeps integers big-endian; a test sets it to run the byte-swapping path
+    /// on its own world.
+    /// </summary>
+    internal static bool bigEndian
+    {
+        get => World.Current.State<ByteOrder>().bigEndian;
+        set => World.Current.State<ByteOrder>().bigEndian = value;
+    }
 
-    private static int idx;
-    private static readonly byte[] byteBlock = new byte[4];
+    [ThreadStatic] private static int idx;
+    [ThreadStatic] private static byte[]? byteBlock;
     // Where the stored (little-endian) byte i of an entry sits in its native bytes: endianDiff1 + endianDiff2 * i.
-    private static int endianDiff1;
-    private static int endianDiff2;
+    [ThreadStatic] private static int endianDiff1;
+    [ThreadStatic] private static int endianDiff2;
 
     public static bool SetIntArray(string key, int[] intArray)
     {
@@ -119,6 +126,7 @@ public static class PlayerPrefsX
         idx = 1;
         if (bigEndian) { endianDiff1 = 3; endianDiff2 = -1; }
         else { endianDiff1 = 0; endianDiff2 = 1; }
+        byteBlock ??= new byte[4];
     }
 
     private static void ConvertInt32ToBytes(int value, byte[] bytes)
@@ -126,13 +134,13 @@ public static class PlayerPrefsX
         // The entry's bytes as the platform lays them out in memory.
         if (bigEndian) BinaryPrimitives.WriteInt32BigEndian(byteBlock, value);
         else BinaryPrimitives.WriteInt32LittleEndian(byteBlock, value);
-        for (int i = 0; i < 4; i++) bytes[idx + i] = byteBlock[endianDiff1 + endianDiff2 * i];
+        for (int i = 0; i < 4; i++) bytes[idx + i] = byteBlock![endianDiff1 + endianDiff2 * i];
         idx += 4;
     }
 
     private static int ConvertBytesToInt32(byte[] bytes)
     {
-        for (int i = 0; i < 4; i++) byteBlock[endianDiff1 + endianDiff2 * i] = bytes[idx + i];
+        for (int i = 0; i < 4; i++) byteBlock![endianDiff1 + endianDiff2 * i] = bytes[idx + i];
         idx += 4;
         return bigEndian ? BinaryPrimitives.ReadInt32BigEndian(byteBlock) : BinaryPrimitives.ReadInt32LittleEndian(byteBlock);
     }

@@ -12,7 +12,6 @@ internal sealed class DeskRun
 {
     public DeskRun(string? scene, bool flatView, float sensitivity = 1f)
     {
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         Host = new HeadlessHost(SettingsStore.InMemory(log), log);
         Host.World.Options.mouseSensitivity = sensitivity;

@@ -7,7 +7,6 @@ public sealed class DelayedWorkTests
 
     public DelayedWorkTests()
     {
-        Probe.Reset();
         probe = new GameObject("P", typeof(Probe)).GetComponent<Probe>()!;
     }
 

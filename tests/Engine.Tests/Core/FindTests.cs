@@ -8,7 +8,6 @@ public sealed class FindTests
 
     public FindTests()
     {
-        Probe.Reset();
         parent = new GameObject("Parent");
         target = new GameObject("Target", typeof(Probe)) { tag = "Enemy" };
         target.transform.SetParent(parent.transform);

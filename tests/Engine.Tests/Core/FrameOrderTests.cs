@@ -4,8 +4,6 @@ public sealed class FrameOrderTests
 {
     private readonly HeadlessHost host = new();
 
-    public FrameOrderTests() => Probe.Reset();
-
     private static string[] Repeat(string what, int times) => Enumerable.Repeat(what, times).ToArray();
 
     [Theory]

@@ -4,8 +4,6 @@ public sealed class InputSnapshotTests
 {
     private readonly HeadlessHost host = new();
 
-    public InputSnapshotTests() => Probe.Reset();
-
     [Theory]
     // What the host does before each frame (h = hold, r = release, t = tap, - = nothing), and what each frame sees
     // as held/down/up (1 or 0 each).

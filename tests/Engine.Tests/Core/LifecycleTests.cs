@@ -4,8 +4,6 @@ public sealed class LifecycleTests
 {
     private readonly HeadlessHost host = new();
 
-    public LifecycleTests() => Probe.Reset();
-
     private static string Seen() => string.Join(",", new[] { "A", "B", "C" }.Where(n => GameObject.Find(n) is not null));
 
     [Fact]

@@ -9,8 +9,6 @@ public sealed class RegistryTests
 {
     private readonly HeadlessHost host = new();
 
-    public RegistryTests() => Probe.Reset();
-
     [Theory]
     [InlineData("rename")]
     [InlineData("retag")]

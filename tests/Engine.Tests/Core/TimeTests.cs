@@ -4,8 +4,6 @@ public sealed class TimeTests
 {
     private readonly HeadlessHost host = new();
 
-    public TimeTests() => Probe.Reset();
-
     [Theory]
     // real frame seconds, time scale, expected deltaTime, expected fixed steps in the frame
     [InlineData(0.1f, 1f, 0.1f, 5)]

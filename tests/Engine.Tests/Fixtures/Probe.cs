@@ -5,17 +5,18 @@ namespace VazuRudiza.Engine.Tests;
 /// <summary>A behaviour that records each moment it receives as "name.Moment" and runs optional hooks.</summary>
 public sealed class Probe : Behaviour
 {
-    /// <summary>Every recorded moment of the running test, in call order, with its frame number.</summary>
-    public static List<(int frame, string what)> Log { get; } = new();
+    /// <summary>Every recorded moment of the running world's probes, in call order, with its frame number.</summary>
+    public static List<(int frame, string what)> Log => Records.Log;
 
-    /// <summary>Runs inside every probe's Awake; set it before the probe's object is created.</summary>
-    public static Action<Probe>? AwakeHook { get; set; }
-
-    public static void Reset()
+    /// <summary>Runs inside every Awake of the running world's probes; set it before the probe's object is created.</summary>
+    public static Action<Probe>? AwakeHook
     {
-        Log.Clear();
-        AwakeHook = null;
+        get => Records.AwakeHook;
+        set => Records.AwakeHook = value;
     }
+
+    // Per world, so that a test's new world starts with nothing recorded and no other test's hook.
+    private static ProbeRecords Records => World.Current.State<ProbeRecords>();
 
     /// <summary>The recorded moments of one frame.</summary>
     public static string[] Frame(int frame) => Log.Where(e => e.frame == frame).Select(e => e.what).ToArray();
@@ -25,12 +26,12 @@ public sealed class Probe : Behaviour
     public Action? onStart, onFixedUpdate, onUpdate, onLateUpdate;
     public int counter;
 
-    public void Record(string moment) => Log.Add((Time.frameCount, $"{name}.{moment}"));
+    public void Record(string moment) => gameObject.World.State<ProbeRecords>().Log.Add((gameObject.World.Time.frameCount, $"{name}.{moment}"));
 
     protected internal override void Awake()
     {
         Record("Awake");
-        AwakeHook?.Invoke(this);
+        gameObject.World.State<ProbeRecords>().AwakeHook?.Invoke(this);
     }
 
     protected internal override void OnEnable() => Record("OnEnable");

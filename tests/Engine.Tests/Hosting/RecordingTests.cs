@@ -6,9 +6,6 @@ public sealed class RecordingTests
 {
     private const int Frames = 150;
 
-    // Another class's awake hook must not reach these runs' watchers.
-    public RecordingTests() => Probe.Reset();
-
     /// <summary>What the game reads in one frame, written out, and the host's scripted input for a frame.</summary>
     private static string Seen(string scene)
     {
@@ -307,21 +304,16 @@ public sealed class RecordingTests
     public void A_crash_report_names_the_runs_recording_and_how_to_replay_it()
     {
         string folder = Directory.CreateTempSubdirectory("vr-crash").FullName;
-        string? before = CrashLog.Recording;
         try
         {
-            CrashLog.Recording = "/state/recordings/run-1.rec";
-            string line = CrashLog.Write(new InvalidOperationException("boom"), folder, "Vazu Rudiza", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            string line = CrashLog.Write(new InvalidOperationException("boom"), folder, "Vazu Rudiza", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+                "/state/recordings/run-1.rec");
             string report = File.ReadAllText(Directory.GetFiles(folder).Single());
             Assert.Contains("The run's recording: /state/recordings/run-1.rec", report);
             Assert.Contains("VazuRudiza --replay \"/state/recordings/run-1.rec\"", report);
             Assert.Contains("send it with the run's recording, /state/recordings/run-1.rec", line);
         }
-        finally
-        {
-            CrashLog.Recording = before;
-            Directory.Delete(folder, true);
-        }
+        finally { Directory.Delete(folder, true); }
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -90,6 +90,8 @@ public sealed class QuaternionTests
     [Fact]
     public void Euler_angles_round_trip_to_the_same_rotation()
     {
+        // A world on this thread, whose sequence draws the angles.
+        _ = new HeadlessHost();
         Random.InitState(7);
         for (int i = 0; i < 2000; i++)
         {

@@ -8,7 +8,6 @@ public sealed class BackgroundLoadTests
 
     public BackgroundLoadTests()
     {
-        Probe.Reset();
         host.World.Scenes.Register("Next", () => new StepsBuilder(
             () => new GameObject("N1", typeof(Probe)),
             () => new GameObject("N2", typeof(Probe)),

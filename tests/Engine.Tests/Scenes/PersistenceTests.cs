@@ -6,8 +6,6 @@ public sealed class PersistenceTests
 
     public PersistenceTests()
     {
-        Probe.Reset();
-        Keeper.instance = null;
         host.World.Scenes.Register("Menu", () => new StepsBuilder(() =>
         {
             new GameObject("Music", typeof(Keeper), typeof(Probe)) { tag = "MusicManager" };

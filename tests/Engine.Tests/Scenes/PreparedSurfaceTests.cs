@@ -13,7 +13,6 @@ public sealed class PreparedSurfaceTests
     [InlineData(3f)] // lifted as it awoke, after the tree was begun for its old place
     public void The_first_cast_after_the_load_finds_the_surface_where_it_is(float liftOnAwake)
     {
-        Probe.Reset();
         var host = new HeadlessHost();
         host.World.Scenes.Register("Sea", () => new StepsBuilder(
             () => new GameObject("Start", typeof(Probe)),

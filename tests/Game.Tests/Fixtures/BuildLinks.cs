@@ -1,19 +1,11 @@
 namespace VazuRudiza.Game.Tests;
 
-/// <summary>The build's links set for one test to pages under an address ("" leaves them unset), and unset again after it.</summary>
+/// <summary>The build's links, read by the running world, set to pages under an address ("" leaves them unset).</summary>
 internal sealed class BuildLinks : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public BuildLinks(string address) => Load(address);
-
-    public void Dispose()
-    {
-        Load("");
-        folder.Dispose();
-    }
-
-    private void Load(string address)
+    public BuildLinks(string address)
     {
         string Page(string page) => address == "" ? "" : $"{address}/{page}";
         File.WriteAllText(folder.File(GameLinks.FileName), $$"""
@@ -22,4 +14,6 @@ internal sealed class BuildLinks : IDisposable
             """);
         GameLinks.Load(folder.File(GameLinks.FileName));
     }
+
+    public void Dispose() => folder.Dispose();
 }

@@ -140,7 +140,7 @@ internal sealed class CombatRun : IDisposable
     /// </summary>
     public void Defend()
     {
-        Enemy? nearest = Alive.Where(e => !e.isDead && Vector3.Distance(e.transform.position, Eye) < Pointer.maxReticleDistance - 1f)
+        Enemy? nearest = Alive.Where(e => !e.isDead && Vector3.Distance(e.transform.position, Eye) < Pointer.Ring.maxReticleDistance - 1f)
             .OrderBy(e => Vector3.Distance(e.transform.position, Eye)).FirstOrDefault();
         if (nearest is null) LookAlong(Vector3.forward);
         else LookAt(nearest.transform.position);

@@ -7,7 +7,6 @@ internal sealed class GameRun
 {
     public GameRun(string settingsPath)
     {
-        GameGlobal.ResetForNewRun();
         Log = new DebugLog();
         Settings = SettingsStore.Open(settingsPath, Log);
         Host = new HeadlessHost(Settings, Log);

@@ -10,7 +10,6 @@ internal sealed class RecordedRun
 
     public RecordedRun(string name)
     {
-        GameGlobal.ResetForNewRun();
         Recording = RunRecording.Read(Path.Combine(AppContext.BaseDirectory, "Replays", name));
         Log = new DebugLog();
         Settings = Recording.Header.SettingsCopy(Log);

@@ -143,7 +143,6 @@ internal static class SettingsFuzz
         string file = Path.Combine(folder, "settings");
         File.WriteAllBytes(file, c.Bytes);
 
-        GameGlobal.ResetForNewRun();
         var log = new DebugLog();
         var host = new HeadlessHost(SettingsStore.Open(file, log), log) { FrameStep = 0.1f };
         GameStart.Begin(host.World);

@@ -9,9 +9,8 @@ internal sealed class WorldFixture
 
     public WorldFixture(float frameStep = 0.02f)
     {
-        GameGlobal.ResetForNewRun();
-        Engine.Random.InitState(4321);
         Host = new HeadlessHost { FrameStep = frameStep };
+        Engine.Random.InitState(4321);
     }
 
     public HeadlessHost Host { get; }
