@@ -143,8 +143,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         RenderTarget target = stereoOn ? rehearsalEye : rehearsalFlat;
         target.Begin(rw, rh);
-        // The opaque part with the lamps' other variants, so that both are made before the scene is shown.
-        scene.Draw(0f, rw, rh, upTo: part, otherLamps: part == ScenePart.Opaque);
+        scene.Draw(0f, rw, rh, upTo: part);
         if (part == ScenePart.Whole) DrawScreenCanvases(rh);
         target.End();
         // Handed over now: no picture is shown to send it with, and the scene's first frame must not finish it.

@@ -131,13 +131,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="eyeOffset">Sideways shift of the eye from the camera, metres (0 for a flat view).</param>
     /// <param name="withPanels">False leaves the world canvases out, for <see cref="DrawPanels"/> to draw sharper.</param>
     /// <param name="upTo">How much is drawn (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
-    /// <param name="otherLamps">
-    /// Draws the lit surfaces with the variants the frame's lamps do not call for, which look the same: a rehearsal
-    /// makes them so that a lamp coming on or going out later (a muzzle flash) finds them made.
-    /// </param>
-    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, ScenePart upTo = ScenePart.Whole, bool otherLamps = false)
+    public void Draw(float eyeOffset, int width, int height, bool withPanels = true, ScenePart upTo = ScenePart.Whole)
     {
-        lamps = lighting.HasLamps != otherLamps;
+        lamps = lighting.HasLamps;
         if (passes.Count == 0)
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));

@@ -3,8 +3,8 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// The programs of the scene's surfaces, one per variant of what their vertices carry and of whether lamps light
 /// them. The software rasteriser runs the body of a loop at least once, even where no fragment takes it: a frame
-/// with no lamps is drawn with no loop over them. Those without lamps are made at once; those with lamps the first
-/// time they are asked for (a scene's rehearsal asks for them, see <see cref="SceneRenderer.Draw"/>).
+/// with no lamps is drawn with no loop over them. Those without lamps are made at once; those with lamps, which
+/// only a scene with a light other than the sun needs, the first time they are asked for.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {

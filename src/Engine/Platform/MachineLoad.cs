@@ -32,7 +32,7 @@ public static class MachineLoad
     /// <summary>
     /// Threads for the software rasteriser with so many cores free of so many: the free ones, within its bounds and
     /// never more than the cores. On 15 cores at a load of 4 to 12, 6 drew the aquarium as fast as 11 or 14 for about
-    /// 1 ms less processor time a frame; with one busy thread a core added, 4 as fast as 15 for 4 to 7 ms less.
+    /// 1 ms less processor time a frame; with one busy thread a core added, 4 about as fast as 15 for 4 to 8 ms less.
     /// </summary>
     public static int RasteriserThreads(int cores, int freeCores) =>
         Math.Clamp(freeCores, Math.Min(MinRasteriserThreads, cores), Math.Min(MaxRasteriserThreads, cores));
