@@ -59,10 +59,11 @@ internal sealed class Sight
             if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
             // Lost: what is in front is taken as the sea there, as eyes settle on a view again.
             unfit = 0;
+            var lostTurn = shown.Turn();
             for (int i = 0; i < view.Columns * view.Rows; i++)
                 if (!view.Hidden[i])
                 {
-                    (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+                    (float az, float el) = Heading.ToWorld(lostTurn, view.RayX[i], view.RayY[i], view.RayZ[i]);
                     sea.Learn(Panorama.Cell(az, el), r[i], g[i], b[i], 1f);
                 }
             return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
@@ -70,12 +71,13 @@ internal sealed class Sight
         unfit = 0;
         var things = new List<Thing>();
         int blocks = view.Columns * view.Rows;
+        var turn = shown.Turn();
         for (int i = 0; i < blocks; i++)
         {
             different[i] = false;
             label[i] = 0;
             if (view.Hidden[i]) continue;
-            (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+            (float az, float el) = Heading.ToWorld(turn, view.RayX[i], view.RayY[i], view.RayZ[i]);
             int cell = cells[i] = Panorama.Cell(az, el);
             if (sea.Seen[cell] < 3) continue;
             different[i] = el is > LowestThing and < HighestThing && sea.Difference(cell, r[i], g[i], b[i]) > Difference + Wander * sea.Spread[cell];
@@ -148,6 +150,7 @@ internal sealed class Sight
     private (Heading shown, float fit) Register(Heading hand)
     {
         var samples = new List<(int block, int cell)>();
+        var handTurn = hand.Turn();
         for (int row = 4; row < view.Rows - 4; row += 4)
             for (int col = 4; col < view.Columns - 4; col += 4)
             {
@@ -155,7 +158,7 @@ internal sealed class Sight
                 // The middle only: a bite reddens the rim of the view.
                 float dx = (col + 0.5f) * EyeView.Block - view.CentreX, dy = (row + 0.5f) * EyeView.Block - view.CentreY;
                 if (view.Hidden[i] || dx * dx + dy * dy > view.Reach * view.Reach * 0.64f) continue;
-                (float az, float el) = hand.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+                (float az, float el) = Heading.ToWorld(handTurn, view.RayX[i], view.RayY[i], view.RayZ[i]);
                 samples.Add((i, Panorama.Cell(az, el)));
             }
         (int bestA, int bestE, float best, int bestCount) = (0, 0, float.MaxValue, 0);
