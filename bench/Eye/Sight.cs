@@ -44,8 +44,6 @@ internal sealed class Sight
         (r, g, b, cells, different, label, stack) = (new float[n], new float[n], new float[n], new int[n], new bool[n], new int[n], new int[n]);
     }
 
-    /// <summary>The last picture, three bytes a pixel, for saving.</summary>
-    public byte[] Picture => rgb;
     public EyeView View => view;
 
     /// <summary>Reads the screen and looks at it, the hand having turned the view to heading.</summary>
@@ -196,7 +194,7 @@ internal sealed class Sight
             stack[top++] = start;
             label[start] = next;
             float sx = 0f, sy = 0f, brighter = 0f;
-            int minX = int.MaxValue, maxX = 0, minY = int.MaxValue, maxY = 0;
+            int minX = int.MaxValue, maxX = 0;
             var members = new List<int>();
             while (top > 0)
             {
@@ -205,7 +203,7 @@ internal sealed class Sight
                 count++;
                 int x = i % cols, y = i / cols;
                 sx += x; sy += y;
-                (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                (minX, maxX) = (Math.Min(minX, x), Math.Max(maxX, x));
                 int c = cells[i];
                 brighter += (r[i] + g[i] + b[i]) - (sea.R[c] + sea.G[c] + sea.B[c]);
                 foreach (int j in new[] { x > 0 ? i - 1 : -1, x < cols - 1 ? i + 1 : -1, y > 0 ? i - cols : -1, y < rows - 1 ? i + cols : -1 })
@@ -221,8 +219,7 @@ internal sealed class Sight
             (float rx, float ry, float rz) = view.Ray(cx, cy);
             (float az, float el) = drawn.ToWorld(rx, ry, rz);
             float widthDegrees = (maxX - minX + 1) * EyeView.Block / view.Focal * 57.3f;
-            float heightDegrees = (maxY - minY + 1) * EyeView.Block / view.Focal * 57.3f;
-            things.Add(new Thing(az, el, count, widthDegrees, heightDegrees, cx, cy, bright));
+            things.Add(new Thing(az, el, count, widthDegrees, cx, cy, bright));
         }
     }
 
