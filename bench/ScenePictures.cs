@@ -30,7 +30,7 @@ internal static class ScenePictures
         new("vazu-rudiza-behind", "PlayVazuRudiza", s => s.Diver(new Vector3(0f, -12f, 0f), yaw: 185f, pitch: -4f)),
         Predator(3), Predator(10), Predator(20), Predator(30),
         new("menu", "Menu", null),
-        new("vr-warning-stereo", "VRWarning", null, Mode: Enums.GameMode.vr),
+        new("vr-warning", "VRWarning", null, Mode: Enums.GameMode.vr),
         new("pause", "PlayVazuRudiza", s => s.Pause(options: false)),
         new("pause-options", "PlayVazuRudiza", s => s.Pause(options: true)),
         new("aquarium-reef-stereo", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 20f, pitch: 18f), Mode: Enums.GameMode.vr),
