@@ -97,11 +97,7 @@ internal static class ScenePictures
             };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(settings, "settings"), log), log);
             host.Open();
-            if (exact)
-            {
-                GameStart.AfterFirstFrame();
-                GameStart.Background.Wait();
-            }
+            if (exact) FinishStartWork();
             Engine.Random.InitState(1234);
             SceneDriver.Start(host.World, () => host.Step(), picture.Scene, picture.Mode);
             Stage? stage = picture.Pose is null ? null : new Stage(host.World);
@@ -117,6 +113,16 @@ internal static class ScenePictures
             host.LastCapture!.SavePng(file);
         }
         finally { Directory.Delete(settings, recursive: true); }
+    }
+
+    /// <summary>
+    /// Does the start's work on worker threads (the music, the sounds, the sea's caustics) before a scene starts, so
+    /// that no frame of a picture is drawn while some of it is still missing.
+    /// </summary>
+    public static void FinishStartWork()
+    {
+        GameStart.AfterFirstFrame();
+        GameStart.Background.Wait();
     }
 
     /// <summary>Where the diver is held and where it looks while a picture settles.</summary>
