@@ -55,6 +55,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     /// <summary>Settles the scene, then returns the frames (counted from 0) in which the game's thread allocated.</summary>
     private static int[] AllocatingFrames(HeadlessHost host, Action beforeFrame)
     {
+        // The start's music, sounds and caustics are made on worker threads; on a busy machine they can still be on
+        // their way after the settling frames, and the frame that takes up the finished theme is not steady play.
+        GameStart.Background.Wait();
         for (int i = 0; i < SettleFrames; i++)
         {
             beforeFrame();
