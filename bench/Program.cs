@@ -1,4 +1,5 @@
 using VazuRudiza.Bench;
+using VazuRudiza.Bench.Eye;
 using VazuRudiza.Engine.Desktop;
 
 // Usage: dotnet run -c Release --project bench -- <benchmark>|all|list (render takes options, see RenderBench)
@@ -23,6 +24,7 @@ var benchmarks = new SortedDictionary<string, Action>(StringComparer.OrdinalIgno
     ["outside"] = () => OutsideTimingBench.Run(args.Skip(1).ToArray()),
     ["soak"] = () => SoakBench.Run(args.Skip(1).ToArray()),
     ["recording"] = () => RecordingBench.Run(args.Skip(1).ToArray()),
+    ["eye-play"] = () => EyePlayBench.Run(args.Skip(1).ToArray()),
 };
 
 // Window benchmarks open host after host in this process; they share the first window.

@@ -140,6 +140,19 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void Default_keys_gives_every_action_its_first_key_and_says_so()
+    {
+        GameRun run = Menu();
+        OpenOptions(run);
+        PressFor(run, "btnKeyPause", KeyCode.K);
+        run.Click("btnDefaultKeys");
+        run.Host.Step();
+        Assert.Equal(KeyCode.P, run.World.Options.Key(GameKey.Pause));
+        Assert.Equal("P", Caption("btnKeyPause"));
+        Assert.Equal("Every action has its first key again", Value("txtOptionsStatus"));
+    }
+
+    [Fact]
     public void A_chosen_pause_key_pauses_the_play_scene()
     {
         GameRun run = Menu();

@@ -7,6 +7,7 @@ namespace VazuRudiza.Game.Tests;
 /// the wave of predators out), its frames allocate nothing, so no collection ever pauses a frame. Counted by the
 /// runtime's own tally of the thread's allocations, frame by frame, over the scenes the game builds.
 /// </summary>
+[Collection(WholeHeap.Name)]
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
     /// <summary>Frames of 1/60 s before counting: two laps of the swim through the aquarium's schools, the level's wave in full swing.</summary>
@@ -55,6 +56,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     /// <summary>Settles the scene, then returns the frames (counted from 0) in which the game's thread allocated.</summary>
     private static int[] AllocatingFrames(HeadlessHost host, Action beforeFrame)
     {
+        // The start's music, sounds and caustics are made on worker threads; on a busy machine they can still be on
+        // their way after the settling frames, and the frame that takes up the finished theme is not steady play.
+        GameStart.Background.Wait();
         for (int i = 0; i < SettleFrames; i++)
         {
             beforeFrame();

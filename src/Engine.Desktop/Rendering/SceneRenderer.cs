@@ -71,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneContents Scene => scene;
 
+    /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
+    public bool FarCopiesAtOnce { set => detail.FarCopiesAtOnce = value; }
+
     /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
     /// <param name="only">

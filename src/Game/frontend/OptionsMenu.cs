@@ -103,7 +103,12 @@ public sealed class OptionsMenu : Behaviour
         Refresh();
     }
 
-    public void ResetKeys() => Change(O.ResetKeys);
+    public void ResetKeys()
+    {
+        Change(O.ResetKeys);
+        // The captions may not change at all: the line says the press was taken.
+        Say("Every action has its first key again");
+    }
 
     private void Listened(GameKey action, KeyCode key)
     {
