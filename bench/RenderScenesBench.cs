@@ -71,6 +71,8 @@ internal static class RenderScenesBench
             };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(folder, "settings"), log), log);
             host.Open();
+            // A screenshot is the same in every run of one build.
+            if (screenshot is not null) ScenePictures.FinishStartWork();
             Engine.Random.InitState(1234);
             SceneDriver driver = SceneDriver.Start(host.World, () => host.Step(), scene, stereo ? Enums.GameMode.vr : Enums.GameMode.normal,
                 fish is { } total && scene != "Menu" ? builder => new SchoolScaling(builder, total) : null);

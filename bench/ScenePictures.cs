@@ -17,7 +17,7 @@ internal static class ScenePictures
     private const float Settle = 3f;
     private const float FrameTime = 1f / 60f;
 
-    private sealed record Picture(string Name, string Scene, Action<Stage> Pose, float Settle = Settle);
+    private sealed record Picture(string Name, string Scene, Action<Stage>? Pose, float Settle = Settle, Enums.GameMode Mode = Enums.GameMode.normal);
 
     private static readonly Picture[] Pictures =
     {
@@ -29,6 +29,12 @@ internal static class ScenePictures
         new("school-far", "PlayAquarium", s => s.School(FishKinds.Fusilier.Name, distance: 24f)),
         new("vazu-rudiza-behind", "PlayVazuRudiza", s => s.Diver(new Vector3(0f, -12f, 0f), yaw: 185f, pitch: -4f)),
         Predator(3), Predator(10), Predator(20), Predator(30),
+        new("menu", "Menu", null),
+        new("vr-warning", "VRWarning", null, Mode: Enums.GameMode.vr),
+        new("pause", "PlayVazuRudiza", s => s.Pause(options: false)),
+        new("pause-options", "PlayVazuRudiza", s => s.Pause(options: true)),
+        new("aquarium-reef-stereo", "PlayAquarium", s => s.Diver(new Vector3(0f, -14f, 0f), yaw: 20f, pitch: 18f), Mode: Enums.GameMode.vr),
+        new("vazu-rudiza-behind-stereo", "PlayVazuRudiza", s => s.Diver(new Vector3(0f, -12f, 0f), yaw: 185f, pitch: -4f), Mode: Enums.GameMode.vr),
     };
 
     /// <summary>A reef shark at a distance in metres; the picture's name ends in the distance ("predator-10m").</summary>
@@ -39,7 +45,8 @@ internal static class ScenePictures
 
     /// <summary>
     /// Options: --out FOLDER (default the working folder), --only NAME, --predator KIND (every picture of a predator
-    /// shows it), --school KIND (every picture of a school shows the school of that kind).
+    /// shows it), --school KIND (every picture of a school shows the school of that kind), --exact (every run of
+    /// one build draws the same pictures to the pixel).
     /// </summary>
     public static void Run(string[] args)
     {
@@ -52,13 +59,14 @@ internal static class ScenePictures
         string? only = Arg(args, "--only");
         string? predator = Arg(args, "--predator");
         schoolKind = Arg(args, "--school");
+        exact = args.Contains("--exact");
         Directory.CreateDirectory(folder);
         foreach (Picture p in Pictures.Where(p => only is null || p.Name == only))
         {
             Picture picture = predator is null || !p.Name.StartsWith("predator", StringComparison.Ordinal)
                 ? p
                 : p with { Name = $"{p.Name}-{predator.Replace(' ', '-').ToLowerInvariant()}", Pose = s => s.Predator(predator, PredatorDistance(p.Name)) };
-            if (schoolKind is not null && picture.Name.StartsWith("school", StringComparison.Ordinal))
+            if (schoolKind is not null && picture.Name.StartsWith("school", StringComparison.Ordinal) && picture.Pose is not null)
                 picture = picture with { Name = $"{picture.Name}-{schoolKind.Replace(' ', '-').ToLowerInvariant()}" };
             string file = Path.Combine(folder, picture.Name + ".png");
             Take(picture, file);
@@ -67,6 +75,13 @@ internal static class ScenePictures
     }
 
     private static string? schoolKind;
+    /// <summary>
+    /// Whether the pictures repeat to the pixel: the game's clock advances a fixed step a frame (so the water, the
+    /// caustics, the clips and the fish see the same times however long a frame took), far copies of meshes are made
+    /// before the frame that first draws one far, and the start's work on worker threads (the sea's caustics among
+    /// it) is done before the scene starts. The random sequence is seeded in every run.
+    /// </summary>
+    private static bool exact;
 
     private static void Take(Picture picture, string file)
     {
@@ -75,24 +90,39 @@ internal static class ScenePictures
         try
         {
             var log = new DebugLog();
-            var options = new DesktopOptions { Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, CaptureCursor = () => false };
+            var options = new DesktopOptions
+            {
+                Width = 1280, Height = 720, Mute = true, LimitFrameRate = false, CaptureCursor = () => false,
+                FixedFrameTime = exact ? FrameTime : null,
+            };
             using var host = new DesktopHost(options, SettingsStore.Open(Path.Combine(settings, "settings"), log), log);
             host.Open();
+            if (exact) FinishStartWork();
             Engine.Random.InitState(1234);
-            SceneDriver.Start(host.World, () => host.Step(), picture.Scene, Enums.GameMode.normal);
-            var stage = new Stage(host.World);
-            picture.Pose(stage);
+            SceneDriver.Start(host.World, () => host.Step(), picture.Scene, picture.Mode);
+            Stage? stage = picture.Pose is null ? null : new Stage(host.World);
+            if (stage is not null) picture.Pose!(stage);
             for (float t = 0f; t < picture.Settle; t += FrameTime)
             {
-                stage.Hold();
+                stage?.Hold();
                 host.Step();
             }
-            stage.Hold();
+            stage?.Hold();
             host.CaptureNextFrame();
             host.Step();
             host.LastCapture!.SavePng(file);
         }
         finally { Directory.Delete(settings, recursive: true); }
+    }
+
+    /// <summary>
+    /// Does the start's work on worker threads (the music, the sounds, the sea's caustics) before a scene starts, so
+    /// that no frame of a picture is drawn while some of it is still missing.
+    /// </summary>
+    public static void FinishStartWork()
+    {
+        GameStart.AfterFirstFrame();
+        GameStart.Background.Wait();
     }
 
     /// <summary>Where the diver is held and where it looks while a picture settles.</summary>
@@ -151,6 +181,14 @@ internal static class ScenePictures
             enemy.magnitude = 0f;
             fish.SetActive(true);
             enemy.speed = 0f;
+        }
+
+        /// <summary>The pause over the play scene, or the options opened from it.</summary>
+        public void Pause(bool options)
+        {
+            PauseMenu pause = Component.FindObjectsOfType<PauseMenu>().Single();
+            pause.Pause();
+            if (options) pause.OpenOptions();
         }
 
         public void Hold()

@@ -83,17 +83,6 @@ internal sealed class EyeView
     /// <summary>Measured by turning the head by 6° steps and following the level panel's edge from the middle to the rim (92, 165, 230 and 285 pixels out).</summary>
     public const float HeadsetFocal = 700f, HeadsetBend = -0.6f;
 
-    /// <summary>Where a direction of the view's frame shows, in screen pixels of the watched rectangle; false behind.</summary>
-    public bool Project(float x, float y, float z, out float sx, out float sy)
-    {
-        (sx, sy) = (0f, 0f);
-        if (z <= 0.05f) return false;
-        float tx = x / z, ty = y / z, bend = 1f + Bend * (tx * tx + ty * ty);
-        sx = CentreX + tx * bend * Focal;
-        sy = CentreY - ty * bend * Focal;
-        return true;
-    }
-
     private (float tx, float ty) Unbend(float dx, float dy)
     {
         if (Bend == 0f) return (dx, dy);

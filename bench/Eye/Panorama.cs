@@ -47,10 +47,6 @@ internal sealed class Panorama
         return e * Across + a;
     }
 
-    /// <summary>The direction at the middle of a cell: azimuth and elevation in degrees.</summary>
-    public static (float azimuth, float elevation) Direction(float cellX, float cellY) =>
-        (cellX * CellDegrees, cellY * CellDegrees + LowestElevation);
-
     /// <summary>Takes in what a cell shows now, at the given rate (a first sight is taken whole).</summary>
     public void Learn(int cell, float r, float g, float b, float rate)
     {

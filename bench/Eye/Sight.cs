@@ -44,8 +44,6 @@ internal sealed class Sight
         (r, g, b, cells, different, label, stack) = (new float[n], new float[n], new float[n], new int[n], new bool[n], new int[n], new int[n]);
     }
 
-    /// <summary>The last picture, three bytes a pixel, for saving.</summary>
-    public byte[] Picture => rgb;
     public EyeView View => view;
 
     /// <summary>Reads the screen and looks at it, the hand having turned the view to heading.</summary>
@@ -59,10 +57,11 @@ internal sealed class Sight
             if (++unfit < LostLooks || !learn) return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
             // Lost: what is in front is taken as the sea there, as eyes settle on a view again.
             unfit = 0;
+            var lostTurn = shown.Turn();
             for (int i = 0; i < view.Columns * view.Rows; i++)
                 if (!view.Hidden[i])
                 {
-                    (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+                    (float az, float el) = Heading.ToWorld(lostTurn, view.RayX[i], view.RayY[i], view.RayZ[i]);
                     sea.Learn(Panorama.Cell(az, el), r[i], g[i], b[i], 1f);
                 }
             return new Seen(shown, fit, new List<Thing>(), Marks(), Panel(), EndBoard(), Tutorial(), OnTarget(), Trusted: false);
@@ -70,12 +69,13 @@ internal sealed class Sight
         unfit = 0;
         var things = new List<Thing>();
         int blocks = view.Columns * view.Rows;
+        var turn = shown.Turn();
         for (int i = 0; i < blocks; i++)
         {
             different[i] = false;
             label[i] = 0;
             if (view.Hidden[i]) continue;
-            (float az, float el) = shown.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+            (float az, float el) = Heading.ToWorld(turn, view.RayX[i], view.RayY[i], view.RayZ[i]);
             int cell = cells[i] = Panorama.Cell(az, el);
             if (sea.Seen[cell] < 3) continue;
             different[i] = el is > LowestThing and < HighestThing && sea.Difference(cell, r[i], g[i], b[i]) > Difference + Wander * sea.Spread[cell];
@@ -148,6 +148,7 @@ internal sealed class Sight
     private (Heading shown, float fit) Register(Heading hand)
     {
         var samples = new List<(int block, int cell)>();
+        var handTurn = hand.Turn();
         for (int row = 4; row < view.Rows - 4; row += 4)
             for (int col = 4; col < view.Columns - 4; col += 4)
             {
@@ -155,7 +156,7 @@ internal sealed class Sight
                 // The middle only: a bite reddens the rim of the view.
                 float dx = (col + 0.5f) * EyeView.Block - view.CentreX, dy = (row + 0.5f) * EyeView.Block - view.CentreY;
                 if (view.Hidden[i] || dx * dx + dy * dy > view.Reach * view.Reach * 0.64f) continue;
-                (float az, float el) = hand.ToWorld(view.RayX[i], view.RayY[i], view.RayZ[i]);
+                (float az, float el) = Heading.ToWorld(handTurn, view.RayX[i], view.RayY[i], view.RayZ[i]);
                 samples.Add((i, Panorama.Cell(az, el)));
             }
         (int bestA, int bestE, float best, int bestCount) = (0, 0, float.MaxValue, 0);
@@ -193,7 +194,7 @@ internal sealed class Sight
             stack[top++] = start;
             label[start] = next;
             float sx = 0f, sy = 0f, brighter = 0f;
-            int minX = int.MaxValue, maxX = 0, minY = int.MaxValue, maxY = 0;
+            int minX = int.MaxValue, maxX = 0;
             var members = new List<int>();
             while (top > 0)
             {
@@ -202,7 +203,7 @@ internal sealed class Sight
                 count++;
                 int x = i % cols, y = i / cols;
                 sx += x; sy += y;
-                (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                (minX, maxX) = (Math.Min(minX, x), Math.Max(maxX, x));
                 int c = cells[i];
                 brighter += (r[i] + g[i] + b[i]) - (sea.R[c] + sea.G[c] + sea.B[c]);
                 foreach (int j in new[] { x > 0 ? i - 1 : -1, x < cols - 1 ? i + 1 : -1, y > 0 ? i - cols : -1, y < rows - 1 ? i + cols : -1 })
@@ -218,8 +219,7 @@ internal sealed class Sight
             (float rx, float ry, float rz) = view.Ray(cx, cy);
             (float az, float el) = drawn.ToWorld(rx, ry, rz);
             float widthDegrees = (maxX - minX + 1) * EyeView.Block / view.Focal * 57.3f;
-            float heightDegrees = (maxY - minY + 1) * EyeView.Block / view.Focal * 57.3f;
-            things.Add(new Thing(az, el, count, widthDegrees, heightDegrees, cx, cy, bright));
+            things.Add(new Thing(az, el, count, widthDegrees, cx, cy, bright));
         }
     }
 

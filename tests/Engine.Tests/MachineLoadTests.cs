@@ -1,15 +1,19 @@
 namespace VazuRudiza.Engine.Tests;
 
-/// <summary>The threads sized by what the machine has free: all cores when it is quiet, fewer as others take them, a floor when it is full.</summary>
+/// <summary>
+/// The threads sized by what the machine has free: the free cores, fewer as others take them; for the rasteriser
+/// no more than keep up with a frame, and a floor when the machine is full.
+/// </summary>
 public sealed class MachineLoadTests
 {
     [Theory]
-    [InlineData(15, 0.2, 15, 15)]
-    [InlineData(15, 6.6, 8, 8)]
+    [InlineData(15, 0.2, 15, 6)]
+    [InlineData(15, 9.6, 5, 5)]
     [InlineData(15, 13.0, 2, 4)]
     [InlineData(15, 47.0, 0, 4)]
+    [InlineData(5, 0.0, 5, 5)]
     [InlineData(2, 5.0, 0, 2)]
-    [InlineData(8, -1.0, 8, 8)]
+    [InlineData(8, -1.0, 8, 6)]
     public void Free_cores_and_rasteriser_threads_follow_the_load(int cores, double load, int free, int rasteriser)
     {
         Assert.Equal(free, MachineLoad.FreeCores(cores, load));

@@ -7,6 +7,7 @@ namespace VazuRudiza.Game.Tests;
 /// the wave of predators out), its frames allocate nothing, so no collection ever pauses a frame. Counted by the
 /// runtime's own tally of the thread's allocations, frame by frame, over the scenes the game builds.
 /// </summary>
+[Collection(WholeHeap.Name)]
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
     /// <summary>Frames of 1/60 s before counting: two laps of the swim through the aquarium's schools, the level's wave in full swing.</summary>

@@ -163,6 +163,7 @@ public sealed class DesktopHost : IHost, IDisposable
             EyeResolutionScale = options.EyeResolutionScale,
             RenderScale = World.Options.renderScale,
             SoftwareRasteriser = software,
+            FarCopiesAtOnce = options.FixedFrameTime is not null,
         };
         // A scene built in the background takes over once the renderer has rehearsed its first frame.
         World.Scenes.ReadyToShow = renderer.ReadyToShow;

@@ -32,7 +32,8 @@ public sealed class DesktopOptions
     public bool LimitFrameRate { get; init; } = true;
     /// <summary>
     /// Seconds the game's clock advances each frame whatever the real frame took; by default the real time. A
-    /// benchmark sets it so that every run of every version sees the same frames.
+    /// benchmark sets it so that every run of every version sees the same frames; far copies of meshes are then
+    /// made before the frame that first draws one far, so that no picture depends on how fast a worker made them.
     /// </summary>
     public float? FixedFrameTime { get; init; }
     /// <summary>

@@ -4,9 +4,9 @@ namespace VazuRudiza.Engine.Desktop;
 /// Asks Mesa to run its GL driver on a thread of its own ("mesa_glthread"): the game's GL calls are queued and
 /// return at once, and the driver's work (on a software rasteriser, shading every vertex and sorting every
 /// triangle into tiles) runs beside the game's next logic and culling instead of after them. And sizes the software
-/// rasteriser's threads by the cores free at start-up rather than by all of them: on a busy machine every extra
-/// thread is one more hand-off that waits for a core. Set before the window makes its context, where Mesa reads
-/// them; a value the player set is kept. Other drivers ignore them. Linux only.
+/// rasteriser's threads by the cores free at start-up, no more than keep up with a frame (see
+/// <see cref="MachineLoad.RasteriserThreads"/>). Set before the window makes its context, where Mesa reads them; a
+/// value the player set is kept. Other drivers ignore them. Linux only.
 /// </summary>
 public static class GlThreading
 {
@@ -18,7 +18,6 @@ public static class GlThreading
     {
         if (!OperatingSystem.IsLinux()) return;
         ProcessEnvironment.SetUnlessSet(Option, "true");
-        int threads = MachineLoad.RasteriserThreads(Environment.ProcessorCount, MachineLoad.Free);
-        ProcessEnvironment.SetUnlessSet(RasteriserThreads, threads.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ProcessEnvironment.SetUnlessSet(RasteriserThreads, MachineLoad.Rasteriser.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -29,6 +29,12 @@ internal sealed class DetailChoice(GpuMeshCache meshes)
     private readonly FarMeshes[] farMeshes = Details.Select(d => new FarMeshes(d.copy)).ToArray();
     private readonly DrawnDetails drawnDetails = new();
 
+    /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
+    public bool FarCopiesAtOnce
+    {
+        set { foreach (FarMeshes f in farMeshes) f.AtOnce = value; }
+    }
+
     /// <summary>
     /// The coarser copy of the mesh for a renderer far enough away, or true when it is far enough to be a point. The
     /// main camera's pass decides and remembers; other cameras go by their own distance. A level whose copy is not

@@ -23,6 +23,9 @@ internal sealed class FarMeshes(Func<Mesh, Mesh> copy)
     private readonly List<Mesh> idle = new();
     private long frame;
 
+    /// <summary>Whether a copy is made before the frame that first asks for it goes on, so no picture depends on a worker's speed.</summary>
+    public bool AtOnce { get; set; }
+
     /// <summary>The far copy, or none: while it is being made, or when the mesh is small enough to be drawn as it is (the copy made is the mesh itself).</summary>
     public Mesh? For(Mesh mesh)
     {
@@ -33,6 +36,7 @@ internal sealed class FarMeshes(Func<Mesh, Mesh> copy)
             e.Version = mesh.version;
             e.Far = null;
             e.Work = Make(mesh);
+            if (AtOnce) ((IAsyncResult)e.Work).AsyncWaitHandle.WaitOne();
         }
         if (e.Work is { IsCompleted: true } done)
         {

@@ -47,6 +47,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Whether the pictures are drawn by a software rasteriser, which the default scales allow for.</summary>
     public bool SoftwareRasteriser { get; set; }
 
+    /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
+    public bool FarCopiesAtOnce { set => scene.FarCopiesAtOnce = value; }
+
     /// <summary>The flat view's 3D picture size for a window size and a render scale.</summary>
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float scale) =>
         scale >= 1f ? (windowWidth, windowHeight) : (Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));

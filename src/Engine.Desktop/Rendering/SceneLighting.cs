@@ -36,6 +36,8 @@ internal sealed class SceneLighting
     public static float FogClearDistance(RenderState rs) =>
         rs.fog && rs.fogDensity > 0f ? -MathF.Log(FogClearShare) / rs.fogDensity : float.PositiveInfinity;
     public float FogDensity => fogDensity;
+    /// <summary>Whether any light other than the sun shines in the frame.</summary>
+    public bool HasLamps => pointCount > 0;
 
     public void Gather(World world, SceneContents scene, Vector3 viewPosition)
     {

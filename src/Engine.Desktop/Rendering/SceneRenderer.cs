@@ -15,26 +15,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color ReticleOutline = new(0f, 0.03f, 0.08f, 0.7f);
     /// <summary>
     /// Opaque triangles sent between two hand-overs of the work to the GPU (see <see cref="GlFlush"/>). The first part
-    /// is smaller: until it comes, a software rasteriser has only the background to shade and then stands idle.
+    /// is smaller: until it comes, a software rasteriser has nothing to shade.
     /// </summary>
     private const int FirstFlushTriangles = 3_000, FlushTriangles = 5_000;
     private static readonly Comparison<OpaqueGroup> NearestGroupFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
-    // Surface variants by what the vertices carry: bit 0 texture coordinates, bit 1 colours, bit 2 a merged chunk's
-    // slot, whose renderer's matrix places them.
-    private const int Textured = 1, VertexColored = 2, Placed = 4;
-    private readonly ShaderProgram[] surfaces = Enumerable.Range(0, 8).Select(v => new ShaderProgram("surface.vs", "surface.fs",
-        new[] { (v & Textured) != 0 ? "#define TEXTURED" : "", (v & VertexColored) != 0 ? "#define VERTEX_COLOR" : "",
-            (v & Placed) != 0 ? $"#define PLACED {MergedBatch.MaxSlots}" : "" }.Where(d => d.Length > 0).ToArray())).ToArray();
+    private readonly SurfacePrograms surfaces;
     // The water surface as seen from above and from below.
     private readonly ShaderProgram[] waters = { new("water.vs", "water.fs"), new("water.vs", "water.fs", "#define BELOW") };
     private readonly ShaderProgram particle = new("particle.vs", "particle.fs");
     private readonly ShaderProgram reticle = new("reticle.vs", "reticle.fs");
     // World panels drawn over a smaller picture of the scene, hidden where its depth stands in front of them.
     private readonly ShaderProgram panelOverScene = new("surface.vs", "surface.fs", "#define TEXTURED", "#define SCENE_DEPTH");
-    /// <summary>The programs that take the scene's light and fog.</summary>
+    /// <summary>The programs other than the surfaces' that take the scene's light and fog.</summary>
     private readonly ShaderProgram[] sceneLit;
-    private readonly Rl.Material[] surfaceMats;
+    private readonly Action<ShaderProgram, Rl.Material> applyPass;
     private readonly Rl.Material[] waterMats;
     private readonly Rl.Material particleMat, reticleMat, panelOverSceneMat;
     private readonly SceneContents scene = new();
@@ -53,6 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> goneCameras = new();
     private readonly List<ParticleSystem> goneParticles = new();
     private float time;
+    /// <summary>Where the eye of the pass being drawn is, for the light of a program made during it.</summary>
+    private Vector3 passEye;
+    /// <summary>Whether the frame's lit surfaces are drawn by the variants that take lamps.</summary>
+    private bool lamps;
 
     public SceneRenderer(GpuTextureCache textures, UiRenderer ui)
     {
@@ -61,8 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         canvasTextures = new WorldCanvasTextures(ui);
         canvasQuad = UnitQuad();
         sea = new SeaLook(canvasQuad);
-        sceneLit = surfaces.Concat(waters).Append(particle).Append(sea.Backdrop).ToArray();
-        surfaceMats = surfaces.Select(MaterialFor).ToArray();
+        applyPass = ApplyPass;
+        surfaces = new SurfacePrograms(applyPass);
+        sceneLit = waters.Append(particle).Append(sea.Backdrop).ToArray();
         waterMats = waters.Select(MaterialFor).ToArray();
         particleMat = MaterialFor(particle);
         reticleMat = MaterialFor(reticle);
@@ -70,6 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public SceneContents Scene => scene;
+
+    /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
+    public bool FarCopiesAtOnce { set => detail.FarCopiesAtOnce = value; }
 
     /// <summary>Gathers, culls and sorts the frame and draws the world canvases' textures that changed.</summary>
     /// <param name="margin">Extra culling radius, metres: half the eye separation when both eyes share the result.</param>
@@ -133,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="upTo">How much is drawn (a rehearsal spread over frames, see <see cref="FrameRenderer"/>).</param>
     public void Draw(float eyeOffset, int width, int height, bool withPanels = true, ScenePart upTo = ScenePart.Whole)
     {
+        lamps = lighting.HasLamps;
         if (passes.Count == 0)
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
@@ -144,17 +148,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EyeView eye = BeginPass(pass, eyeOffset, width, height);
             // A camera that draws over another's picture keeps that picture as its background. Under water a surface
             // seen from below hides all behind it, and the open water fills the rest of the far plane. The two cost
-            // the most to shade and go to the rasteriser first, whose threads shade them while the opaque scene is
-            // sent, which then covers them (shading what it hides costs less than waiting for them at the end).
+            // the most to shade: they come after the opaque scene, so that the rasteriser shades only what of them
+            // it leaves in sight. A surface from below has no see-through part, so it shows over what it hides as
+            // it did when it was drawn first.
             bool background = ClearFor(pass.Camera, first: i == 0);
             bool surfacesDrawn = background && sea.UnderWater;
-            if (surfacesDrawn) DrawSurfacesFromBelow(pass);
-            if (background)
-            {
-                sea.DrawBackdrop(eye);
-                GlFlush.Now();
-            }
             if (upTo >= ScenePart.Opaque) DrawOpaque(pass, eye);
+            if (surfacesDrawn) DrawSurfacesFromBelow(pass);
+            if (background) sea.DrawBackdrop(eye);
             if (upTo == ScenePart.Whole)
             {
                 // The opaque scene's last part goes to the rasteriser while the rest is sent.
@@ -170,16 +171,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private EyeView BeginPass(CameraPass pass, float eyeOffset, int width, int height)
     {
         EyeView eye = pass.Centre.Shifted(eyeOffset, width, height);
-        foreach (ShaderProgram p in sceneLit)
-        {
-            lighting.Apply(p, eye.Position);
-            sea.Apply(p);
-            p.Set("time", time);
-        }
-        foreach (Rl.Material m in surfaceMats) m.Maps[1].Texture = textures.Get(lighting.CausticTexture);
+        passEye = eye.Position;
+        foreach (ShaderProgram p in sceneLit) ApplyPass(p);
+        surfaces.ForEachMade(applyPass);
         Rl.Rlgl.SetClipPlanes(eye.Near, eye.Far);
         BeginMode3D(eye.ToCamera());
         return eye;
+    }
+
+    /// <summary>The pass's light, water and time on a program, and on a surface's material the caustics.</summary>
+    private void ApplyPass(ShaderProgram program, Rl.Material material)
+    {
+        ApplyPass(program);
+        material.Maps[1].Texture = textures.Get(lighting.CausticTexture);
+    }
+
+    private void ApplyPass(ShaderProgram program)
+    {
+        lighting.Apply(program, passEye);
+        sea.Apply(program);
+        program.Set("time", time);
     }
 
     /// <summary>
@@ -259,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sea.Dispose();
         UnloadMesh(canvasQuad);
         meshes.Dispose();
-        foreach (ShaderProgram p in surfaces) p.Dispose();
+        surfaces.Dispose();
         foreach (ShaderProgram p in waters) p.Dispose();
         particle.Dispose();
         reticle.Dispose();
@@ -425,7 +436,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Last, where what is drawn already hides many of them. As wide as a renderer is across as it becomes one.
         int speckPixels = Math.Max(1, (int)(eye.Height / (DetailChoice.SpeckRadii * eye.TanHalfY)));
         foreach ((Material m, SpeckBatch specks) in pass.Specks)
-            if (specks.Count > 0) specks.Draw(BindSurface(m, VertexColored, m.color, DrawItem.KindOf(m) == ShaderKind.Lit), draws, speckPixels);
+            if (specks.Count > 0) specks.Draw(BindSurface(m, WithLamps(SurfacePrograms.VertexColored), m.color, DrawItem.KindOf(m) == ShaderKind.Lit), draws, speckPixels);
         draws.End();
     }
 
@@ -527,7 +538,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return ((a + b) * 0.5f, (b - a).magnitude * 0.5f);
     }
 
-    private void DrawCanvas(Canvas canvas) => DrawCanvas(canvas, surfaces[Textured], surfaceMats[Textured]);
+    private void DrawCanvas(Canvas canvas) => DrawCanvas(canvas, surfaces.Program(SurfacePrograms.Textured), surfaces.Material(SurfacePrograms.Textured));
 
     private void DrawCanvas(Canvas canvas, ShaderProgram program, Rl.Material material)
     {
@@ -546,10 +557,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.Set("fogDensity", lighting.FogDensity);
     }
 
-    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces[Variant(g.Material, g.Gpu!, placed: true)];
+    private ShaderProgram PlacedProgram(OpaqueGroup g) => surfaces.Program(Variant(g.Material, g.Gpu!, placed: true));
 
-    private static int Variant(Material m, GpuMesh gpu, bool placed) =>
-        (m.mainTexture is null ? 0 : Textured) | (gpu.UniformColor is null ? VertexColored : 0) | (placed ? Placed : 0);
+    private int Variant(Material m, GpuMesh gpu, bool placed) => WithLamps(
+        (m.mainTexture is null ? 0 : SurfacePrograms.Textured) | (gpu.UniformColor is null ? SurfacePrograms.VertexColored : 0) | (placed ? SurfacePrograms.Placed : 0));
+
+    /// <summary>A variant with the lamps or without, as the frame draws them.</summary>
+    private int WithLamps(int variant) => lamps ? variant | SurfacePrograms.Lamps : variant;
 
     /// <summary>Sets up the surface variant for the material and mesh and returns its raylib material.</summary>
     private Rl.Material BindSurface(Material m, GpuMesh gpu, bool lit, bool placed = false) =>
@@ -557,11 +571,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Rl.Material BindSurface(Material m, int variant, Color colour, bool lit)
     {
-        ShaderProgram program = surfaces[variant];
+        ShaderProgram program = surfaces.Program(variant);
         program.Set("colDiffuseHdr", colour);
         program.Set("lit", lit ? 1f : 0f);
-        surfaceMats[variant].Maps[0].Texture = textures.Get(m.mainTexture);
-        return surfaceMats[variant];
+        Rl.Material material = surfaces.Material(variant);
+        material.Maps[0].Texture = textures.Get(m.mainTexture);
+        return material;
     }
 
     private void BindParticle(Material m, bool additive)

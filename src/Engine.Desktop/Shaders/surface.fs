@@ -60,6 +60,7 @@ void main()
         vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
         // Sun and sky come down through the water; lamps light what is near them.
         vec3 light = (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)) * fragFromAbove;
+#ifdef LAMPS
         for (int i = 0; i < pointCount; i++)
         {
             vec3 d = pointPosition[i] - fragWorld;
@@ -67,6 +68,7 @@ void main()
             float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
             light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
         }
+#endif
         c.rgb *= light;
         // Within the projector's reach, fading out toward its area's rim rather than ending at a hard edge.
         vec2 uv = (fragWorld.xz - causticArea.xy) * causticArea.zw;
