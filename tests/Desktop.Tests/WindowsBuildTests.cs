@@ -23,7 +23,7 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
     }
 
     // A click whose press and release fall within one frame, as a trackpad's tap or a click while frames are slow does.
-    [WineFact]
+    [WineFact(ClicksOnItsOwnScreen = true)]
     public void A_quick_click_answers_the_first_start_question()
     {
         string dir = Directory.CreateTempSubdirectory("vr-wine-click").FullName;

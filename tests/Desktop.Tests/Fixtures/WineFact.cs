@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>A test of the Windows build run under Wine; skipped with the reason where there is no display or no Wine.</summary>
@@ -8,4 +10,26 @@ public sealed class WineFact : FactAttribute
         if (!Engine.Desktop.DisplayCheck.HasDisplay()) Skip = "no display: run under xvfb-run";
         else if (WindowsBuild.Wine is null) Skip = "no Wine on the path: install Debian's wine64 (apt-get install wine64 wine) to run the Windows build";
     }
+
+    /// <summary>
+    /// The test clicks as a hand would, on a display of its own: it also needs the X server program and the XTEST
+    /// library, and is skipped with the reason where either is missing.
+    /// </summary>
+    public bool ClicksOnItsOwnScreen
+    {
+        get => clicks;
+        init
+        {
+            clicks = value;
+            if (!value || Skip is not null) return;
+            if (!NativeLibrary.TryLoad("libXtst.so.6", out nint xtst)) Skip = "no XTEST library (libXtst.so.6): install Debian's libxtst6 to click for the player";
+            else if (!OnPath("Xvfb")) { NativeLibrary.Free(xtst); Skip = "no Xvfb on the path: install Debian's xvfb to give the test a display of its own"; }
+            else NativeLibrary.Free(xtst);
+        }
+    }
+
+    private readonly bool clicks;
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 }
