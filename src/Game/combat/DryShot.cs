@@ -16,7 +16,8 @@ public sealed class DryShot : Behaviour
 
     protected override void Awake() => crossbow = GetComponent<Crossbow>();
 
-    protected override void Update()
+    // After the pointer has cast this frame's ray, so a press that starts on a fish is that fish's shot.
+    protected override void LateUpdate()
     {
         pointer ??= FindObjectOfType<GvrReticlePointer>();
         bool held = pointer?.isShootButton ?? false;
