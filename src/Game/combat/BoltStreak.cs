@@ -31,7 +31,7 @@ public sealed class BoltStreak : Behaviour
     /// <summary>Whether the streak is in flight now.</summary>
     public bool Flying => age < FlightSeconds;
 
-    /// <summary>Where the streak's middle is now, in the world.</summary>
+    /// <summary>Where the streak's tail end is now, in the world.</summary>
     public Vector3 Position => streak?.position ?? Vector3.zero;
 
     /// <summary>How far from the eye the streak stops on this flight, metres.</summary>
