@@ -57,8 +57,16 @@ public sealed class WindowsBuild : IDisposable
         OwnWine(start);
         start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         adjust?.Invoke(start);
-        return Finish(start, RunTimeoutMs);
+        (int code, string stdout, string stderr) = Finish(start, RunTimeoutMs);
+        return (code, stdout, WithoutWinesOwnLines(stderr));
     }
+
+    /// <summary>
+    /// The program's error output without the lines Wine itself writes there: on a loaded machine its connection to
+    /// the Wine server can break as the program exits ("wine client error:1: …"), which is no line of the game's.
+    /// </summary>
+    internal static string WithoutWinesOwnLines(string stderr) =>
+        string.Join('\n', stderr.Split('\n').Where(line => !line.StartsWith("wine client error:", StringComparison.Ordinal) && !line.StartsWith("wine: ", StringComparison.Ordinal)));
 
     public void Dispose()
     {
