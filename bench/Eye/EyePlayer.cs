@@ -18,12 +18,18 @@ internal sealed class EyePlayer
     private const float BlurDegrees = 8f;
     /// <summary>Nothing is shot more often than the crossbow reloads, seconds.</summary>
     private const double FireInterval = 0.42;
-    /// <summary>After a shot the fish is left this long to show it rolls and sinks, seconds.</summary>
-    private const double ShotSettle = 0.6;
+    /// <summary>After a shot the fish is not shot again before the crossbow reloads, seconds; the hand goes on to the next fish meanwhile.</summary>
+    private const double ShotSettle = FireInterval;
     private const float HighestPitch = 15f;
     private const double SwitchSeconds = 0.1;
     /// <summary>A simple reaction: the dot changes colour and the finger clicks, seconds.</summary>
     private const double GreenReaction = 0.25;
+    /// <summary>The dot turning green on the fish the hand is bringing it to is expected, not a surprise: the click comes with it, seconds.</summary>
+    private const double AimedGreenReaction = 0.1;
+    /// <summary>Aimed near enough to click: the aim point (the fish plus the hand's error) within this many degrees.</summary>
+    private const float OnAimDegrees = 0.6f;
+    /// <summary>A hand turning by less than this over the picture's lag is slow enough to click through, degrees.</summary>
+    private const float SlowTurnDegrees = 2f;
     /// <summary>A dark thing far off (fewer blocks than NearFishBlocks) is taken for a fish only within this many degrees of level.</summary>
     private const float LevelBand = 9f;
     private const int FewestFishBlocks = 9, NearFishBlocks = 80;
@@ -125,7 +131,8 @@ internal sealed class EyePlayer
             if (!hand.Clicks && now - errorAt > 0.5) (error, errorAt) = (Error(), now);
             if (!seen.OnTarget) greenSince = double.PositiveInfinity;
             else if (double.IsPositiveInfinity(greenSince)) greenSince = now;
-            if (hand.Clicks && now - greenSince >= GreenReaction && now - lastShot >= FireInterval)
+            double greenWait = target is not null && target.AngleTo(heading.Yaw, heading.Pitch) < 2f ? AimedGreenReaction : GreenReaction;
+            if (hand.Clicks && now - greenSince >= greenWait && now - lastShot >= FireInterval)
             {
                 // The dot went green: click, whatever was being aimed at.
                 screen.Button(press: true);
@@ -140,7 +147,7 @@ internal sealed class EyePlayer
                 float cos = MathF.Max(0.2f, MathF.Cos(target.Elevation * MathF.PI / 180f));
                 (float yaw, float pitch) = heading.TurnTo(target.Azimuth + error.ex / cos, target.Elevation + error.ey);
                 if (now >= moveAt) Turn(yaw, pitch, dt);
-                bool settled = MathF.Abs(yaw) < 0.3f && MathF.Abs(pitch) < 0.3f && !blurred && Resting();
+                bool settled = MathF.Abs(yaw) < OnAimDegrees && MathF.Abs(pitch) < OnAimDegrees && !blurred && Resting();
                 // A shot beyond the crossbow's reach is lost: wait until the fish looks near enough, or the reticle
                 // turns green on it.
                 bool near = target.Bright || target.Blocks >= sight.View.ReachBlocks || seen.OnTarget;
@@ -233,9 +240,11 @@ internal sealed class EyePlayer
                              && (!t.Bright || (tutorial && t.Drift > 2f)) && (t.Bright || t.Blocks >= FewestFishBlocks)
                              && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks);
         Track? best = tracks.Where(Fit).MaxBy(t => (t.Bright ? 1f : 3f) * t.Blocks / (1f + t.AngleTo(heading.Yaw, heading.Pitch) / 40f));
-        if (current is not null && tracks.Contains(current) && (Fit(current) || now - current.ShotAt <= ShotSettle)
+        // A fish just shot is left for the next one seen straight away; it is taken up again once the crossbow has
+        // reloaded if it still swims.
+        if (current is not null && tracks.Contains(current) && Fit(current)
             && (best is null || best.Blocks < current.Blocks * 3 || best.Blocks < 60))
-            return Fit(current) ? current : null;
+            return current;
         return best;
     }
 
@@ -249,11 +258,11 @@ internal sealed class EyePlayer
         return seen;
     }
 
-    /// <summary>The hand has been still long enough for the picture to show where it points.</summary>
+    /// <summary>The hand is still or turning slowly, so the picture shows nearly where it points.</summary>
     private bool Resting()
     {
         Heading then = HeadingAgo(PictureLag);
-        return MathF.Abs(Heading.Wrap(heading.Yaw - then.Yaw)) + MathF.Abs(heading.Pitch - then.Pitch) < 1f;
+        return MathF.Abs(Heading.Wrap(heading.Yaw - then.Yaw)) + MathF.Abs(heading.Pitch - then.Pitch) < SlowTurnDegrees;
     }
 
     private bool Blurred()

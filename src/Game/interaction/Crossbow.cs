@@ -15,6 +15,8 @@ public sealed class Crossbow : Behaviour
     public string shootPose = "crossbowfirereload";
     public Vector3 rotationDif;
     private Vector3 lastRotation;
+    /// <summary>The bolt seen flying off with each shot, when the scene has one.</summary>
+    public BoltStreak? bolt;
 
     protected override void Awake()
     {
@@ -33,6 +35,10 @@ public sealed class Crossbow : Behaviour
         rotationDif = WeaponSway.Step(thisTransform, cam.transform, positionTemp, rotationTemp, ref lastRotation);
     }
 
-    /// <summary>Plays the shot clip from its start; a shot during a shot restarts it.</summary>
-    public void Shoot() => WeaponSway.PlayFromStart(anim, shootPose);
+    /// <summary>Plays the shot clip from its start and sends a bolt off; a shot during a shot restarts both.</summary>
+    public void Shoot()
+    {
+        WeaponSway.PlayFromStart(anim, shootPose);
+        bolt?.Fly();
+    }
 }

@@ -49,7 +49,8 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         crossbow.transform.localPosition = CrossbowPosition;
         crossbow.transform.localRotation = Quaternion.Euler(0f, -4f, 0f);
         crossbow.transform.localScale = Vector3.one * CrossbowScale;
-        crossbow.AddComponent<Crossbow>();
+        crossbow.AddComponent<Crossbow>().bolt = BoltStreak.Build(eye, crossbow.transform);
+        crossbow.AddComponent<DryShot>();
 
         var manager = new GameObject("$VRManager");
         var director = manager.AddComponent<VRManager>();
