@@ -16,10 +16,12 @@ public sealed class DryShot : Behaviour
 
     protected override void Awake() => crossbow = GetComponent<Crossbow>();
 
+    // The pointer is looked up once the whole scene is awake; a scene without one simply has no dry shots.
+    protected override void Start() => pointer = FindObjectOfType<GvrReticlePointer>();
+
     // After the pointer has cast this frame's ray, so a press that starts on a fish is that fish's shot.
     protected override void LateUpdate()
     {
-        pointer ??= FindObjectOfType<GvrReticlePointer>();
         bool held = pointer?.isShootButton ?? false;
         bool pressed = held && !heldBefore;
         heldBefore = held;
