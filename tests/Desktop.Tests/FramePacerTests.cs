@@ -7,41 +7,63 @@ namespace VazuRudiza.Desktop.Tests;
 public class FramePacerTests
 {
     private const int Rate = 60;
-    private static readonly long Period = Stopwatch.Frequency / Rate;
+    private const long Period = 1_000_000 / Rate;
 
-    [Fact]
-    public void Frames_start_on_the_beat_and_a_late_frame_is_made_up_in_the_next()
+    /// <summary>A clock of microseconds whose waits wake a little late, as a system's do.</summary>
+    private sealed class Clock
     {
-        var pacer = new FramePacer();
-        pacer.WaitForTurn(Rate);
-        long first = Stopwatch.GetTimestamp();
-        const int frames = 30;
-        for (int i = 1; i <= frames; i++)
+        public long Now;
+        public long WakeLate = 300;
+        public long WaitUntil(long when)
         {
-            // Every fifth frame takes most of a period, as a slow frame does; one takes half a period more than its turn.
-            if (i % 5 == 0) Work(i == 15 ? 1.5 : 0.75);
-            pacer.WaitForTurn(Rate);
-            long started = Stopwatch.GetTimestamp();
-            Assert.True(started - first >= i * Period - Period / 100, $"frame {i} started {Stopwatch.GetElapsedTime(first, started).TotalMilliseconds:0.00} ms after the first, before its beat");
+            Now = Math.Max(Now, when + WakeLate);
+            return Now;
         }
-        // A pacer that counted each period from when a frame happened to start would carry the late frame's half period on.
-        double total = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
-        Assert.InRange(total, frames * 1000.0 / Rate, (frames + 0.4) * 1000.0 / Rate);
     }
 
-    private static void Work(double periods)
+    private static (FramePacer pacer, Clock clock) Pacer()
     {
-        long until = Stopwatch.GetTimestamp() + (long)(periods * Period);
-        while (Stopwatch.GetTimestamp() < until) Thread.Sleep(1);
+        var clock = new Clock();
+        // The pacer counts in the Stopwatch's ticks; the test's clock runs in microseconds of them.
+        long perMicrosecond = Stopwatch.Frequency / 1_000_000;
+        var pacer = new FramePacer(() => clock.Now * perMicrosecond, t => clock.WaitUntil(t / perMicrosecond) * perMicrosecond);
+        return (pacer, clock);
+    }
+
+    [Theory]
+    // Work a frame takes, in periods, and when the frames after it start, in periods from the first.
+    [InlineData(0.5, new[] { 1.0, 2.0, 3.0, 4.0 })]
+    // Half a period late: the next starts at once and the one after it is back on the beat.
+    [InlineData(1.5, new[] { 1.5, 2.0, 3.0, 4.0 })]
+    // More than a period late: a new beat from the late frame.
+    [InlineData(2.5, new[] { 2.5, 3.5, 4.5, 5.5 })]
+    public void Frames_start_on_the_beat_and_a_late_frame_is_made_up_in_the_next_unless_it_is_a_period_late(double firstWork, double[] starts)
+    {
+        (FramePacer pacer, Clock clock) = Pacer();
+        pacer.WaitForTurn(Rate);
+        long first = clock.Now;
+        for (int i = 0; i < starts.Length; i++)
+        {
+            clock.Now += (long)((i == 0 ? firstWork : 0.25) * Period);
+            pacer.WaitForTurn(Rate);
+            long expected = first + (long)(starts[i] * Period);
+            // A frame that waited wakes as late as the clock's waits do; one that did not starts when the work ended
+            // (a microsecond either way: the period is not a whole number of them).
+            long late = clock.Now - expected;
+            Assert.True(Math.Abs(late) <= 3 || Math.Abs(late - clock.WakeLate) <= 3, $"frame {i + 1} started {clock.Now - first} µs after the first, expected {expected - first} µs");
+        }
     }
 
     [Fact]
     public void Without_a_rate_no_frame_waits()
     {
-        var pacer = new FramePacer();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < 10; i++) Assert.False(pacer.WaitForTurn(0));
-        Assert.True(Stopwatch.GetElapsedTime(start).TotalMilliseconds < 1000.0 / Rate);
+        (FramePacer pacer, Clock clock) = Pacer();
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.False(pacer.WaitForTurn(0));
+            clock.Now += 1_000;
+        }
+        Assert.Equal(10_000, clock.Now);
     }
 
     [Fact]

@@ -15,12 +15,24 @@ internal sealed class FramePacer
     /// <summary>What is left of a wait when it stops sleeping and starts yielding, seconds (where there is no precise sleep).</summary>
     private const double YieldSeconds = 0.002;
 
+    private readonly Func<long> clock;
+    private readonly Func<long, long> waitUntil;
     private long due;
+
+    public FramePacer() : this(Stopwatch.GetTimestamp, WaitUntil) { }
+
+    /// <param name="clock">Now, as a <see cref="Stopwatch"/> timestamp.</param>
+    /// <param name="waitUntil">Waits until a timestamp and returns the one it woke at.</param>
+    internal FramePacer(Func<long> clock, Func<long, long> waitUntil)
+    {
+        this.clock = clock;
+        this.waitUntil = waitUntil;
+    }
 
     /// <summary>Waits until the next frame is due at the rate (frames per second; none when 0 or less). True when it waited.</summary>
     public bool WaitForTurn(int rate)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = clock();
         if (rate <= 0)
         {
             due = now;
@@ -28,7 +40,7 @@ internal sealed class FramePacer
         }
         long period = Stopwatch.Frequency / rate;
         bool waited = now < due;
-        if (waited) now = WaitUntil(due);
+        if (waited) now = waitUntil(due);
         due = now - due > period ? now + period : due + period;
         return waited;
     }
