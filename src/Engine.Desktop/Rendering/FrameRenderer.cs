@@ -186,7 +186,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int sw, int sh) = SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         PrepareScene(world, sw, sh, 0f);
-        if (sw == w && sh == h)
+        // A picture of one colour is drawn straight into the window: a smaller one would only be copied over it.
+        if ((sw == w && sh == h) || scene.OnlyClears)
         {
             BeginDrawing();
             scene.Draw(0f, w, h);
