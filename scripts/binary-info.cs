@@ -132,22 +132,68 @@ static void PrintThin(byte[] data)
 {
     if (U32(data, 0) != 0xFEEDFACF) throw new InvalidDataException("not a 64-bit Mach-O file");
     uint cpu = U32(data, 4);
-    string? minimum = null;
-    bool signed = false;
+    string? minimum = null, signature = "none";
+    var links = new List<string>();
     for (int i = 0, at = 32, count = (int)U32(data, 16); i < count; i++, at += (int)U32(data, at + 4))
     {
         uint command = U32(data, at);
         const uint BuildVersion = 0x32, VersionMinMacOS = 0x24, CodeSignature = 0x1D, PlatformMacOS = 1;
+        const uint LoadDylib = 0xC, LoadWeakDylib = 0x80000018, ReexportDylib = 0x8000001F;
         if (command == BuildVersion && U32(data, at + 8) == PlatformMacOS) minimum = MacVersion(U32(data, at + 12));
         else if (command == VersionMinMacOS) minimum = MacVersion(U32(data, at + 8));
-        else if (command == CodeSignature) signed = true;
+        else if (command == CodeSignature) signature = Signature(data, (int)U32(data, at + 8), (int)U32(data, at + 12));
+        else if (command is LoadDylib or LoadWeakDylib or ReexportDylib)
+        {
+            int name = at + (int)U32(data, at + 8), end = Array.IndexOf(data, (byte)0, name);
+            links.Add(Encoding.UTF8.GetString(data, name, end - name));
+        }
     }
     Console.WriteLine($"cpu: {cpu switch { 0x01000007 => "x86_64", 0x0100000C => "arm64", _ => $"0x{cpu:x}" }}");
     Console.WriteLine($"minimum-macos: {minimum ?? throw new InvalidDataException("no minimum macOS version")}");
-    Console.WriteLine($"signed: {(signed ? "yes" : "no")}");
+    Console.WriteLine($"signed: {(signature == "none" ? "no" : "yes")}");
+    Console.WriteLine($"signature: {signature}");
+    foreach (string link in links) Console.WriteLine($"links: {link}");
 
     // xxxx.yy.zz in nibbles; the patch only when it is not 0.
     static string MacVersion(uint v) => (v & 0xFF) == 0 ? $"{v >> 16}.{(v >> 8) & 0xFF}" : $"{v >> 16}.{(v >> 8) & 0xFF}.{v & 0xFF}";
+}
+
+/// <summary>
+/// Whether the code signature still matches the file, as macOS checks it before it runs a page: "valid" when the hash
+/// of every page up to the signed length is the one its code directory holds, "bound to Info.plist" when it also
+/// seals a bundle's Info.plist (which the release writes afresh), else what is wrong.
+/// </summary>
+static string Signature(byte[] data, int at, int size)
+{
+    uint BE(int offset) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
+    const uint SuperBlob = 0xFADE0CC0, CodeDirectoryMagic = 0xFADE0C02;
+    if (at + size > data.Length || BE(at) != SuperBlob) return "damaged (no signature blob)";
+    for (int i = 0, count = (int)BE(at + 8); i < count; i++)
+    {
+        if (BE(at + 12 + 8 * i) != 0) continue; // the first code directory
+        int cd = at + (int)BE(at + 16 + 8 * i);
+        if (BE(cd) != CodeDirectoryMagic) return "damaged (no code directory)";
+        int hashes = cd + (int)BE(cd + 16), special = (int)BE(cd + 24), slots = (int)BE(cd + 28), limit = (int)BE(cd + 32);
+        int hashSize = data[cd + 36], hashType = data[cd + 37], page = 1 << data[cd + 39];
+        Func<byte[], byte[]>? hash = hashType switch
+        {
+            1 => System.Security.Cryptography.SHA1.HashData,
+            2 or 3 => System.Security.Cryptography.SHA256.HashData,
+            4 => System.Security.Cryptography.SHA384.HashData,
+            _ => null,
+        };
+        if (hash is null) return $"damaged (unknown hash type {hashType})";
+        for (int slot = 0; slot < slots; slot++)
+        {
+            int from = slot * page, length = Math.Min(page, limit - from);
+            byte[] expected = data.AsSpan(hashes + slot * hashSize, hashSize).ToArray();
+            if (!hash(data.AsSpan(from, length).ToArray()).AsSpan(0, hashSize).SequenceEqual(expected)) return $"invalid (page {slot} changed)";
+        }
+        // Special slot 1, just before the code slots, seals Info.plist.
+        bool bound = special >= 1 && data.AsSpan(hashes - hashSize, hashSize).ToArray().Any(b => b != 0);
+        return bound ? "bound to Info.plist" : "valid";
+    }
+    return "damaged (no code directory)";
 }
 
 // ---- macOS icons (icns) ----------------------------------------------------------------------
