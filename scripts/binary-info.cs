@@ -41,6 +41,7 @@ static void PrintPe(byte[] data)
     Console.WriteLine($"subsystem: {subsystem switch { 2 => "gui", 3 => "console", _ => subsystem.ToString() }}");
     const int GroupIcon = 14, Version = 16;
     Console.WriteLine($"icons: {ResourceLeaves(data, resources, resourceRva, GroupIcon).Count}");
+    foreach (string library in Imports(data, optional)) Console.WriteLine($"imports: {library}");
     foreach ((int at, int size) in ResourceLeaves(data, resources, resourceRva, Version))
     {
         VersionNode root = VersionNode.Read(data, at, at + size);
@@ -69,27 +70,52 @@ static void RenamePe(byte[] data, string name)
     Console.WriteLine($"renamed: {changed} fields to {name}");
 }
 
-/// <summary>Where the optional header and the resource section start, and the resource section's address in memory.</summary>
+/// <summary>
+/// Where the optional header and the resource section start (-1 when there is none, as in a library), and the
+/// resource section's address in memory.
+/// </summary>
 static (int optional, int resources, int resourceRva) PeLayout(byte[] data)
 {
     if (U16(data, 0) != 0x5A4D) throw new InvalidDataException("not a Windows program (no MZ header)");
     int pe = (int)U32(data, 0x3C);
     if (U32(data, pe) != 0x00004550) throw new InvalidDataException("no PE signature");
-    int sections = U16(data, pe + 6), optionalSize = U16(data, pe + 20), optional = pe + 24;
+    int optional = pe + 24;
     bool wide = U16(data, optional) == 0x20B;
     int resourceRva = (int)U32(data, optional + (wide ? 112 : 96) + 2 * 8);
-    for (int i = 0, s = optional + optionalSize; i < sections; i++, s += 40)
+    return (optional, resourceRva == 0 ? -1 : FileOffset(data, resourceRva), resourceRva);
+}
+
+/// <summary>The libraries a Windows program or library loads as it starts, by name, each once.</summary>
+static IEnumerable<string> Imports(byte[] data, int optional)
+{
+    bool wide = U16(data, optional) == 0x20B;
+    int table = (int)U32(data, optional + (wide ? 112 : 96) + 1 * 8);
+    var names = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
+    for (int at = FileOffset(data, table); table != 0 && U32(data, at + 12) != 0; at += 20)
+    {
+        int name = FileOffset(data, (int)U32(data, at + 12)), end = Array.IndexOf(data, (byte)0, name);
+        names.Add(Encoding.ASCII.GetString(data, name, end - name));
+    }
+    return names;
+}
+
+/// <summary>Where an address of the loaded image lies in the file.</summary>
+static int FileOffset(byte[] data, int rva)
+{
+    int pe = (int)U32(data, 0x3C), sections = U16(data, pe + 6), optional = pe + 24;
+    for (int i = 0, s = optional + U16(data, pe + 20); i < sections; i++, s += 40)
     {
         int va = (int)U32(data, s + 12), span = Math.Max((int)U32(data, s + 8), (int)U32(data, s + 16));
-        if (resourceRva >= va && resourceRva < va + span) return (optional, (int)U32(data, s + 20) + (resourceRva - va), resourceRva);
+        if (rva >= va && rva < va + span) return (int)U32(data, s + 20) + (rva - va);
     }
-    throw new InvalidDataException("no resources");
+    throw new InvalidDataException($"address 0x{rva:x} lies in no section");
 }
 
 /// <summary>File offset and size of every resource of a type (all names and languages).</summary>
 static List<(int at, int size)> ResourceLeaves(byte[] data, int resources, int resourceRva, int type)
 {
     var found = new List<(int, int)>();
+    if (resources < 0) return found;
     foreach ((uint id, uint target) in Entries(data, resources, resources))
         if (id == type && (target & 0x80000000) != 0) Collect(data, resources, resources + (int)(target & 0x7FFFFFFF), resourceRva, found);
     return found;
