@@ -1,3 +1,4 @@
+using VazuRudiza.Engine;
 using VazuRudiza.Engine.Desktop;
 
 namespace VazuRudiza.Desktop.Tests;
@@ -21,7 +22,30 @@ public class ClickLatchTests
     public void Each_press_counts_once_whichever_report_comes_first(string frames, string expected)
     {
         var latch = new ClickLatch();
-        string counted = string.Join(' ', frames.Split(' ').Select(f => latch.Next(f.Contains('p'), f.Count(ch => ch == 'c')) ? "1" : "0"));
+        string counted = string.Join(' ', frames.Split(' ').Select(f => latch.Next(f.Contains('p'), f.Contains('p'), f.Count(ch => ch == 'c')).pressed ? "1" : "0"));
         Assert.Equal(expected, counted);
+    }
+
+    // Each frame: "D" raylib sees the button down, "P" it saw it go down, "c" the catcher reported a press, "-" none of
+    // them; the headset view's "Fire1" must go down once a click, whichever report comes first, and be let go after it.
+    [Theory]
+    [InlineData("c DP D D - -")] // the catcher a frame early
+    [InlineData("DP Dc D - -")] // the catcher a frame late
+    [InlineData("DPc D D - -")] // both in the same frame
+    [InlineData("c - - - -")] // released within the frame: raylib never sees it
+    public void In_the_headset_view_a_click_pulls_fire1_once(string frames)
+    {
+        var run = new DeskRun("PlayVazuRudiza", flatView: false);
+        run.Frames(3);
+        Assert.True(run.Controls.Captured, "a play scene holds the cursor");
+        var latch = new ClickLatch();
+        int pulls = 0;
+        foreach (string f in frames.Split(' '))
+        {
+            run.Frame(d => (d.LeftDown, d.LeftPressed) = latch.Next(f.Contains('D'), f.Contains('P'), f.Count(ch => ch == 'c')));
+            if (Input.GetButtonDown("Fire1")) pulls++;
+        }
+        Assert.Equal(1, pulls);
+        Assert.False(Input.GetButton("Fire1"), "Fire1 is let go after the click");
     }
 }

@@ -14,11 +14,14 @@ internal sealed class ClickLatch
     private bool polledBefore;
 
     /// <summary>
-    /// Whether a press counts this frame, from raylib's press this frame and the presses the catcher reported since the
-    /// last one (several within a frame count as one: the game sees one press a frame at most).
+    /// The button this frame, from raylib's state and press this frame and the presses the catcher reported since the
+    /// last one: whether a press counts (several within a frame count as one: the game sees one press a frame at most),
+    /// and whether the button is held. A press counted while raylib sees the button up holds it for this frame, so that
+    /// raylib seeing it down in the next frame goes on with that press instead of starting a second one.
     /// </summary>
-    public bool Next(bool polled, int caught)
+    public (bool down, bool pressed) Next(bool polledDown, bool polledPress, int caught)
     {
+        bool polled = polledPress;
         if (polled && caughtBefore > 0) polled = false;
         if (caught > 0 && polledBefore) caught--;
         bool both = polled && caught > 0;
@@ -30,6 +33,7 @@ internal sealed class ClickLatch
         // What one side saw alone waits a frame for the other; older reports have had their chance.
         caughtBefore = caught;
         polledBefore = polled;
-        return both || polled || caught > 0;
+        bool pressed = both || polled || caught > 0;
+        return (polledDown || pressed, pressed);
     }
 }
