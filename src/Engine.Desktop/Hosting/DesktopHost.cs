@@ -229,8 +229,16 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         controls.Head.Sensitivity = o.mouseSensitivity;
         controls.Head.Invert = o.invertLook;
-        if (o.fullScreen != IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        SetFullScreen(o.fullScreen);
         renderer!.RenderScale = o.renderScale;
+    }
+
+    /// <summary>Raylib's borderless window over the whole monitor, with the macOS menu bar and Dock out of its way.</summary>
+    private static void SetFullScreen(bool on)
+    {
+        if (on == IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) return;
+        ToggleBorderlessWindowed();
+        MacMenuBar.Follow(on);
     }
 
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
@@ -324,7 +332,7 @@ public sealed class DesktopHost : IHost, IDisposable
         open = false;
         if (KeepWindowOpen)
         {
-            if (IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            SetFullScreen(false);
             EnableCursor();
             return;
         }
