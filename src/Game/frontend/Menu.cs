@@ -62,8 +62,8 @@ public sealed class Menu : Behaviour
     {
         if (pnlHowToPlay is { activeSelf: true })
         {
-            // The highlighted answer is the screen's own view.
-            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)) PlayOnThisScreen();
+            // The highlighted answer is the screen's own view; an answer chosen with the keys takes Enter itself.
+            if ((Input.GetKeyDown(KeyCode.Return) && !MenuKeys.Choosing) || Input.GetKeyDown(KeyCode.Escape)) PlayOnThisScreen();
         }
         else if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
         if (pnlNotice is { activeSelf: true } && Time.unscaledTime > noticeUntil) pnlNotice.SetActive(false);
