@@ -34,6 +34,11 @@ public sealed class OptionsMenu : Behaviour
         pnlOptions?.SetActive(false);
     }
 
+    // Open, it shows changes made elsewhere too: full screen by its key, a view given on the way.
+    protected override void OnEnable() => O.Changed += Refresh;
+
+    protected override void OnDisable() => O.Changed -= Refresh;
+
     protected override void Update()
     {
         if (listening is not { } action || Time.frameCount == listeningSince) return;
