@@ -225,21 +225,12 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(browser ? 1 : 0, run.Host.OpenedUrls.Count);
         Assert.DoesNotContain(run.Host.World.Log.Entries, e => e.Message.StartsWith("Refused", StringComparison.Ordinal));
 
-        // The notice is the main panel's: the settings panel does not open under it.
-        run.Click("btnSettings");
-        Assert.Null(GameObject.Find("pnlNotice"));
-    }
-
-    [Fact]
-    public void A_link_s_notice_goes_after_a_few_seconds()
-    {
-        GameRun run = MenuRun(1);
-        using var links = new BuildLinks("https://vazurudiza.example.org");
-        run.Host.Step();
-        run.Click("btnFacebook");
-        run.Host.Step();
-        Assert.NotNull(GameObject.Find("pnlNotice"));
         run.Host.Run(4.5f);
+        Assert.Null(GameObject.Find("pnlNotice"));
+        // The notice is the main panel's: the settings panel does not open under it.
+        run.Click(button);
+        run.Host.Step();
+        run.Click("btnSettings");
         Assert.Null(GameObject.Find("pnlNotice"));
     }
 

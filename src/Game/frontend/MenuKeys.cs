@@ -15,9 +15,10 @@ public sealed class MenuKeys : Behaviour
 
     private readonly List<(Button button, Vector2 centre)> reachable = new();
     private Vector3 lastMouse;
+    private Button? chosen;
 
     /// <summary>The button chosen with the keys, if any.</summary>
-    public Button? selected { get; private set; }
+    public Button? selected => chosen;
 
     /// <summary>Whether a button of the running scene is chosen with the keys: its Enter is the choice's, no screen's shortcut.</summary>
     public static bool Choosing => FindObjectOfType<MenuKeys>()?.selected is not null;
@@ -122,8 +123,8 @@ public sealed class MenuKeys : Behaviour
 
     private void Select(Button? button)
     {
-        if (selected is not null) selected.isSelected = false;
-        selected = button;
+        if (chosen is not null) chosen.isSelected = false;
+        chosen = button;
         if (button is null) return;
         button.isSelected = true;
         // One button lit at a time: the keys lead until the mouse moves onto another.

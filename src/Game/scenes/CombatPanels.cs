@@ -123,7 +123,8 @@ public static class CombatPanels
         }
         GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", -282f, director.RestartGame, primary: true);
         GazeButton(root, "btnOther", "TextOther", "NEXT LEVEL", 0f, board.PressOther, primary: false);
-        GazeButton(root, "btnMainMenu", "TextMainMenu", "MAIN MENU", 282f, director.MainMenu, primary: false);
+        // It leads where the pause's LEAVE does, to the choice of dives, not to the main menu.
+        GazeButton(root, "btnMainMenu", "TextMainMenu", "LEAVE", 282f, director.MainMenu, primary: false);
         return canvas.gameObject;
     }
 
