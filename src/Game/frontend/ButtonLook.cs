@@ -3,8 +3,8 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// Shows plainly what a button is doing: under the pointer (or chosen with the keys) its face lightens, its edge turns bright and it grows
-/// a little; pressed, its face darkens and it sinks. It restyles the button's own face image.
+/// Shows plainly what a button is doing: under the pointer (or chosen with the keys) its face lightens, its edge turns
+/// bright and it grows a little; pressed, its face darkens and it sinks. It restyles the button's own face image.
 /// </summary>
 public sealed class ButtonLook : Behaviour
 {

@@ -76,11 +76,17 @@ public sealed class MenuKeys : Behaviour
     private static bool Reaches(Button button, Vector2 pixel) =>
         EventSystem.RaycastScreen(pixel) is { } hit && ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit.gameObject) == button.gameObject;
 
-    private void Step(int direction)
+    /// <summary>The reachable buttons gathered afresh, and where the chosen one stands among them (-1: none).</summary>
+    private int GatherAround()
     {
         Gather();
+        return chosen is null ? -1 : reachable.FindIndex(r => r.button == chosen);
+    }
+
+    private void Step(int direction)
+    {
+        int at = GatherAround();
         if (reachable.Count == 0) return;
-        int at = selected is null ? -1 : reachable.FindIndex(r => r.button == selected);
         int next = at < 0 ? (direction > 0 ? 0 : reachable.Count - 1) : (at + direction + reachable.Count) % reachable.Count;
         Select(reachable[next].button);
     }
@@ -91,9 +97,8 @@ public sealed class MenuKeys : Behaviour
     /// </summary>
     private void Move(Vector2 way)
     {
-        Gather();
+        int at = GatherAround();
         if (reachable.Count == 0) return;
-        int at = selected is null ? -1 : reachable.FindIndex(r => r.button == selected);
         if (at < 0)
         {
             Select(reachable[0].button);
