@@ -49,7 +49,7 @@ public sealed class MenuKeysTests : IDisposable
         Keys(run.Host, KeyCode.Tab);
         run.Host.Input.SetKey(KeyCode.LeftShift, false);
         Assert.Equal("btnAquarium", Lit);
-        Keys(run.Host, KeyCode.Space);
+        Keys(run.Host, KeyCode.Return);
         run.RunUntilScene("PlayAquarium");
     }
 
@@ -115,6 +115,9 @@ public sealed class MenuKeysTests : IDisposable
 
         Keys(run.Host, KeyCode.Escape, KeyCode.Tab);
         Assert.Equal("btnResume", Lit);
+        // Space shoots: held on into play it would fire, so it presses nothing here.
+        Keys(run.Host, KeyCode.Space);
+        Assert.True(Component.FindObjectOfType<PauseMenu>()!.isPaused);
         Keys(run.Host, KeyCode.Return);
         Assert.False(Component.FindObjectOfType<PauseMenu>()!.isPaused);
         Assert.Null(Lit);

@@ -4,9 +4,10 @@ namespace VazuRudiza.Game;
 
 /// <summary>
 /// The screens worked with the keys alone: the arrows move a lit choice to the nearest button that way, Tab and
-/// Shift+Tab step through them in reading order, and Enter or Space presses the lit one. Only buttons a click could
-/// reach count, so a card over a screen (the options, a prompt, the pause) keeps the choice on itself. The first
-/// key lights the first button; a move of the mouse hands the choice back to the pointer.
+/// Shift+Tab step through them in reading order, and Enter presses the lit one (not Space: held on into play after a
+/// resume, it would shoot). Only buttons a click could reach count, so a card over a screen (the options, a prompt,
+/// the pause) keeps the choice on itself. The first key lights the first button; a move of the mouse hands the choice
+/// back to the pointer.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -44,7 +45,7 @@ public sealed class MenuKeys : Behaviour
         else if (Input.GetKeyDown(KeyCode.DownArrow)) Move(new Vector2(0f, -1f));
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(new Vector2(-1f, 0f));
         else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(new Vector2(1f, 0f));
-        else if (selected is not null && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        else if (selected is not null && Input.GetKeyDown(KeyCode.Return))
         {
             ExecuteEvents.ExecutePointerClick(selected.gameObject, new PointerEventData(EventSystem.current));
             // The press may have closed its panel or gone back to play.
