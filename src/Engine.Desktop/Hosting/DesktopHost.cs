@@ -317,7 +317,14 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         skipMouseMove = controls.Captured != cursorCaptured;
         if (!skipMouseMove) return;
-        if (controls.Captured) DisableCursor(); else EnableCursor();
+        if (controls.Captured)
+        {
+            // The system puts a freed cursor back where it was held; held at the centre, it is freed there, and the
+            // pointer's stale place is not reported as the first move of a freed cursor (a lit button no one points at).
+            SetMousePosition(GetScreenWidth() / 2, GetScreenHeight() / 2);
+            DisableCursor();
+        }
+        else EnableCursor();
         cursorCaptured = controls.Captured;
     }
 
