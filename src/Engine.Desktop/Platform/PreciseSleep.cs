@@ -20,7 +20,7 @@ internal static partial class PreciseSleep
         public long Nanoseconds;
     }
 
-    private static readonly bool available = OperatingSystem.IsLinux() && Environment.Is64BitProcess;
+    private static bool available = OperatingSystem.IsLinux() && Environment.Is64BitProcess;
     [ThreadStatic] private static bool slackSet;
 
     /// <summary>Sleeps until the <see cref="Stopwatch"/> timestamp; false when this system has no such sleep.</summary>
@@ -42,7 +42,12 @@ internal static partial class PreciseSleep
             while (ClockNanosleep(ClockMonotonic, AbsoluteTime, in when, 0) == Interrupted) { }
             return true;
         }
-        catch (EntryPointNotFoundException) { return false; }
+        // A C library without these calls: the caller's own sleep from here on.
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            available = false;
+            return false;
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
