@@ -191,6 +191,8 @@ internal sealed class FrameRenderer : IDisposable
         {
             BeginDrawing();
             scene.Draw(0f, w, h);
+            // The splash and the menus leave the frame time to spare.
+            if (scene.OnlyClears) scene.MakeProgramAhead();
         }
         else
         {

@@ -71,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneContents Scene => scene;
 
+    /// <summary>Makes one of the surfaces' programs not yet made, ahead of the frames that will draw with it.</summary>
+    public void MakeProgramAhead() => surfaces.MakeOneAhead();
+
     /// <summary>
     /// Whether the prepared frame's 3D picture is its cameras' clear colour and nothing else (the splash, a menu):
     /// nothing in the world, no water, no flares. Such a picture is the same drawn at any size.

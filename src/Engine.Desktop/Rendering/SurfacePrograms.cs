@@ -3,8 +3,10 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// The programs of the scene's surfaces, one per variant of what their vertices carry and of whether lamps light
 /// them. The software rasteriser runs the body of a loop at least once, even where no fragment takes it: a frame
-/// with no lamps is drawn with no loop over them. Those without lamps are made at once; those with lamps, which
-/// only a scene with a light other than the sun needs, the first time they are asked for.
+/// with no lamps is drawn with no loop over them. Each is made the first time it is asked for; those without lamps
+/// also ahead, one at a time (<see cref="MakeOneAhead"/>), in frames that draw no world, so that the window's first
+/// picture does not wait for them and the first frame of a play scene finds them made. Those with lamps only a scene
+/// with a light other than the sun needs.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
@@ -21,7 +23,18 @@ internal sealed class SurfacePrograms : IDisposable
     public SurfacePrograms(Action<ShaderProgram, Rl.Material> madeDuringPass)
     {
         this.madeDuringPass = madeDuringPass;
-        for (int v = 0; v < Lamps; v++) Make(v);
+    }
+
+    /// <summary>Makes the first program without lamps not yet made; false when all of them are.</summary>
+    public bool MakeOneAhead()
+    {
+        for (int v = 0; v < Lamps; v++)
+            if (programs[v] is null)
+            {
+                Make(v);
+                return true;
+            }
+        return false;
     }
 
     /// <summary>The variant's program, made now if it is the first time.</summary>
