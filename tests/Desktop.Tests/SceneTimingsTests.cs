@@ -25,6 +25,20 @@ public class SceneTimingsTests
     }
 
     [Fact]
+    public void A_scene_ends_with_its_frames_logic_apart_from_their_render()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        // The first frame of a scene is its drawing; its logic is not counted, as its frame is not.
+        foreach ((double ms, double logicUs) in new[] { (40.0, 9000.0), (5.0, 300.0), (6.0, 500.0), (9.0, 420.0) })
+            timings.Frame("PlayAquarium", TimeSpan.FromMilliseconds(ms), TimeSpan.FromMicroseconds(logicUs));
+        timings.Close();
+
+        Assert.Contains("timing: PlayAquarium logic of 3 frames, median 420 µs, 99th percentile 500 µs, slowest 500 µs",
+            output.ToString().Split('\n').Select(l => l.Trim()));
+    }
+
+    [Fact]
     public void A_scene_ends_with_the_intervals_between_its_shown_pictures_counting_each_picture_once()
     {
         var output = new StringWriter();

@@ -27,6 +27,8 @@ public sealed class DesktopHost : IHost, IDisposable
     private static Thread? windowThread;
     /// <summary>When the current frame started (0 before the first).</summary>
     private long frameStart;
+    /// <summary>How long the last frame's render took, so that its logic can be told from it.</summary>
+    private TimeSpan renderTook;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
     public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, DebugLog? log = null)
@@ -217,7 +219,8 @@ public sealed class DesktopHost : IHost, IDisposable
         World.Frame(options.FixedFrameTime ?? real, Render);
         if (options.ReportTimings)
         {
-            timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+            TimeSpan took = Stopwatch.GetElapsedTime(start);
+            timings.Frame(World.Scenes.ActiveSceneName, took, took - renderTook);
             timings.Shown(LastShown);
         }
         loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
@@ -236,7 +239,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => captureRequested = true;
 
-    private void Render() => renderer!.Draw(World, StereoOn, BeforePresent);
+    private void Render()
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer!.Draw(World, StereoOn, BeforePresent);
+        renderTook = Stopwatch.GetElapsedTime(start);
+    }
 
     /// <summary>
     /// Starts a frame: keeps to the frame rate (waiting for the frame's turn, unless a scene is loading), reads the window's
