@@ -22,8 +22,8 @@ internal static partial class OutsideTimingBench
     /// <summary>Longest the bot may take from the start to the level: the splash, the menus and a load.</summary>
     private static readonly TimeSpan ToTheLevel = TimeSpan.FromSeconds(90);
 
-    /// <summary>The game's side: frames shown over this process's clock, and its own log of the intervals.</summary>
-    private sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb);
+    /// <summary>The game's side: frames shown over this process's clock, its own log of the intervals and of its frames' logic.</summary>
+    internal sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb, LogicFigures? Logic);
 
     /// <summary>Options: --scene NAME, --mode flat|stereo|both, --seconds S (30) in the scene on each side.</summary>
     public static void Run(string[] args)
@@ -61,7 +61,7 @@ internal static partial class OutsideTimingBench
     }
 
     /// <summary>The published game played by its bot into the scene, watched there for so many seconds, then told to stop.</summary>
-    private static GameFigures Game(string game, string scene, bool stereo, double seconds)
+    internal static GameFigures Game(string game, string scene, bool stereo, double seconds)
     {
         string[] start = StartScene(scene) is { } first ? new[] { "--scene", first } : Array.Empty<string>();
         Process? process = null;
@@ -69,6 +69,7 @@ internal static partial class OutsideTimingBench
         double resident = 0;
         Task? watch = null;
         GameFigures? figures = null;
+        LogicFigures? logic = null;
         long started = Stopwatch.GetTimestamp();
         using var tooLong = new Timer(_ => { if (levelAt == 0) Stop(process); }, null, ToTheLevel, Timeout.InfiniteTimeSpan);
         GameProcess.Run(game, start.Concat(new[] { "--autoplay", "--view", stereo ? "headset" : "flat" }), line =>
@@ -87,11 +88,12 @@ internal static partial class OutsideTimingBench
             // The scene may end before the time is up; its frames end there.
             if (levelAt != 0 && line.StartsWith($"timing: {scene} left ", StringComparison.Ordinal))
                 Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0);
+            if (levelAt != 0 && LogicLine().Match(line) is { Success: true } l && l.Groups["scene"].Value == scene)
+                logic = new LogicFigures(int.Parse(l.Groups["n"].Value, CultureInfo.InvariantCulture), Number(l, "median"), Number(l, "p99"), Number(l, "worst"));
             if (levelAt == 0 || Shown().Match(line) is not { Success: true } m || m.Groups["scene"].Value != scene) return true;
             int shown = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
-            double At(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             double wall = Stopwatch.GetElapsedTime(levelAt, Interlocked.Read(ref endedAt)).TotalSeconds;
-            figures = new GameFigures(shown, shown / wall, At("median"), At("p99"), At("worst"), resident);
+            figures = new GameFigures(shown, shown / wall, Number(m, "median"), Number(m, "p99"), Number(m, "worst"), resident, logic);
             return false;
         }, p => process = p);
         watch?.Wait();
@@ -133,6 +135,11 @@ internal static partial class OutsideTimingBench
         using Process kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) })!;
         kill.WaitForExit();
     }
+
+    private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"^timing: (?<scene>\S+) logic of (?<n>\d+) frames, median (?<median>[0-9.]+) µs, 99th percentile (?<p99>[0-9.]+) µs, slowest (?<worst>[0-9.]+) µs")]
+    private static partial Regex LogicLine();
 
     [GeneratedRegex(@"^timing: (?<scene>\S+) shown (?<n>\d+) times, median interval (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms, slowest (?<worst>[0-9.]+) ms")]
     private static partial Regex Shown();

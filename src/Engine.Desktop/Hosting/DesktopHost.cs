@@ -78,6 +78,9 @@ public sealed class DesktopHost : IHost, IDisposable
     /// </summary>
     public Action<DeviceFrame>? ExtraHands { get; set; }
 
+    /// <summary>How long the last frame's logic took: the world's frame without its render.</summary>
+    internal TimeSpan LastLogicTook { get; private set; }
+
     /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
     internal ScreenshotKey Screenshots { get; }
 
@@ -217,10 +220,11 @@ public sealed class DesktopHost : IHost, IDisposable
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
         World.Frame(options.FixedFrameTime ?? real, Render);
+        TimeSpan took = Stopwatch.GetElapsedTime(start);
+        LastLogicTook = took - renderTook;
         if (options.ReportTimings)
         {
-            TimeSpan took = Stopwatch.GetElapsedTime(start);
-            timings.Frame(World.Scenes.ActiveSceneName, took, took - renderTook);
+            timings.Frame(World.Scenes.ActiveSceneName, took, LastLogicTook);
             timings.Shown(LastShown);
         }
         loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
