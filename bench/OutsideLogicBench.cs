@@ -38,13 +38,13 @@ internal static class OutsideLogicBench
             LogicFigures aquariumLong = GameLogic(game, "PlayAquarium", FishLogicBench.Frames);
             foreach ((string scene, LogicFigures theirs) in played)
                 Compare(round, "play", scene, theirs, PlayBench.Play(scene, stereo: true, ScenesBench.Frames / CapFps, capped: true, (1280, 720)).Logic, disagreements);
-            foreach (ScenesBench.SceneRow row in ScenesBench.Rows(capped: true).Where(r => played.ContainsKey(r.Scene)).ToList())
+            foreach (ScenesBench.SceneRow row in ScenesBench.Rows(window: true, capped: true).Where(r => played.ContainsKey(r.Scene)).ToList())
                 Compare(round, "scenes", row.Scene, played[row.Scene], row.Logic, disagreements);
             string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
             {
-                FishLogicBench.FishRow fish = FishLogicBench.Measure(count: null, Path.Combine(folder, "fish"), settled: false, capped: true);
+                FishLogicBench.FishRow fish = FishLogicBench.Measure(count: null, Path.Combine(folder, "fish"), settled: false, window: true, capped: true);
                 Compare(round, "world-fish", $"PlayAquarium, {fish.Fish:N0} school fish", aquariumLong, fish.Logic, disagreements);
             }
             finally { Directory.Delete(folder, recursive: true); }

@@ -53,7 +53,7 @@ internal static class PlayBench
     });
 
     /// <summary>Runs the play in a window of the size on throw-away settings.</summary>
-    internal static PlayFigures InWindow(bool capped, (int w, int h) size, Func<DesktopHost, PlayFigures> play)
+    internal static T InWindow<T>(bool capped, (int w, int h) size, Func<DesktopHost, T> play)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
