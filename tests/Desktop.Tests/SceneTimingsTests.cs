@@ -39,6 +39,22 @@ public class SceneTimingsTests
     }
 
     [Fact]
+    public void The_end_of_background_work_is_told_once_with_the_scene_it_ended_in()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        foreach ((string scene, int ended) in new[] { ("Splash", 0), ("Splash", 0), ("Menu", 1), ("Menu", 1), ("PlayAquarium", 1), ("PlayAquarium", 2) })
+        {
+            timings.Frame(scene, TimeSpan.FromMilliseconds(5));
+            timings.Background(ended);
+        }
+
+        string[] told = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("timing: background", StringComparison.Ordinal)).Select(l => l[..l.IndexOf(',')]).ToArray();
+        Assert.Equal(new[] { "timing: background work ended in Menu", "timing: background work ended in PlayAquarium" }, told);
+    }
+
+    [Fact]
     public void A_scene_ends_with_the_intervals_between_its_shown_pictures_counting_each_picture_once()
     {
         var output = new StringWriter();

@@ -226,6 +226,7 @@ public sealed class DesktopHost : IHost, IDisposable
         {
             timings.Frame(World.Scenes.ActiveSceneName, took, LastLogicTook);
             timings.Shown(LastShown);
+            timings.Background(World.State<BackgroundWork>().Ended);
         }
         loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
         return !quitRequested;

@@ -21,6 +21,7 @@ internal sealed class SceneTimings(TextWriter output)
     /// <summary>The intervals between the pictures shown since the running scene was first drawn, milliseconds.</summary>
     private readonly List<double> shown = new();
     private long lastShown;
+    private int backgroundEnded;
 
     /// <summary>After a frame has been drawn: the scene that drew it, how long the frame took and, if known, its logic.</summary>
     public void Frame(string activeScene, TimeSpan took, TimeSpan? logicTook = null)
@@ -43,6 +44,16 @@ internal sealed class SceneTimings(TextWriter output)
         if (took > slowest) slowest = took;
         frames.Add(took.TotalMilliseconds);
         if (logicTook is { } l) logic.Add(l.TotalMicroseconds);
+    }
+
+    /// <summary>After a frame: how many pieces of the world's background work have ended; a line when more have.</summary>
+    public void Background(int ended)
+    {
+        if (ended == backgroundEnded) return;
+        backgroundEnded = ended;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"timing: background work ended in {scene}, {(DateTime.Now - processStart).TotalSeconds:F3} s after start"));
+        output.Flush();
     }
 
     /// <summary>After a frame: when the latest picture went up to the window (a <see cref="Stopwatch"/> timestamp, 0 before the first).</summary>
