@@ -17,7 +17,7 @@ internal static class OutsideLogicBench
     /// <summary>Frames a second at the game's frame cap: the game plays as many frames as the bench times.</summary>
     private const double CapFps = 60.0;
 
-    /// <summary>Options: --runs N (1) rounds, each the game's side then the bench's.</summary>
+    /// <summary>Options: --runs N (1) rounds, each the game's side then the bench's; the medians of the rounds are compared.</summary>
     public static void Run(string[] args)
     {
         if (!Engine.Desktop.DisplayCheck.HasDisplay())
@@ -29,7 +29,7 @@ internal static class OutsideLogicBench
         string game = GameProcess.Publish();
         Console.WriteLine("| Round | Bench | Scene | Side | Frames | Median µs | p99 µs | Worst µs |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        var disagreements = new List<string>();
+        var medians = new SortedDictionary<string, (List<double> Game, List<double> Bench)>(StringComparer.Ordinal);
         for (int round = 1; round <= runs; round++)
         {
             var played = new Dictionary<string, LogicFigures>();
@@ -37,17 +37,27 @@ internal static class OutsideLogicBench
                 played[scene] = GameLogic(game, scene, ScenesBench.Frames);
             LogicFigures aquariumLong = GameLogic(game, "PlayAquarium", FishLogicBench.Frames);
             foreach ((string scene, LogicFigures theirs) in played)
-                Compare(round, "play", scene, theirs, PlayBench.Play(scene, stereo: true, ScenesBench.Frames / CapFps, capped: true, (1280, 720)).Logic, disagreements);
+                Compare(round, "play", scene, theirs, PlayBench.Play(scene, stereo: true, ScenesBench.Frames / CapFps, capped: true, (1280, 720)).Logic, medians);
             foreach (ScenesBench.SceneRow row in ScenesBench.Rows(window: true, capped: true).Where(r => played.ContainsKey(r.Scene)).ToList())
-                Compare(round, "scenes", row.Scene, played[row.Scene], row.Logic, disagreements);
+                Compare(round, "scenes", row.Scene, played[row.Scene], row.Logic, medians);
             string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
             {
                 FishLogicBench.FishRow fish = FishLogicBench.Measure(count: null, Path.Combine(folder, "fish"), settled: false, window: true, capped: true);
-                Compare(round, "world-fish", $"PlayAquarium, {fish.Fish:N0} school fish", aquariumLong, fish.Logic, disagreements);
+                Compare(round, "world-fish", $"PlayAquarium, {fish.Fish:N0} school fish", aquariumLong, fish.Logic, medians);
             }
             finally { Directory.Delete(folder, recursive: true); }
+        }
+        Console.WriteLine();
+        Console.WriteLine("| Bench: scene | The game's median µs | The bench's median µs | Bench / game |");
+        Console.WriteLine("|---|---|---|---|");
+        var disagreements = new List<string>();
+        foreach ((string what, (List<double> theirs, List<double> ours)) in medians)
+        {
+            double gameMedian = Median(theirs), bench = Median(ours);
+            Console.WriteLine(FormattableString.Invariant($"| {what} | {gameMedian:F0} | {bench:F0} | {bench / gameMedian:F2} |"));
+            if (Math.Abs(bench / gameMedian - 1) > Tolerance) disagreements.Add(FormattableString.Invariant($"{what}: the bench {bench:F0} µs, the game {gameMedian:F0} µs"));
         }
         Console.WriteLine(disagreements.Count == 0
             ? "outside-logic: the logic benches agree with the game within 20 % (median)"
@@ -60,11 +70,17 @@ internal static class OutsideLogicBench
         OutsideTimingBench.Game(game, scene, stereo: true, frames / CapFps).Logic
         ?? throw new InvalidOperationException($"the game's frame log said nothing of {scene}'s logic");
 
-    private static void Compare(int round, string bench, string what, LogicFigures game, LogicFigures ours, List<string> disagreements)
+    /// <summary>Prints the round's two rows and keeps their medians.</summary>
+    private static void Compare(int round, string bench, string what, LogicFigures game, LogicFigures ours,
+        SortedDictionary<string, (List<double> Game, List<double> Bench)> medians)
     {
         Console.WriteLine($"| {round} | {bench} | {what} | the game | {game.Cells()} |");
         Console.WriteLine($"| {round} | {bench} | {what} | the bench | {ours.Cells()} |");
-        if (Math.Abs(ours.MedianUs / game.MedianUs - 1) > Tolerance)
-            disagreements.Add(FormattableString.Invariant($"round {round} {bench} {what}: the bench {ours.MedianUs:F0} µs, the game {game.MedianUs:F0} µs"));
+        string key = $"{bench}: {what}";
+        if (!medians.TryGetValue(key, out var kept)) medians[key] = kept = (new List<double>(), new List<double>());
+        kept.Game.Add(game.MedianUs);
+        kept.Bench.Add(ours.MedianUs);
     }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 }
