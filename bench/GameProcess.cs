@@ -19,6 +19,8 @@ internal static class GameProcess
     {
         string project = Project();
         string folder = Path.Combine(project, "bin", "bench-release");
+        // Published again over itself, the single file loses the native library and links.json beside it.
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         // As scripts/publish makes it: precompiled and trimmed.
         Dotnet($"publish \"{project}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} --self-contained true " +
                "-p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial " +

@@ -22,8 +22,8 @@ internal static partial class OutsideTimingBench
     /// <summary>Longest the bot may take from the start to the level: the splash, the menus and a load.</summary>
     private static readonly TimeSpan ToTheLevel = TimeSpan.FromSeconds(90);
 
-    /// <summary>The game's side: frames shown over this process's clock, and its own log of the intervals.</summary>
-    private sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb);
+    /// <summary>The game's side: frames shown over this process's clock, its own log of the intervals and of its frames' logic.</summary>
+    internal sealed record GameFigures(int Shown, double Fps, double MedianMs, double P99Ms, double WorstMs, double ResidentMb, LogicFigures? Logic, int Rasteriser);
 
     /// <summary>Options: --scene NAME, --mode flat|stereo|both, --seconds S (30) in the scene on each side.</summary>
     public static void Run(string[] args)
@@ -38,8 +38,8 @@ internal static partial class OutsideTimingBench
         double seconds = double.Parse(RenderScenesBench.Arg(args, "--seconds") ?? "30", CultureInfo.InvariantCulture);
         string game = GameProcess.Publish();
         // The bench's memory is its process's after every scene before; play's own runs give one scene's.
-        Console.WriteLine("| Scene | View | Side | Frames | fps | Median ms | p99 ms | Worst ms | The game's resident MB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| Scene | View | Side | Frames | fps | Median ms | p99 ms | Worst ms | Rasteriser threads | The game's resident MB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         var disagreements = new List<string>();
         foreach (string scene in scenes)
         foreach (bool stereo in RenderScenesBench.Views(mode))
@@ -48,9 +48,9 @@ internal static partial class OutsideTimingBench
             PlayFigures bench = Bench(scene, stereo, seconds);
             string view = bench.View;
             Console.WriteLine(FormattableString.Invariant(
-                $"| {scene} | {view} | the game | {outside.Shown} | {outside.Fps:0.0} | {outside.MedianMs:0.00} | {outside.P99Ms:0.00} | {outside.WorstMs:0.0} | {outside.ResidentMb:0} |"));
+                $"| {scene} | {view} | the game | {outside.Shown} | {outside.Fps:0.0} | {outside.MedianMs:0.00} | {outside.P99Ms:0.00} | {outside.WorstMs:0.0} | {outside.Rasteriser} | {outside.ResidentMb:0} |"));
             Console.WriteLine(FormattableString.Invariant(
-                $"| {scene} | {view} | the bench | {bench.Frames} | {bench.Fps:0.0} | {bench.MedianMs:0.00} | {bench.P99Ms:0.00} | {bench.WorstMs:0.0} | |"));
+                $"| {scene} | {view} | the bench | {bench.Frames} | {bench.Fps:0.0} | {bench.MedianMs:0.00} | {bench.P99Ms:0.00} | {bench.WorstMs:0.0} | {RasteriserThreads("self")} | |"));
             foreach ((string what, double theirs, double ours) in new[] { ("fps", outside.Fps, bench.Fps), ("median interval", outside.MedianMs, bench.MedianMs) })
                 if (Math.Abs(ours / theirs - 1) > Tolerance) disagreements.Add(FormattableString.Invariant($"{scene} {view} {what}: the bench {ours:0.00}, the game {theirs:0.00}"));
         }
@@ -61,14 +61,16 @@ internal static partial class OutsideTimingBench
     }
 
     /// <summary>The published game played by its bot into the scene, watched there for so many seconds, then told to stop.</summary>
-    private static GameFigures Game(string game, string scene, bool stereo, double seconds)
+    internal static GameFigures Game(string game, string scene, bool stereo, double seconds)
     {
         string[] start = StartScene(scene) is { } first ? new[] { "--scene", first } : Array.Empty<string>();
         Process? process = null;
         long levelAt = 0, endedAt = 0;
         double resident = 0;
+        int rasteriser = 0;
         Task? watch = null;
         GameFigures? figures = null;
+        LogicFigures? logic = null;
         long started = Stopwatch.GetTimestamp();
         using var tooLong = new Timer(_ => { if (levelAt == 0) Stop(process); }, null, ToTheLevel, Timeout.InfiniteTimeSpan);
         GameProcess.Run(game, start.Concat(new[] { "--autoplay", "--view", stereo ? "headset" : "flat" }), line =>
@@ -79,7 +81,9 @@ internal static partial class OutsideTimingBench
                 watch = Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ =>
                 {
                     if (Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0) != 0) return;
-                    resident = PlayBench.Status("VmRSS:", process!.Id.ToString(CultureInfo.InvariantCulture)) / 1024.0;
+                    string pid = process!.Id.ToString(CultureInfo.InvariantCulture);
+                    resident = PlayBench.Status("VmRSS:", pid) / 1024.0;
+                    rasteriser = RasteriserThreads(pid);
                     Stop(process);
                 }, TaskScheduler.Default);
                 return true;
@@ -87,11 +91,12 @@ internal static partial class OutsideTimingBench
             // The scene may end before the time is up; its frames end there.
             if (levelAt != 0 && line.StartsWith($"timing: {scene} left ", StringComparison.Ordinal))
                 Interlocked.CompareExchange(ref endedAt, Stopwatch.GetTimestamp(), 0);
+            if (levelAt != 0 && LogicLine().Match(line) is { Success: true } l && l.Groups["scene"].Value == scene)
+                logic = new LogicFigures(int.Parse(l.Groups["n"].Value, CultureInfo.InvariantCulture), Number(l, "median"), Number(l, "p99"), Number(l, "worst"));
             if (levelAt == 0 || Shown().Match(line) is not { Success: true } m || m.Groups["scene"].Value != scene) return true;
             int shown = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
-            double At(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             double wall = Stopwatch.GetElapsedTime(levelAt, Interlocked.Read(ref endedAt)).TotalSeconds;
-            figures = new GameFigures(shown, shown / wall, At("median"), At("p99"), At("worst"), resident);
+            figures = new GameFigures(shown, shown / wall, Number(m, "median"), Number(m, "p99"), Number(m, "worst"), resident, logic, rasteriser);
             return false;
         }, p => process = p);
         watch?.Wait();
@@ -126,6 +131,18 @@ internal static partial class OutsideTimingBench
         return PlayBench.Watch(host, scene, stereo, seconds, capped: true, () => { }, () => world.Scenes.ActiveSceneName == scene);
     });
 
+    /// <summary>
+    /// The software rasteriser's threads in a process (Linux; 0 elsewhere or with another driver): each process sizes
+    /// them by the cores free when its first window opens, so two processes started minutes apart may differ.
+    /// </summary>
+    private static int RasteriserThreads(string process)
+    {
+        string tasks = $"/proc/{process}/task";
+        if (!Directory.Exists(tasks)) return 0;
+        return Directory.EnumerateDirectories(tasks).Count(t =>
+            File.Exists(Path.Combine(t, "comm")) && File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+    }
+
     /// <summary>Asks the game to close as a logout would (it then prints its frame log's summary).</summary>
     private static void Stop(Process? process)
     {
@@ -133,6 +150,11 @@ internal static partial class OutsideTimingBench
         using Process kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) })!;
         kill.WaitForExit();
     }
+
+    private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"^timing: (?<scene>\S+) logic of (?<n>\d+) frames, median (?<median>[0-9.]+) µs, 99th percentile (?<p99>[0-9.]+) µs, slowest (?<worst>[0-9.]+) µs")]
+    private static partial Regex LogicLine();
 
     [GeneratedRegex(@"^timing: (?<scene>\S+) shown (?<n>\d+) times, median interval (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms, slowest (?<worst>[0-9.]+) ms")]
     private static partial Regex Shown();

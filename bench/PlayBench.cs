@@ -12,7 +12,8 @@ namespace VazuRudiza.Bench;
 /// at the game's frame cap (or uncapped). Reports the frames as shown (median, 99th percentile and worst interval
 /// between the ends of two frames, the share within 2 ms of the cap's period, the frames over 33 ms after the
 /// first second), the processor time of the whole process per frame, the bytes the game's thread allocated per
-/// frame in the last half, and the memory at the end: resident, the managed heap and what it holds live.
+/// frame in the last half, the logic of each frame (the world's frame without its render), and the memory at the end:
+/// resident, the managed heap and what it holds live.
 /// </summary>
 internal static class PlayBench
 {
@@ -36,8 +37,8 @@ internal static class PlayBench
         bool capped = !args.Contains("--uncapped");
         memory = args.Contains("--memory");
         (int w, int h) size = (int.Parse(RenderScenesBench.Arg(args, "--width") ?? "1280", CultureInfo.InvariantCulture), int.Parse(RenderScenesBench.Arg(args, "--height") ?? "720", CultureInfo.InvariantCulture));
-        Console.WriteLine("| Scene | View | Frames | fps | Median ms | p99 ms | Worst ms | Within 2 ms of the cap | Over 33 ms after 1 s | CPU ms / frame | Bytes / frame | Resident MB | GC heap MB | Live MB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| Scene | View | Frames | fps | Median ms | p99 ms | Worst ms | Within 2 ms of the cap | Over 33 ms after 1 s | CPU ms / frame | Bytes / frame | Resident MB | GC heap MB | Live MB | Logic µs, median / p99 / worst |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (string scene in scenes)
         foreach (bool stereo in RenderScenesBench.Views(mode))
             Console.WriteLine(Play(scene, stereo, seconds, capped, size).Row());
@@ -52,7 +53,7 @@ internal static class PlayBench
     });
 
     /// <summary>Runs the play in a window of the size on throw-away settings.</summary>
-    internal static PlayFigures InWindow(bool capped, (int w, int h) size, Func<DesktopHost, PlayFigures> play)
+    internal static T InWindow<T>(bool capped, (int w, int h) size, Func<DesktopHost, T> play)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vazurudiza-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -74,6 +75,7 @@ internal static class PlayBench
     internal static PlayFigures Watch(DesktopHost host, string scene, bool stereo, double seconds, bool capped, Action beforeFrame, Func<bool> running)
     {
         var intervals = new List<double>();
+        var logic = new List<double>((int)(seconds * 2 * DesktopOptions.DefaultFrameRate));
         int settled = -1, half = -1;
         long allocatedAtHalf = 0;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -82,6 +84,7 @@ internal static class PlayBench
         {
             beforeFrame();
             host.Step();
+            logic.Add(host.LastLogicTook.TotalMicroseconds);
             // The frames as they went up to the window, which may be in the frame after they were drawn.
             long now = host.LastShown;
             if (now == last) continue;
@@ -109,7 +112,7 @@ internal static class PlayBench
         int longFrames = after.Count(ms => ms > LongFrameMs);
         after.Sort();
         return new PlayFigures(scene, stereo, intervals.Count, fps, after[after.Count / 2], after[(int)(after.Count * 0.99)], after[^1],
-            capped ? within : null, longFrames, cpu, bytes, resident, heap, live);
+            capped ? within : null, longFrames, cpu, bytes, resident, heap, live, LogicFigures.Of(logic.ToArray()));
     }
 
     /// <summary>Where the memory goes: what the renderer and the sounds hold, and the process's own counts.</summary>

@@ -22,12 +22,14 @@ public static class GameStart
     /// <summary>
     /// What the start needs before the menu but not on the splash's first frame: the links file read, and the music,
     /// the sounds and the sea's caustics begun on worker threads (the last so that no loading frame waits for them).
-    /// The splash does it once it is on screen.
+    /// The splash does it once it is on screen. Its end is reported to the world's <see cref="BackgroundWork"/>, so that
+    /// the host gives back the scratch memory the work leaves, however late in play it ends.
     /// </summary>
     public static void AfterFirstFrame()
     {
         GameLinks.Load(GameLinks.DefaultFile);
         Background = Task.WhenAll(GameMusic.BeginComposing(), GameSounds.BeginComposing(), Task.Run(() => CausticTextures.Frames));
+        World.Current.State<BackgroundWork>().Track(Background);
     }
 
     /// <summary>The start's work on worker threads begun by AfterFirstFrame, done or not (a benchmark waits for it before timing).</summary>

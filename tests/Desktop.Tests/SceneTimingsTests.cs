@@ -25,6 +25,36 @@ public class SceneTimingsTests
     }
 
     [Fact]
+    public void A_scene_ends_with_its_frames_logic_apart_from_their_render()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        // The first frame of a scene is its drawing; its logic is not counted, as its frame is not.
+        foreach ((double ms, double logicUs) in new[] { (40.0, 9000.0), (5.0, 300.0), (6.0, 500.0), (9.0, 420.0) })
+            timings.Frame("PlayAquarium", TimeSpan.FromMilliseconds(ms), TimeSpan.FromMicroseconds(logicUs));
+        timings.Close();
+
+        Assert.Contains("timing: PlayAquarium logic of 3 frames, median 420 µs, 99th percentile 500 µs, slowest 500 µs",
+            output.ToString().Split('\n').Select(l => l.Trim()));
+    }
+
+    [Fact]
+    public void The_end_of_background_work_is_told_once_with_the_scene_it_ended_in()
+    {
+        var output = new StringWriter();
+        var timings = new SceneTimings(output);
+        foreach ((string scene, int ended) in new[] { ("Splash", 0), ("Splash", 0), ("Menu", 1), ("Menu", 1), ("PlayAquarium", 1), ("PlayAquarium", 2) })
+        {
+            timings.Frame(scene, TimeSpan.FromMilliseconds(5));
+            timings.Background(ended);
+        }
+
+        string[] told = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("timing: background", StringComparison.Ordinal)).Select(l => l[..l.IndexOf(',')]).ToArray();
+        Assert.Equal(new[] { "timing: background work ended in Menu", "timing: background work ended in PlayAquarium" }, told);
+    }
+
+    [Fact]
     public void A_scene_ends_with_the_intervals_between_its_shown_pictures_counting_each_picture_once()
     {
         var output = new StringWriter();

@@ -27,6 +27,8 @@ public sealed class DesktopHost : IHost, IDisposable
     private static Thread? windowThread;
     /// <summary>When the current frame started (0 before the first).</summary>
     private long frameStart;
+    /// <summary>How long the last frame's render took, so that its logic can be told from it.</summary>
+    private TimeSpan renderTook;
 
     /// <param name="log">The log the settings store was opened with, so that its reports show; a new one when null.</param>
     public DesktopHost(DesktopOptions? options = null, SettingsStore? settings = null, DebugLog? log = null)
@@ -75,6 +77,9 @@ public sealed class DesktopHost : IHost, IDisposable
     /// presses to the devices as read, before the stand-ins turn them into the phone's inputs.
     /// </summary>
     public Action<DeviceFrame>? ExtraHands { get; set; }
+
+    /// <summary>How long the last frame's logic took: the world's frame without its render.</summary>
+    internal TimeSpan LastLogicTook { get; private set; }
 
     /// <summary>F12's screenshots, into <see cref="DesktopOptions.PicturesFolder"/>.</summary>
     internal ScreenshotKey Screenshots { get; }
@@ -215,10 +220,13 @@ public sealed class DesktopHost : IHost, IDisposable
         audio!.Pump();
         long start = Stopwatch.GetTimestamp();
         World.Frame(options.FixedFrameTime ?? real, Render);
+        TimeSpan took = Stopwatch.GetElapsedTime(start);
+        LastLogicTook = took - renderTook;
         if (options.ReportTimings)
         {
-            timings.Frame(World.Scenes.ActiveSceneName, Stopwatch.GetElapsedTime(start));
+            timings.Frame(World.Scenes.ActiveSceneName, took, LastLogicTook);
             timings.Shown(LastShown);
+            timings.Background(World.State<BackgroundWork>().Ended);
         }
         loadGarbage.AfterFrame(World, World.Scenes.ReadyToShow);
         return !quitRequested;
@@ -244,7 +252,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => captureRequested = true;
 
-    private void Render() => renderer!.Draw(World, StereoOn, BeforePresent);
+    private void Render()
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer!.Draw(World, StereoOn, BeforePresent);
+        renderTook = Stopwatch.GetElapsedTime(start);
+    }
 
     /// <summary>
     /// Starts a frame: keeps to the frame rate (waiting for the frame's turn, unless a scene is loading), reads the window's

@@ -6,8 +6,8 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// Start-up and loading as a player waits for them: a line when each scene is first drawn, with the time since
 /// the process started and the slowest frame since the scene before was first drawn (a loading screen's hitch);
-/// when a scene ends, how long its frames took and how often a picture went up to the window (the game's own frame
-/// log, which the benchmarks are checked against).
+/// when a scene ends, how long its frames took, how long their logic took (the world's frame without its render) and
+/// how often a picture went up to the window (the game's own frame log, which the benchmarks are checked against).
 /// </summary>
 internal sealed class SceneTimings(TextWriter output)
 {
@@ -16,12 +16,15 @@ internal sealed class SceneTimings(TextWriter output)
     private TimeSpan slowest;
     /// <summary>Every frame of the running scene since it was first drawn, milliseconds.</summary>
     private readonly List<double> frames = new();
+    /// <summary>The logic of those frames that said it, microseconds.</summary>
+    private readonly List<double> logic = new();
     /// <summary>The intervals between the pictures shown since the running scene was first drawn, milliseconds.</summary>
     private readonly List<double> shown = new();
     private long lastShown;
+    private int backgroundEnded;
 
-    /// <summary>After a frame has been drawn: the scene that drew it and how long the frame took.</summary>
-    public void Frame(string activeScene, TimeSpan took)
+    /// <summary>After a frame has been drawn: the scene that drew it, how long the frame took and, if known, its logic.</summary>
+    public void Frame(string activeScene, TimeSpan took, TimeSpan? logicTook = null)
     {
         if (activeScene != scene)
         {
@@ -33,12 +36,24 @@ internal sealed class SceneTimings(TextWriter output)
             output.Flush();
             slowest = TimeSpan.Zero;
             frames.Clear();
+            logic.Clear();
             shown.Clear();
             lastShown = 0;
             return;
         }
         if (took > slowest) slowest = took;
         frames.Add(took.TotalMilliseconds);
+        if (logicTook is { } l) logic.Add(l.TotalMicroseconds);
+    }
+
+    /// <summary>After a frame: how many pieces of the world's background work have ended; a line when more have.</summary>
+    public void Background(int ended)
+    {
+        if (ended == backgroundEnded) return;
+        backgroundEnded = ended;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"timing: background work ended in {scene}, {(DateTime.Now - processStart).TotalSeconds:F3} s after start"));
+        output.Flush();
     }
 
     /// <summary>After a frame: when the latest picture went up to the window (a <see cref="Stopwatch"/> timestamp, 0 before the first).</summary>
@@ -59,6 +74,12 @@ internal sealed class SceneTimings(TextWriter output)
         frames.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"timing: {scene} {how} after {frames.Count} more frames, median {frames[frames.Count / 2]:F1} ms, 99th percentile {frames[(int)(frames.Count * 0.99)]:F1} ms, slowest {frames[^1]:F1} ms"));
+        if (logic.Count > 0)
+        {
+            logic.Sort();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"timing: {scene} logic of {logic.Count} frames, median {logic[logic.Count / 2]:F0} µs, 99th percentile {logic[(int)(logic.Count * 0.99)]:F0} µs, slowest {logic[^1]:F0} µs"));
+        }
         if (shown.Count > 0)
         {
             shown.Sort();
