@@ -26,7 +26,7 @@ internal sealed class EyeView
     public float Bend { get; }
     /// <summary>Beyond this distance from the reticle (screen pixels) the picture is not trusted (the lens's blurred rim, the window's edge).</summary>
     public float Reach { get; }
-    /// <summary>Marks on the rim are looked for beyond this distance from the reticle, in screen pixels.</summary>
+    /// <summary>Approach marks are looked for beyond this distance from the reticle, in screen pixels (they stand half-way out to the edge, clear of the crosshair).</summary>
     public float RimFrom { get; }
 
     /// <summary>
@@ -71,12 +71,12 @@ internal sealed class EyeView
     }
 
     /// <summary>The flat view: the whole 1280×720 window, the red dot at its middle, 0.15° a mouse pixel is 1.56 screen pixels there.</summary>
-    public static EyeView Flat() => new("flat", 1280, 720, 640f, 360f, 596f, 0f, 760f, 470f,
+    public static EyeView Flat() => new("flat", 1280, 720, 640f, 360f, 596f, 0f, 760f, 140f,
         new[] { (0, 0, 270, 115), (30, 305, 275, 415), (200, 115, 1080, 165), (560, 440, 940, 720), (628, 348, 652, 372) })
         { TutorialLine = (240, 125, 1040, 155), ReachBlocks = 16 };
 
     /// <summary>The headset view: the left eye's lens (the right one shows the same sea), the reticle at its middle.</summary>
-    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 290f, 200f,
+    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 290f, 60f,
         new[] { (90, 110, 240, 195), (80, 480, 280, 570), (100, 290, 540, 340), (320, 470, 640, 720), (308, 348, 332, 372) })
         { TutorialLine = (120, 300, 520, 332), ReachBlocks = 22 };
 
