@@ -169,9 +169,9 @@ internal sealed class EyePlayer
                 else if (double.IsPositiveInfinity(markSince)) markSince = now;
                 if (markTurn is null && mark is { } m && now - markSince >= hand.ReactionSeconds)
                 {
-                    // Beyond the rim on the mark's side: turn by more than half the view towards it.
+                    // Just beyond the edge on the mark's side: turn by a little more than half the view towards it.
                     float a = m.angle * MathF.PI / 180f;
-                    markTurn = (heading.Yaw + 90f * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
+                    markTurn = (heading.Yaw + sight.View.MarkTurnDegrees * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
                     marksFollowed++;
                     Trace($"mark at {m.angle:F0}° ({m.pixels} px): turning");
                     if (marksFollowed <= 6) Picture($"mark{marksFollowed}");
