@@ -35,6 +35,13 @@ internal sealed class EyePlayer
     private const int FewestFishBlocks = 9, NearFishBlocks = 80;
     /// <summary>How long a click holds the button down, seconds (a press and release within one frame may go unseen).</summary>
     private const double ClickHold = 0.08;
+    /// <summary>
+    /// Once this many fish were seen to sink after a shot, the player knows where predators come from: things more than
+    /// <see cref="PredatorArcMargin"/> degrees outside the headings of those kills (the schools milling behind the diver,
+    /// which a person tells from a predator at a glance) are left alone.
+    /// </summary>
+    private const int KillsToLearnArc = 3;
+    private const float PredatorArcMargin = 40f;
 
     private readonly XDisplay screen;
     private readonly Sight sight;
@@ -46,6 +53,9 @@ internal sealed class EyePlayer
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<(double time, Heading heading)> history = new();
     private readonly List<Track> tracks = new();
+    /// <summary>The headings of fish seen to sink after a shot, and the tracks already counted.</summary>
+    private readonly List<float> killHeadings = new();
+    private readonly HashSet<Track> killsCounted = new();
     private Heading heading;
     /// <summary>When the last look that could be trusted was taken: things are forgotten by looks missed, not by time spent turning.</summary>
     private double lastClearLook;
@@ -227,6 +237,9 @@ internal sealed class EyePlayer
         }
         // Missed in the clear looks of the last part of a second: gone, or a glint.
         tracks.RemoveAll(t => lastClearLook - t.LastSeen > 0.4);
+        foreach (Track t in tracks)
+            if (t.Sinking && now - t.ShotAt < 1.5 && killsCounted.Add(t)) killHeadings.Add(Heading.Wrap(t.Azimuth));
+        killsCounted.RemoveWhere(t => !tracks.Contains(t));
     }
 
     /// <summary>The thing to shoot: seen long enough to have been noticed, not sinking, not just shot; the nearest (largest) first.</summary>
@@ -238,7 +251,7 @@ internal sealed class EyePlayer
         // dark patch well below or above it is sea bed or surface, not a fish.
         bool Fit(Track t) => now - t.FirstSeen >= hand.ReactionSeconds && t.Looks >= 4 && t.LastSeen >= lastClearLook - 0.15 && !t.Sinking && now - t.ShotAt > ShotSettle
                              && (!t.Bright || (tutorial && t.Drift > 2f)) && (t.Bright || t.Blocks >= FewestFishBlocks)
-                             && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks);
+                             && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks) && WherePredatorsCome(t);
         Track? best = tracks.Where(Fit).MaxBy(t => (t.Bright ? 1f : 3f) * t.Blocks / (1f + t.AngleTo(heading.Yaw, heading.Pitch) / 40f));
         // A fish just shot is left for the next one seen straight away; it is taken up again once the crossbow has
         // reloaded if it still swims.
@@ -246,6 +259,14 @@ internal sealed class EyePlayer
             && (best is null || best.Blocks < current.Blocks * 3 || best.Blocks < 60))
             return current;
         return best;
+    }
+
+    /// <summary>Whether a thing lies where predators have been seen to come from (anywhere, until a few kills have shown it).</summary>
+    private bool WherePredatorsCome(Track t)
+    {
+        if (killHeadings.Count < KillsToLearnArc) return true;
+        float azimuth = Heading.Wrap(t.Azimuth);
+        return azimuth >= killHeadings.Min() - PredatorArcMargin && azimuth <= killHeadings.Max() + PredatorArcMargin;
     }
 
     private Seen Look(bool learn)
