@@ -41,6 +41,11 @@ internal sealed class EyePlayer
     /// which a person tells from a predator at a glance) are left alone.
     /// </summary>
     private const int KillsToLearnArc = 3;
+    /// <summary>The automatic gaze fires once the reticle has rested this long on a fish in reach, seconds.</summary>
+    private const double GazeShotSeconds = 0.1;
+    /// <summary>A thing that shows up this soon after a shot, within this many degrees of the fish shot and not above it, is the body.</summary>
+    private const double BodySeconds = 1.2;
+    private const float BodyDegrees = 5f;
     private const float PredatorArcMargin = 40f;
 
     private readonly XDisplay screen;
@@ -56,6 +61,8 @@ internal sealed class EyePlayer
     /// <summary>The headings of fish seen to sink after a shot, and the tracks already counted.</summary>
     private readonly List<float> killHeadings = new();
     private readonly HashSet<Track> killsCounted = new();
+    private double lastShotAt = double.NegativeInfinity;
+    private float lastShotAzimuth, lastShotElevation;
     private Heading heading;
     /// <summary>When the last look that could be trusted was taken: things are forgotten by looks missed, not by time spent turning.</summary>
     private double lastClearLook;
@@ -147,8 +154,15 @@ internal sealed class EyePlayer
                 // The dot went green: click, whatever was being aimed at.
                 screen.Button(press: true);
                 (shots, lastShot) = (shots + 1, now);
-                if (target is not null) target.ShotAt = now;
+                if (target is not null) ShotAt(target, now);
                 Trace("shot on green");
+            }
+            else if (!hand.Clicks && now - greenSince >= GazeShotSeconds && target is not null && now - target.ShotAt > ShotSettle
+                     && target.AngleTo(heading.Yaw, heading.Pitch) < 2f)
+            {
+                // The gaze has rested on the fish long enough to fire by itself: the bolt is seen to fly and the fish to roll.
+                ShotAt(target, now);
+                Trace("gaze fired");
             }
 
             if (target is not null)
@@ -167,7 +181,7 @@ internal sealed class EyePlayer
                     if (hand.Clicks) screen.Button(press: true);
                     shots++;
                     lastShot = now;
-                    target.ShotAt = now;
+                    ShotAt(target, now);
                     (error, errorAt) = (Error(), now);
                     Trace($"shot {target.Azimuth:F1} {target.Elevation:F1} blocks {target.Blocks}");
                 }
@@ -233,7 +247,15 @@ internal sealed class EyePlayer
             Track? near = tracks.Where(t => t.LastSeen < now)
                 .MinBy(t => t.AngleTo(thing.Azimuth, thing.Elevation));
             if (near is not null && near.AngleTo(thing.Azimuth, thing.Elevation) < MathF.Max(2.5f, near.WidthDegrees)) near.Update(thing, now);
-            else tracks.Add(new Track(thing, now));
+            else
+            {
+                var track = new Track(thing, now);
+                // Just below where a fish was just shot: its body rolling and starting to sink, not a new fish.
+                if (now - lastShotAt < BodySeconds && Heading.Wrap(thing.Azimuth - lastShotAzimuth) is > -BodyDegrees and < BodyDegrees
+                    && thing.Elevation < lastShotElevation + 1f && thing.Elevation > lastShotElevation - BodyDegrees)
+                    track.ShotAt = now;
+                tracks.Add(track);
+            }
         }
         // Missed in the clear looks of the last part of a second: gone, or a glint.
         tracks.RemoveAll(t => lastClearLook - t.LastSeen > 0.4);
@@ -267,6 +289,13 @@ internal sealed class EyePlayer
         if (killHeadings.Count < KillsToLearnArc) return true;
         float azimuth = Heading.Wrap(t.Azimuth);
         return azimuth >= killHeadings.Min() - PredatorArcMargin && azimuth <= killHeadings.Max() + PredatorArcMargin;
+    }
+
+    /// <summary>A shot at a followed fish: it is left alone while it rolls, and a body seen below it soon after is that fish.</summary>
+    private void ShotAt(Track target, double now)
+    {
+        target.ShotAt = now;
+        (lastShotAt, lastShotAzimuth, lastShotElevation) = (now, target.Azimuth, target.Elevation);
     }
 
     private Seen Look(bool learn)
