@@ -47,6 +47,8 @@ internal sealed class EyePlayer
     private const double BodySeconds = 1.2;
     private const float BodyDegrees = 5f;
     private const float PredatorArcMargin = 40f;
+    /// <summary>Before that, things more than this far from where the level panel stood are taken for the schools behind, degrees.</summary>
+    private const float FrontDegrees = 100f;
 
     private readonly XDisplay screen;
     private readonly Sight sight;
@@ -283,11 +285,14 @@ internal sealed class EyePlayer
         return best;
     }
 
-    /// <summary>Whether a thing lies where predators have been seen to come from (anywhere, until a few kills have shown it).</summary>
+    /// <summary>
+    /// Whether a thing lies where predators have been seen to come from; until a few kills have shown it, the sea in
+    /// front, where the level panel stood and the first fish swam (behind the diver the schools mill).
+    /// </summary>
     private bool WherePredatorsCome(Track t)
     {
-        if (killHeadings.Count < KillsToLearnArc) return true;
         float azimuth = Heading.Wrap(t.Azimuth);
+        if (killHeadings.Count < KillsToLearnArc) return MathF.Abs(azimuth) <= FrontDegrees;
         return azimuth >= killHeadings.Min() - PredatorArcMargin && azimuth <= killHeadings.Max() + PredatorArcMargin;
     }
 
