@@ -18,7 +18,7 @@ public static class CombatPools
     /// at, so that the seven alive at once give a person time to see each one come and to meet it within the
     /// crossbow's 20 m.
     /// </summary>
-    private static readonly float[] SpawnDistances = { 40f, 48f, 56f, 64f, 72f };
+    private static readonly float[] SpawnDistances = { 46f, 54f, 62f, 70f, 78f };
 
     /// <summary>The predators of each level, in slot order: the harder the level, the bigger the fish.</summary>
     private static readonly FishKind[][] Waves =
