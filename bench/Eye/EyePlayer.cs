@@ -35,6 +35,20 @@ internal sealed class EyePlayer
     private const int FewestFishBlocks = 9, NearFishBlocks = 80;
     /// <summary>How long a click holds the button down, seconds (a press and release within one frame may go unseen).</summary>
     private const double ClickHold = 0.08;
+    /// <summary>
+    /// Once this many fish were seen to sink after a shot, the player knows where predators come from: things more than
+    /// <see cref="PredatorArcMargin"/> degrees outside the headings of those kills (the schools milling behind the diver,
+    /// which a person tells from a predator at a glance) are left alone.
+    /// </summary>
+    private const int KillsToLearnArc = 3;
+    /// <summary>The automatic gaze fires once the reticle has rested this long on a fish in reach, seconds.</summary>
+    private const double GazeShotSeconds = 0.1;
+    /// <summary>A thing that shows up this soon after a shot, within this many degrees of the fish shot and not above it, is the body.</summary>
+    private const double BodySeconds = 1.2;
+    private const float BodyDegrees = 5f;
+    private const float PredatorArcMargin = 40f;
+    /// <summary>Before that, things more than this far from where the level panel stood are taken for the schools behind, degrees.</summary>
+    private const float FrontDegrees = 100f;
 
     private readonly XDisplay screen;
     private readonly Sight sight;
@@ -46,6 +60,11 @@ internal sealed class EyePlayer
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<(double time, Heading heading)> history = new();
     private readonly List<Track> tracks = new();
+    /// <summary>The headings of fish seen to sink after a shot, and the tracks already counted.</summary>
+    private readonly List<float> killHeadings = new();
+    private readonly HashSet<Track> killsCounted = new();
+    private double lastShotAt = double.NegativeInfinity;
+    private float lastShotAzimuth, lastShotElevation;
     private Heading heading;
     /// <summary>When the last look that could be trusted was taken: things are forgotten by looks missed, not by time spent turning.</summary>
     private double lastClearLook;
@@ -137,8 +156,15 @@ internal sealed class EyePlayer
                 // The dot went green: click, whatever was being aimed at.
                 screen.Button(press: true);
                 (shots, lastShot) = (shots + 1, now);
-                if (target is not null) target.ShotAt = now;
+                if (target is not null) ShotAt(target, now);
                 Trace("shot on green");
+            }
+            else if (!hand.Clicks && now - greenSince >= GazeShotSeconds && target is not null && now - target.ShotAt > ShotSettle
+                     && target.AngleTo(heading.Yaw, heading.Pitch) < 2f)
+            {
+                // The gaze has rested on the fish long enough to fire by itself: the bolt is seen to fly and the fish to roll.
+                ShotAt(target, now);
+                Trace("gaze fired");
             }
 
             if (target is not null)
@@ -157,7 +183,7 @@ internal sealed class EyePlayer
                     if (hand.Clicks) screen.Button(press: true);
                     shots++;
                     lastShot = now;
-                    target.ShotAt = now;
+                    ShotAt(target, now);
                     (error, errorAt) = (Error(), now);
                     Trace($"shot {target.Azimuth:F1} {target.Elevation:F1} blocks {target.Blocks}");
                 }
@@ -169,9 +195,9 @@ internal sealed class EyePlayer
                 else if (double.IsPositiveInfinity(markSince)) markSince = now;
                 if (markTurn is null && mark is { } m && now - markSince >= hand.ReactionSeconds)
                 {
-                    // Beyond the rim on the mark's side: turn by more than half the view towards it.
+                    // Just beyond the edge on the mark's side: turn by a little more than half the view towards it.
                     float a = m.angle * MathF.PI / 180f;
-                    markTurn = (heading.Yaw + 90f * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
+                    markTurn = (heading.Yaw + sight.View.MarkTurnDegrees * MathF.Cos(a), Math.Clamp(heading.Pitch + 10f * MathF.Sin(a), -HighestPitch, HighestPitch));
                     marksFollowed++;
                     Trace($"mark at {m.angle:F0}° ({m.pixels} px): turning");
                     if (marksFollowed <= 6) Picture($"mark{marksFollowed}");
@@ -223,10 +249,21 @@ internal sealed class EyePlayer
             Track? near = tracks.Where(t => t.LastSeen < now)
                 .MinBy(t => t.AngleTo(thing.Azimuth, thing.Elevation));
             if (near is not null && near.AngleTo(thing.Azimuth, thing.Elevation) < MathF.Max(2.5f, near.WidthDegrees)) near.Update(thing, now);
-            else tracks.Add(new Track(thing, now));
+            else
+            {
+                var track = new Track(thing, now);
+                // Just below where a fish was just shot: its body rolling and starting to sink, not a new fish.
+                if (now - lastShotAt < BodySeconds && Heading.Wrap(thing.Azimuth - lastShotAzimuth) is > -BodyDegrees and < BodyDegrees
+                    && thing.Elevation < lastShotElevation + 1f && thing.Elevation > lastShotElevation - BodyDegrees)
+                    track.ShotAt = now;
+                tracks.Add(track);
+            }
         }
         // Missed in the clear looks of the last part of a second: gone, or a glint.
         tracks.RemoveAll(t => lastClearLook - t.LastSeen > 0.4);
+        foreach (Track t in tracks)
+            if (t.Sinking && now - t.ShotAt < 1.5 && killsCounted.Add(t)) killHeadings.Add(Heading.Wrap(t.Azimuth));
+        killsCounted.RemoveWhere(t => !tracks.Contains(t));
     }
 
     /// <summary>The thing to shoot: seen long enough to have been noticed, not sinking, not just shot; the nearest (largest) first.</summary>
@@ -238,7 +275,7 @@ internal sealed class EyePlayer
         // dark patch well below or above it is sea bed or surface, not a fish.
         bool Fit(Track t) => now - t.FirstSeen >= hand.ReactionSeconds && t.Looks >= 4 && t.LastSeen >= lastClearLook - 0.15 && !t.Sinking && now - t.ShotAt > ShotSettle
                              && (!t.Bright || (tutorial && t.Drift > 2f)) && (t.Bright || t.Blocks >= FewestFishBlocks)
-                             && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks);
+                             && (MathF.Abs(t.Elevation) < LevelBand || t.Blocks >= NearFishBlocks) && WherePredatorsCome(t);
         Track? best = tracks.Where(Fit).MaxBy(t => (t.Bright ? 1f : 3f) * t.Blocks / (1f + t.AngleTo(heading.Yaw, heading.Pitch) / 40f));
         // A fish just shot is left for the next one seen straight away; it is taken up again once the crossbow has
         // reloaded if it still swims.
@@ -246,6 +283,24 @@ internal sealed class EyePlayer
             && (best is null || best.Blocks < current.Blocks * 3 || best.Blocks < 60))
             return current;
         return best;
+    }
+
+    /// <summary>
+    /// Whether a thing lies where predators have been seen to come from; until a few kills have shown it, the sea in
+    /// front, where the level panel stood and the first fish swam (behind the diver the schools mill).
+    /// </summary>
+    private bool WherePredatorsCome(Track t)
+    {
+        float azimuth = Heading.Wrap(t.Azimuth);
+        if (killHeadings.Count < KillsToLearnArc) return MathF.Abs(azimuth) <= FrontDegrees;
+        return azimuth >= killHeadings.Min() - PredatorArcMargin && azimuth <= killHeadings.Max() + PredatorArcMargin;
+    }
+
+    /// <summary>A shot at a followed fish: it is left alone while it rolls, and a body seen below it soon after is that fish.</summary>
+    private void ShotAt(Track target, double now)
+    {
+        target.ShotAt = now;
+        (lastShotAt, lastShotAzimuth, lastShotElevation) = (now, target.Azimuth, target.Elevation);
     }
 
     private Seen Look(bool learn)

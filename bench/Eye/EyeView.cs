@@ -26,7 +26,7 @@ internal sealed class EyeView
     public float Bend { get; }
     /// <summary>Beyond this distance from the reticle (screen pixels) the picture is not trusted (the lens's blurred rim, the window's edge).</summary>
     public float Reach { get; }
-    /// <summary>Marks on the rim are looked for beyond this distance from the reticle, in screen pixels.</summary>
+    /// <summary>Approach marks are looked for beyond this distance from the reticle, in screen pixels (they stand half-way out to the edge, clear of the crosshair).</summary>
     public float RimFrom { get; }
 
     /// <summary>
@@ -34,6 +34,12 @@ internal sealed class EyeView
     /// 150 pixels head on in the flat view, more from the side; a person learns to wait until it is that big.
     /// </summary>
     public int ReachBlocks { get; private init; }
+
+    /// <summary>
+    /// How far a mark turns the view towards its side, degrees: a mark stands for a fish just beyond the view's edge,
+    /// so a person turns by a little more than half the view to bring it in, and no farther.
+    /// </summary>
+    public float MarkTurnDegrees { get; private init; }
 
     /// <summary>Where the tutorial's line of text stands, screen pixels of the watched rectangle.</summary>
     public (int x0, int y0, int x1, int y1) TutorialLine { get; private init; }
@@ -71,14 +77,14 @@ internal sealed class EyeView
     }
 
     /// <summary>The flat view: the whole 1280×720 window, the red dot at its middle, 0.15° a mouse pixel is 1.56 screen pixels there.</summary>
-    public static EyeView Flat() => new("flat", 1280, 720, 640f, 360f, 596f, 0f, 760f, 470f,
+    public static EyeView Flat() => new("flat", 1280, 720, 640f, 360f, 596f, 0f, 760f, 140f,
         new[] { (0, 0, 270, 115), (30, 305, 275, 415), (200, 115, 1080, 165), (560, 440, 940, 720), (628, 348, 652, 372) })
-        { TutorialLine = (240, 125, 1040, 155), ReachBlocks = 16 };
+        { TutorialLine = (240, 125, 1040, 155), ReachBlocks = 16, MarkTurnDegrees = 58f };
 
     /// <summary>The headset view: the left eye's lens (the right one shows the same sea), the reticle at its middle.</summary>
-    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 290f, 200f,
+    public static EyeView Headset() => new("headset", 640, 720, 320f, 360f, HeadsetFocal, HeadsetBend, 290f, 60f,
         new[] { (90, 110, 240, 195), (80, 480, 280, 570), (100, 290, 540, 340), (320, 470, 640, 720), (308, 348, 332, 372) })
-        { TutorialLine = (120, 300, 520, 332), ReachBlocks = 22 };
+        { TutorialLine = (120, 300, 520, 332), ReachBlocks = 22, MarkTurnDegrees = 40f };
 
     /// <summary>Measured by turning the head by 6° steps and following the level panel's edge from the middle to the rim (92, 165, 230 and 285 pixels out).</summary>
     public const float HeadsetFocal = 700f, HeadsetBend = -0.6f;

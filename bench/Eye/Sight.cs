@@ -223,11 +223,11 @@ internal sealed class Sight
         }
     }
 
-    /// <summary>Orange on the rim: the approach marks, each as the angle on the screen (degrees anticlockwise from the right) and its size in pixels.</summary>
+    /// <summary>Orange away from the middle: the approach marks, each as the angle on the screen (degrees anticlockwise from the right) and its size in pixels.</summary>
     private List<(float angle, int pixels)> Marks()
     {
         var marks = new List<(float angle, int pixels)>();
-        // Eight sectors round the reticle; a mark is orange pixels of one sector beyond the rim distance.
+        // Eight sectors round the reticle; a mark is orange pixels of one sector beyond the marks' distance.
         var sx = new float[8]; var sy = new float[8]; var n = new int[8];
         for (int y = 0; y < view.Height; y += 2)
             for (int x = 0; x < view.Width; x += 2)
@@ -236,7 +236,8 @@ internal sealed class Sight
                 if (d < view.RimFrom || d > view.Reach + 60f) continue;
                 int o = (y * view.Width + x) * 3;
                 int pr = rgb[o], pg = rgb[o + 1], pb = rgb[o + 2];
-                if (pr < 120 || pr < pg + 25 || pr < pb + 60) continue;
+                // Orange, not the yellow of the bite arrow.
+                if (pr < 120 || pr < pg + 25 || pr < pb + 60 || pg >= 170) continue;
                 if (view.Hidden[(y / EyeView.Block) * view.Columns + x / EyeView.Block] && d < view.Reach) continue;
                 int s = ((int)MathF.Round(MathF.Atan2(dy, dx) / (MathF.PI / 4f)) + 8) % 8;
                 sx[s] += dx; sy[s] += dy; n[s]++;

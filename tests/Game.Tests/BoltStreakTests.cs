@@ -12,27 +12,39 @@ public sealed class BoltStreakTests
     }
 
 
-    [Fact]
-    public void A_press_at_open_water_kicks_the_crossbow_and_shows_a_bolt_to_the_reach_but_counts_no_shot()
+    /// <summary>Holds the scheme's shoot button down, or lets it go: the shoot area of the flat view, or the gamepad's "Fire1".</summary>
+    private static void HoldShoot(CombatRun run, bool held)
     {
-        using var run = Playing(Enums.GameController.manual);
+        if (GameGlobal.gameController == Enums.GameController.gamepad) run.Host.Input.SetButton("Fire1", held);
+        else if (held) run.Touch(3, CombatRun.ShootArea, TouchPhase.Stationary);
+        else run.Host.Input.SetTouches(Array.Empty<Touch>());
+    }
+
+    [Theory]
+    [InlineData(Enums.GameController.manual)]
+    [InlineData(Enums.GameController.gamepad)]
+    public void A_press_at_open_water_kicks_the_crossbow_and_shows_a_bolt_to_the_reach_but_counts_no_shot(Enums.GameController scheme)
+    {
+        using var run = Playing(scheme);
         run.LookAway();
         run.Host.Steps(2);
         Assert.Null(run.World.Pointers.CurrentTarget);
         AnimationState clip = run.Find<Animation>("Crossbow")["crossbowfirereload"]!;
         BoltStreak bolt = run.Find<Crossbow>("Crossbow").bolt!;
+        DryShot dry = run.Find<DryShot>("Crossbow");
         Assert.False(bolt.Flying);
 
-        run.Touch(3, CombatRun.ShootArea, TouchPhase.Stationary);
+        HoldShoot(run, true);
         run.Host.Steps(2);
         Assert.True(bolt.Flying);
         Assert.True(clip.enabled);
         Assert.Equal(CombatTuning.maxReticleDistance, bolt.Length);
+        Assert.True(run.World.Time.time - dry.LastFellShort < 0.1f);
         Assert.Equal(0, run.Find<LevelStats>("ScoreManager").Shots);
         // A held press is one shot at nothing, not a stream: the streak ends and none follows.
         run.Run(1.2f);
         Assert.False(bolt.Flying);
-        run.Host.Input.SetTouches(Array.Empty<Touch>());
+        HoldShoot(run, false);
         run.Host.Step();
         Assert.Equal(0, run.Find<LevelStats>("ScoreManager").Shots);
     }

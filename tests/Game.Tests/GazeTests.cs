@@ -88,12 +88,17 @@ public sealed class GazeTests
         Enemy enemy = ReleasedEnemy(run, 0);
         enemy.BulletDamage();
         Assert.True(enemy.isDead);
-        List<float> shots = ShotTimes(run, 1f, () =>
+        int life = enemy.Life;
+        List<float> presses = ShotTimes(run, 1f, () =>
         {
             run.LookAt(enemy.transform.position);
             run.TapFire();
         });
-        Assert.Empty(shots);
+        // The gaze passes through a dead fish: a press there is one at open water, which kicks the crossbow but
+        // shoots nothing and counts no shot.
+        Assert.NotEmpty(presses);
+        Assert.Equal(life, enemy.Life);
+        Assert.Equal(0, run.Find<LevelStats>("ScoreManager").Shots);
         Assert.Equal(1, run.Score.Score);
     }
 

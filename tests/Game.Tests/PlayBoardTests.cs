@@ -55,8 +55,9 @@ public sealed class PlayBoardTests : IDisposable
             c => Assert.True(c.sortingOrder < boardOrder, $"{c.name} sorts at {c.sortingOrder}"));
     }
 
+    // Turned away from where the predators come from (within 36° of ahead), so that each bites from one side.
     [Theory]
-    [InlineData(0f)]
+    [InlineData(60f)]
     [InlineData(120f)]
     [InlineData(300f)]
     public void A_bite_shows_the_health_lost_and_is_shown_and_heard_from_the_predators_side(float yaw)

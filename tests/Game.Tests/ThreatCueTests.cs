@@ -52,6 +52,34 @@ public class ThreatCueTests
         Assert.Equal(side, MathF.Sign(voice.panStereo));
     }
 
+    [Theory]
+    [InlineData(Enums.GameMode.normal, Enums.GameController.manual)]
+    [InlineData(Enums.GameMode.normal, Enums.GameController.gamepad)]
+    [InlineData(Enums.GameMode.vr, Enums.GameController.automatic)]
+    public void A_mark_close_by_at_either_side_keeps_clear_of_the_health_box_and_well_inside_the_display(Enums.GameMode mode, Enums.GameController scheme)
+    {
+        using var run = new CombatRun(scheme, mode, tutorialDone: true);
+        run.StartPlaying(0);
+        run.RunUntil(() => run.Alive.Length >= 3, 3f);
+        run.LookAlong(Vector3.forward);
+        run.Host.Steps(2);
+        Rect health = UILayout.ScreenRect(run.Object("HealthBackgroundUI").GetComponent<RectTransform>()!);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Level with the eye and just behind the side: the mark stands at the middle of that edge, at full strength.
+            Enemy enemy = Bring(run, new Vector3(side * 6f, 0f, -0.5f));
+            run.Host.Steps(2);
+            Image mark = run.Object("ApproachUI0").GetComponent<Image>()!;
+            Assert.True(mark.enabled);
+            Rect at = UILayout.ScreenRect(mark.rectTransform);
+            Assert.False(at.Overlaps(health), $"mark at {at}, health box at {health}");
+            // Nearer the middle than the edge, where the eye is.
+            Assert.InRange(at.center.x, Screen.width * 0.5f + side * Screen.width * 0.1f - Screen.width * 0.2f, Screen.width * 0.5f + side * Screen.width * 0.1f + Screen.width * 0.2f);
+            enemy.DisableEnemy();
+            run.Director.enemyCount++;
+        }
+    }
+
     [Fact]
     public void The_mark_grows_stronger_as_the_predator_comes_nearer()
     {
@@ -76,7 +104,7 @@ public class ThreatCueTests
         Enemy enemy = Bring(run, situation switch
         {
             "in view" => new Vector3(2f, 0f, 14f),
-            "beyond reach" => new Vector3(0f, 0f, -27f),
+            "beyond reach" => new Vector3(0f, 0f, -ApproachCue.Reach - 3f),
             _ => new Vector3(6f, 0f, -12f),
         });
         if (situation == "dead") enemy.BulletDamage();

@@ -13,8 +13,12 @@ public static class CombatPools
     public const int SlotsPerLevel = 10;
     public const int Pickups = 4;
     public const int BloodClouds = 4;
-    /// <summary>How far from the player the predators appear, metres: beyond what the fog lets a person make out.</summary>
-    private static readonly float[] SpawnDistances = { 34f, 42f, 50f, 58f, 66f };
+    /// <summary>
+    /// How far from the player the predators appear, metres: well beyond the 30 m the fog lets a person make a fish out
+    /// at, so that the seven alive at once give a person time to see each one come and to meet it within the
+    /// crossbow's 20 m.
+    /// </summary>
+    private static readonly float[] SpawnDistances = { 46f, 54f, 62f, 70f, 78f };
 
     /// <summary>The predators of each level, in slot order: the harder the level, the bigger the fish.</summary>
     private static readonly FishKind[][] Waves =
@@ -71,13 +75,15 @@ public static class CombatPools
     }
 
     /// <summary>
-    /// Three groups: 0–4 ahead, 5–9 ahead left, 10–14 ahead right, at varied depths. Within a group the points lie at
-    /// different distances, so that a wave released at once arrives one fish after another rather than as a pack.
+    /// Three groups: 0–4 ahead, 5–9 ahead left, 10–14 ahead right, at varied depths. All of them lie within 36° of
+    /// ahead, so a flat-view player looking ahead sees every run at once (the window is 97° wide) and a headset player
+    /// turns the head by a third of a lens to reach the side ones. Within a group the points lie at different
+    /// distances, so that a wave released at once arrives one fish after another rather than as a pack.
     /// </summary>
     private static void SpawnPoints(List<Transform> points, Vector3 eye)
     {
         var parent = new GameObject("EnemyPoints").transform;
-        float[][] groups = { new[] { -20f, -10f, 0f, 10f, 20f }, new[] { -70f, -60f, -50f, -40f, -30f }, new[] { 30f, 40f, 50f, 60f, 70f } };
+        float[][] groups = { new[] { -10f, -5f, 0f, 5f, 10f }, new[] { -36f, -31f, -26f, -21f, -16f }, new[] { 16f, 21f, 26f, 31f, 36f } };
         float[] heights = { -3f, 2f, 4f, -1f, 1f };
         int n = 0;
         foreach (float[] yaws in groups)

@@ -66,6 +66,8 @@ public static class PlayHud
             canvas.gameObject.AddComponent<BiteCue>();
             canvas.gameObject.AddComponent<ApproachCue>();
             canvas.gameObject.AddComponent<HitMarker>();
+            // In the headset the gaze ring, large in the lens, is the cue; on a screen it is a few pixels.
+            if (!headset) canvas.gameObject.AddComponent<ReachCue>();
         }
         return hud;
     }
