@@ -19,7 +19,10 @@ internal sealed class X11Pointer : IDisposable
         if (display == 0) throw new InvalidOperationException($"cannot open the display '{displayName}'");
     }
 
-    /// <summary>The top-level window of that name, or 0 while there is none.</summary>
+    /// <summary>
+    /// The shown top-level window of that name, or 0 while there is none. A window named but not yet mapped is left
+    /// out: focusing it is a BadMatch error, and Xlib's default answer to an error ends the whole test process.
+    /// </summary>
     public nint Window(string name)
     {
         if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out nint children, out uint count) == 0) return 0;
@@ -31,11 +34,20 @@ internal sealed class X11Pointer : IDisposable
                 if (XFetchName(display, w, out nint title) == 0 || title == 0) continue;
                 string? found = Marshal.PtrToStringUTF8(title);
                 XFree(title);
-                if (found == name) return w;
+                if (found == name && IsViewable(w)) return w;
             }
             return 0;
         }
         finally { if (children != 0) XFree(children); }
+    }
+
+    private bool IsViewable(nint window)
+    {
+        // XWindowAttributes is 136 bytes on 64-bit Linux; its map_state sits at byte 92.
+        const int Size = 136, MapStateAt = 92, IsViewableState = 2;
+        nint attributes = Marshal.AllocHGlobal(Size);
+        try { return XGetWindowAttributes(display, window, attributes) != 0 && Marshal.ReadInt32(attributes, MapStateAt) == IsViewableState; }
+        finally { Marshal.FreeHGlobal(attributes); }
     }
 
     /// <summary>Gives the window the focus, puts the pointer on a pixel of it and clicks at once: press and release together.</summary>
@@ -64,6 +76,7 @@ internal sealed class X11Pointer : IDisposable
     [DllImport(X11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
     [DllImport(X11)] private static extern int XFetchName(nint display, nint window, out nint name);
     [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)] private static extern int XGetWindowAttributes(nint display, nint window, nint attributes);
     [DllImport(X11)] private static extern int XSetInputFocus(nint display, nint window, int revertTo, nint time);
     [DllImport(X11)] private static extern int XWarpPointer(nint display, nint from, nint to, int fromX, int fromY, uint fromWidth, uint fromHeight, int x, int y);
     [DllImport(X11)] private static extern int XSync(nint display, bool discard);
