@@ -9,7 +9,7 @@ namespace VazuRudiza.Engine.Desktop;
 /// process would keep the dead arrays for as long as the scene runs. A full, compacting collection runs when a
 /// scene's build is done and its first pictures made (its last loading frame) or when a scene takes over at once;
 /// when work on worker threads that the world tracks ends after that (the music and sounds composed at a start that
-/// skipped the splash), once more, after the frame that sees it end, beside the frames; other late work (far copies of meshes made on
+/// skipped the splash), once more, after the frame that sees it end; other late work (far copies of meshes made on
 /// workers) gets one more once that much has piled up again. The native side gets the same: what the GL driver and
 /// the window library freed after their uploads goes back from the C heap (Linux).
 /// </summary>
@@ -40,8 +40,7 @@ internal sealed partial class LoadGarbage
             collectedFor = scene;
             Collect(ended);
         }
-        else if (ended != endedAtLast) CollectBeside(ended);
-        else if (GC.GetTotalMemory(forceFullCollection: false) - heapAfterLast > SweepAfterBytes) Collect(ended);
+        else if (ended != endedAtLast || GC.GetTotalMemory(forceFullCollection: false) - heapAfterLast > SweepAfterBytes) Collect(ended);
     }
 
     /// <summary>A full collection that compacts the large arrays too and hands the freed memory back to the system.</summary>
@@ -54,19 +53,6 @@ internal sealed partial class LoadGarbage
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         heapAfterLast = GC.GetTotalMemory(forceFullCollection: false);
         if (OperatingSystem.IsLinux()) _ = MallocTrim(0);
-    }
-
-    /// <summary>
-    /// A full collection on the collector's own thread, beside the frames: the game's thread stops only at its start and
-    /// end (about a millisecond), where a blocking one stops it 8 to 14 ms, more than a frame's wait for its turn may
-    /// hold. It frees the dead scratch arrays without moving what lives, which is all that work leaves behind.
-    /// </summary>
-    /// <param name="ended">The background work ended before it began, which it covers.</param>
-    private void CollectBeside(int ended)
-    {
-        endedAtLast = ended;
-        Collections++;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
