@@ -41,6 +41,7 @@ static void PrintPe(byte[] data)
     Console.WriteLine($"subsystem: {subsystem switch { 2 => "gui", 3 => "console", _ => subsystem.ToString() }}");
     const int GroupIcon = 14, Version = 16;
     Console.WriteLine($"icons: {ResourceLeaves(data, resources, resourceRva, GroupIcon).Count}");
+    foreach (string library in Imports(data, optional)) Console.WriteLine($"imports: {library}");
     foreach ((int at, int size) in ResourceLeaves(data, resources, resourceRva, Version))
     {
         VersionNode root = VersionNode.Read(data, at, at + size);
@@ -69,27 +70,52 @@ static void RenamePe(byte[] data, string name)
     Console.WriteLine($"renamed: {changed} fields to {name}");
 }
 
-/// <summary>Where the optional header and the resource section start, and the resource section's address in memory.</summary>
+/// <summary>
+/// Where the optional header and the resource section start (-1 when there is none, as in a library), and the
+/// resource section's address in memory.
+/// </summary>
 static (int optional, int resources, int resourceRva) PeLayout(byte[] data)
 {
     if (U16(data, 0) != 0x5A4D) throw new InvalidDataException("not a Windows program (no MZ header)");
     int pe = (int)U32(data, 0x3C);
     if (U32(data, pe) != 0x00004550) throw new InvalidDataException("no PE signature");
-    int sections = U16(data, pe + 6), optionalSize = U16(data, pe + 20), optional = pe + 24;
+    int optional = pe + 24;
     bool wide = U16(data, optional) == 0x20B;
     int resourceRva = (int)U32(data, optional + (wide ? 112 : 96) + 2 * 8);
-    for (int i = 0, s = optional + optionalSize; i < sections; i++, s += 40)
+    return (optional, resourceRva == 0 ? -1 : FileOffset(data, resourceRva), resourceRva);
+}
+
+/// <summary>The libraries a Windows program or library loads as it starts, by name, each once.</summary>
+static IEnumerable<string> Imports(byte[] data, int optional)
+{
+    bool wide = U16(data, optional) == 0x20B;
+    int table = (int)U32(data, optional + (wide ? 112 : 96) + 1 * 8);
+    var names = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
+    for (int at = FileOffset(data, table); table != 0 && U32(data, at + 12) != 0; at += 20)
+    {
+        int name = FileOffset(data, (int)U32(data, at + 12)), end = Array.IndexOf(data, (byte)0, name);
+        names.Add(Encoding.ASCII.GetString(data, name, end - name));
+    }
+    return names;
+}
+
+/// <summary>Where an address of the loaded image lies in the file.</summary>
+static int FileOffset(byte[] data, int rva)
+{
+    int pe = (int)U32(data, 0x3C), sections = U16(data, pe + 6), optional = pe + 24;
+    for (int i = 0, s = optional + U16(data, pe + 20); i < sections; i++, s += 40)
     {
         int va = (int)U32(data, s + 12), span = Math.Max((int)U32(data, s + 8), (int)U32(data, s + 16));
-        if (resourceRva >= va && resourceRva < va + span) return (optional, (int)U32(data, s + 20) + (resourceRva - va), resourceRva);
+        if (rva >= va && rva < va + span) return (int)U32(data, s + 20) + (rva - va);
     }
-    throw new InvalidDataException("no resources");
+    throw new InvalidDataException($"address 0x{rva:x} lies in no section");
 }
 
 /// <summary>File offset and size of every resource of a type (all names and languages).</summary>
 static List<(int at, int size)> ResourceLeaves(byte[] data, int resources, int resourceRva, int type)
 {
     var found = new List<(int, int)>();
+    if (resources < 0) return found;
     foreach ((uint id, uint target) in Entries(data, resources, resources))
         if (id == type && (target & 0x80000000) != 0) Collect(data, resources, resources + (int)(target & 0x7FFFFFFF), resourceRva, found);
     return found;
@@ -132,22 +158,68 @@ static void PrintThin(byte[] data)
 {
     if (U32(data, 0) != 0xFEEDFACF) throw new InvalidDataException("not a 64-bit Mach-O file");
     uint cpu = U32(data, 4);
-    string? minimum = null;
-    bool signed = false;
+    string? minimum = null, signature = "none";
+    var links = new List<string>();
     for (int i = 0, at = 32, count = (int)U32(data, 16); i < count; i++, at += (int)U32(data, at + 4))
     {
         uint command = U32(data, at);
         const uint BuildVersion = 0x32, VersionMinMacOS = 0x24, CodeSignature = 0x1D, PlatformMacOS = 1;
+        const uint LoadDylib = 0xC, LoadWeakDylib = 0x80000018, ReexportDylib = 0x8000001F;
         if (command == BuildVersion && U32(data, at + 8) == PlatformMacOS) minimum = MacVersion(U32(data, at + 12));
         else if (command == VersionMinMacOS) minimum = MacVersion(U32(data, at + 8));
-        else if (command == CodeSignature) signed = true;
+        else if (command == CodeSignature) signature = Signature(data, (int)U32(data, at + 8), (int)U32(data, at + 12));
+        else if (command is LoadDylib or LoadWeakDylib or ReexportDylib)
+        {
+            int name = at + (int)U32(data, at + 8), end = Array.IndexOf(data, (byte)0, name);
+            links.Add(Encoding.UTF8.GetString(data, name, end - name));
+        }
     }
     Console.WriteLine($"cpu: {cpu switch { 0x01000007 => "x86_64", 0x0100000C => "arm64", _ => $"0x{cpu:x}" }}");
     Console.WriteLine($"minimum-macos: {minimum ?? throw new InvalidDataException("no minimum macOS version")}");
-    Console.WriteLine($"signed: {(signed ? "yes" : "no")}");
+    Console.WriteLine($"signed: {(signature == "none" ? "no" : "yes")}");
+    Console.WriteLine($"signature: {signature}");
+    foreach (string link in links) Console.WriteLine($"links: {link}");
 
     // xxxx.yy.zz in nibbles; the patch only when it is not 0.
     static string MacVersion(uint v) => (v & 0xFF) == 0 ? $"{v >> 16}.{(v >> 8) & 0xFF}" : $"{v >> 16}.{(v >> 8) & 0xFF}.{v & 0xFF}";
+}
+
+/// <summary>
+/// Whether the code signature still matches the file, as macOS checks it before it runs a page: "valid" when the hash
+/// of every page up to the signed length is the one its code directory holds, "bound to Info.plist" when it also
+/// seals a bundle's Info.plist (which the release writes afresh), else what is wrong.
+/// </summary>
+static string Signature(byte[] data, int at, int size)
+{
+    uint BE(int offset) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
+    const uint SuperBlob = 0xFADE0CC0, CodeDirectoryMagic = 0xFADE0C02;
+    if (at + size > data.Length || BE(at) != SuperBlob) return "damaged (no signature blob)";
+    for (int i = 0, count = (int)BE(at + 8); i < count; i++)
+    {
+        if (BE(at + 12 + 8 * i) != 0) continue; // the first code directory
+        int cd = at + (int)BE(at + 16 + 8 * i);
+        if (BE(cd) != CodeDirectoryMagic) return "damaged (no code directory)";
+        int hashes = cd + (int)BE(cd + 16), special = (int)BE(cd + 24), slots = (int)BE(cd + 28), limit = (int)BE(cd + 32);
+        int hashSize = data[cd + 36], hashType = data[cd + 37], page = 1 << data[cd + 39];
+        Func<byte[], byte[]>? hash = hashType switch
+        {
+            1 => System.Security.Cryptography.SHA1.HashData,
+            2 or 3 => System.Security.Cryptography.SHA256.HashData,
+            4 => System.Security.Cryptography.SHA384.HashData,
+            _ => null,
+        };
+        if (hash is null) return $"damaged (unknown hash type {hashType})";
+        for (int slot = 0; slot < slots; slot++)
+        {
+            int from = slot * page, length = Math.Min(page, limit - from);
+            byte[] expected = data.AsSpan(hashes + slot * hashSize, hashSize).ToArray();
+            if (!hash(data.AsSpan(from, length).ToArray()).AsSpan(0, hashSize).SequenceEqual(expected)) return $"invalid (page {slot} changed)";
+        }
+        // Special slot 1, just before the code slots, seals Info.plist.
+        bool bound = special >= 1 && data.AsSpan(hashes - hashSize, hashSize).ToArray().Any(b => b != 0);
+        return bound ? "bound to Info.plist" : "valid";
+    }
+    return "damaged (no code directory)";
 }
 
 // ---- macOS icons (icns) ----------------------------------------------------------------------

@@ -35,13 +35,14 @@ internal static class Program
         if (cl.ReplayPath is not null) return ReplayCommand.Run(cl, PrintLog);
         // Loaded while the display is checked and the settings and the world are made.
         GlLibraries.Preload();
+        // Whether the display can make the window's GL context is asked on a worker while the rest gets ready, the
+        // display's own check too: the window waits for the answer. Without a display the answer is a quick null.
+        GlContextCheck.Begin();
         if (DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
             return ExitNoWindow;
         }
-        // Whether the display can make the window's GL context is asked on a worker while the rest gets ready.
-        GlContextCheck.Begin();
         try
         {
             // Painted while the window opens.

@@ -28,6 +28,20 @@ public class CommandLineTests
         Assert.Equal(("run.rec", true, true), (replay.ReplayPath, replay.Headless, replay.KeepProgress));
     }
 
+    [Theory]
+    [InlineData(true, "-psn_0_1234567")]
+    [InlineData(true, "-psn_0_1234567", "--mute")]
+    [InlineData(false, "-psn_")]
+    [InlineData(false, "-psn_0_12x")]
+    [InlineData(false, "-psn")]
+    public void The_process_number_the_finder_adds_is_no_error(bool accepted, params string[] args)
+    {
+        CommandLine cl = CommandLine.Parse(args);
+        Assert.Equal(accepted, cl.Error is null);
+        if (!accepted) Assert.Equal($"unknown option '{args[0]}'", cl.Error);
+        else Assert.Equal(args.Contains("--mute"), cl.Options.Mute);
+    }
+
     [Fact]
     public void No_arguments_give_the_defaults()
     {

@@ -75,6 +75,42 @@ public class ExecutableTests
     public void Two_games_started_at_once_on_one_settings_file_count_both_starts() =>
         TwoGamesAtOnceCountBothStarts(args => Run(null, args), path => path);
 
+    // A click whose press and release fall within one frame, as a trackpad's tap or a click while frames are slow does.
+    [WindowFact(ClicksOnItsOwnScreen = true)]
+    public void A_quick_click_answers_the_first_start_question() => QuickClickAnswersTheFirstStartQuestion(Run, path => path, 20);
+
+    /// <summary>
+    /// Starts the game (through <paramref name="run"/>, with the paths as the program names them) on a screen of its
+    /// own at its first start, and clicks ON THIS SCREEN with a press and a release sent together until the stored
+    /// settings say the flat view was chosen; the game ends itself <paramref name="seconds"/> after its start.
+    /// </summary>
+    internal static void QuickClickAnswersTheFirstStartQuestion(
+        Func<Action<ProcessStartInfo>?, string[], (int code, string stdout, string stderr)> run, Func<string, string> programPath, int seconds)
+    {
+        string dir = Directory.CreateTempSubdirectory("vr-click").FullName;
+        try
+        {
+            string settings = Path.Combine(dir, "settings");
+            // Laid out at three quarters of the 1280 x 720 design, ON THIS SCREEN stands round (326, 262).
+            using var screen = new PrivateScreen();
+            Task<(int code, string stdout, string stderr)> game = Task.Run(() => run(s => s.Environment["DISPLAY"] = screen.Name, ["--mute", "--width", "960",
+                "--height", "540", "--screenshot", programPath(Path.Combine(dir, "s.png")), "--at", $"{seconds}", "--settings", programPath(settings)]));
+            using var pointer = new X11Pointer(screen.Name);
+            var clock = Stopwatch.StartNew();
+            bool answered = false;
+            while (!answered && !game.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(seconds - 5))
+            {
+                Thread.Sleep(1000);
+                if (pointer.Window("Vazu Rudiza") is not 0 and nint window) pointer.QuickClick(window, 326, 262);
+                answered = File.Exists(settings) && File.ReadAllText(settings).Contains("OptionView\ts\tflat");
+            }
+            (int code, _, string err) = game.Result;
+            Assert.True(code == 0, $"exit {code}: {err}");
+            Assert.True(answered, $"no quick click answered the question in {seconds - 5} s");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>
     /// Starts two games at once on one settings file, three times over (through <paramref name="run"/>, with the paths
     /// as the program names them): every start is counted, and nothing but the settings and the pictures is left.

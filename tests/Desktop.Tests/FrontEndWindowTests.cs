@@ -78,6 +78,11 @@ public class FrontEndWindowTests
     {
         using DesktopHost host = Start("Menu", 1280, 720);
         GameGlobal.gameStartCounter = 3;
+        // A build with a store page: one without has nowhere to rate the game and does not ask.
+        string links = Path.Combine(Path.GetTempPath(), $"vazurudiza-links-{Guid.NewGuid():N}.json");
+        System.IO.File.WriteAllText(links, """{ "StoreUrl": "https://vazurudiza.example.org/store" }""");
+        try { GameLinks.Load(links); }
+        finally { System.IO.File.Delete(links); }
         host.World.InputState.TapKey(KeyCode.Escape);
         host.Step();
         FrameCapture f = Picture(host, "rate");

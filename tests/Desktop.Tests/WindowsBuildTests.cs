@@ -24,31 +24,8 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
 
     // A click whose press and release fall within one frame, as a trackpad's tap or a click while frames are slow does.
     [WineFact(ClicksOnItsOwnScreen = true)]
-    public void A_quick_click_answers_the_first_start_question()
-    {
-        string dir = Directory.CreateTempSubdirectory("vr-wine-click").FullName;
-        try
-        {
-            string settings = Path.Combine(dir, "settings");
-            // Laid out at three quarters of the 1280 x 720 design, ON THIS SCREEN stands round (326, 262).
-            using var screen = new PrivateScreen();
-            Task<(int code, string stdout, string stderr)> game = Task.Run(() => build.Run(s => s.Environment["DISPLAY"] = screen.Name, "--mute", "--width", "960", "--height", "540",
-                "--screenshot", WindowsBuild.WindowsPath(Path.Combine(dir, "s.png")), "--at", "45", "--settings", WindowsBuild.WindowsPath(settings)));
-            using var pointer = new X11Pointer(screen.Name);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            bool answered = false;
-            while (!answered && !game.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(40))
-            {
-                Thread.Sleep(1000);
-                if (pointer.Window("Vazu Rudiza") is not 0 and nint window) pointer.QuickClick(window, 326, 262);
-                answered = File.Exists(settings) && File.ReadAllText(settings).Contains("OptionView\ts\tflat");
-            }
-            (int code, _, string err) = game.Result;
-            Assert.True(code == 0, $"exit {code}: {err}");
-            Assert.True(answered, "no quick click answered the question in 40 s");
-        }
-        finally { Directory.Delete(dir, true); }
-    }
+    public void A_quick_click_answers_the_first_start_question() =>
+        ExecutableTests.QuickClickAnswersTheFirstStartQuestion(build.Run, WindowsBuild.WindowsPath, 45);
 
     // Windows' file locks are not Linux's: the games take turns at the settings all the same, and leave no lock behind.
     [WineFact]

@@ -145,10 +145,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(again.Entries);
     }
 
-    [Fact]
-    public void Lines_ended_by_carriage_returns_are_read()
+    // As a Windows editor may save it: lines ended by CR LF, and Notepad's UTF-8 once began the file with a byte order mark.
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF")]
+    public void Lines_ended_by_carriage_returns_are_read(string start)
     {
-        File.WriteAllText(SettingsPath, "# VazuRudiza settings 1\r\nLevels\ts\tAQ==\r\nGameStartCounter\ti\t7\r\n");
+        File.WriteAllText(SettingsPath, start + "# VazuRudiza settings 1\r\nLevels\ts\tAQ==\r\nGameStartCounter\ti\t7\r\n", new System.Text.UTF8Encoding(false));
 
         SettingsStore store = SettingsStore.Open(SettingsPath, log);
 

@@ -188,6 +188,27 @@ public sealed class CombatProgressionTests
     }
 
     [Fact]
+    public void A_locked_level_says_on_the_panel_which_win_opens_it_then_the_hint_comes_back()
+    {
+        using var run = new CombatRun(levels: [1, 1, 0, 0, 0, 0, 0, 0, 0]);
+        Text hint = run.Find<Text>("Hint");
+        string usual = hint.text;
+
+        run.LookAt(run.ButtonFace("Lvl_3"));
+        run.RunUntil(() => hint.text != usual, 1.5f);
+        Assert.Equal("Level 4 is locked: win level 3 to open it", hint.text);
+        run.Run(LockedLevelNote.NoteSeconds + 0.2f);
+        Assert.Equal(usual, hint.text);
+        Assert.Equal(Enums.GameState.start, GameGlobal.gameState);
+
+        // An open level says nothing of locks: it starts.
+        run.LookAway();
+        run.LookAt(run.ButtonFace("Lvl_1"));
+        run.RunUntil(() => !run.Object("CurvedCanvas").activeSelf, 1.5f);
+        Assert.Equal(usual, hint.text);
+    }
+
+    [Fact]
     public void Unlocked_levels_lift_their_locks()
     {
         using var run = new CombatRun(levels: [1, 1, 0, 1, 0, 0, 0, 0, 0]);

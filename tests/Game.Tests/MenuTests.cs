@@ -82,6 +82,7 @@ public sealed class MenuTests : IDisposable
     public void Answering_no_or_later_quits_and_only_no_is_remembered(string answer, int stored, bool askedAgain)
     {
         GameRun run = MenuRun(3);
+        using var links = new BuildLinks("https://vazurudiza.example.org");
         run.Host.TapKey(KeyCode.Escape);
         run.Host.Step();
         run.Click(answer);
@@ -89,6 +90,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(stored, run.Settings.GetInt("RateMessageEnable", 0));
 
         GameRun next = new GameRun(SettingsFile).Start("Menu");
+        using var nextLinks = new BuildLinks("https://vazurudiza.example.org");
         next.Host.TapKey(KeyCode.Escape);
         next.Host.Step();
         Assert.Equal(askedAgain, GameObject.Find("messageRate") is not null);
@@ -205,27 +207,62 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("btnFacebook", true, true, "Opening our Facebook page in your browser")]
-    [InlineData("btnPrivacy", true, true, "Opening the privacy policy in your browser")]
-    [InlineData("btnRate", true, false, "No web browser could be found to open the game's store page")]
-    [InlineData("btnTwitter", true, false, "No web browser could be found to open our Twitter page")]
-    [InlineData("btnInstagram", false, true, "Our Instagram page is not available in this version")]
-    [InlineData("btnRate", false, true, "The game's store page is not available in this version")]
-    public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool set, bool browser, string notice)
+    [InlineData("btnFacebook", true, "Opening our Facebook page in your browser")]
+    [InlineData("btnPrivacy", true, "Opening the privacy policy in your browser")]
+    [InlineData("btnRate", false, "No web browser could be found to open the game's store page")]
+    [InlineData("btnTwitter", false, "No web browser could be found to open our Twitter page")]
+    public void Opening_a_link_shows_a_short_notice_of_what_became_of_it(string button, bool browser, string notice)
     {
         GameRun run = MenuRun(1);
-        using var links = new BuildLinks(set ? "https://vazurudiza.example.org" : "");
+        using var links = new BuildLinks("https://vazurudiza.example.org");
         run.Host.HasBrowser = browser;
+        run.Host.Step();
         Assert.Null(GameObject.Find("pnlNotice"));
         run.Click(button);
         run.Host.Step();
         Assert.NotNull(GameObject.Find("pnlNotice"));
         Assert.Equal(notice, run.Find<Text>("txtNotice").text);
-        // A link that is not set is not even tried: nothing opens and nothing is refused.
-        Assert.Equal(set && browser ? 1 : 0, run.Host.OpenedUrls.Count);
+        Assert.Equal(browser ? 1 : 0, run.Host.OpenedUrls.Count);
         Assert.DoesNotContain(run.Host.World.Log.Entries, e => e.Message.StartsWith("Refused", StringComparison.Ordinal));
 
         run.Host.Run(4.5f);
         Assert.Null(GameObject.Find("pnlNotice"));
+        // The notice is the main panel's: the settings panel does not open under it.
+        run.Click(button);
+        run.Host.Step();
+        run.Click("btnSettings");
+        Assert.Null(GameObject.Find("pnlNotice"));
+    }
+
+    [Fact]
+    public void A_build_without_addresses_shows_no_link_buttons_and_never_asks_for_a_rating()
+    {
+        GameRun run = MenuRun(3);
+        using var links = new BuildLinks("");
+        run.Host.Step();
+        foreach (string link in new[] { "btnRate", "btnFacebook", "btnTwitter", "btnInstagram", "btnPrivacy" })
+            Assert.Null(GameObject.Find(link));
+        // The exit closes up the gap the rating button leaves.
+        Assert.Equal(new Vector2(0f, -70f), ((RectTransform)GameObject.Find("btnExit")!.transform).anchoredPosition);
+
+        run.Host.TapKey(KeyCode.Escape);
+        run.Host.Step();
+        Assert.Null(GameObject.Find("messageRate"));
+        Assert.True(run.Host.QuitCalled);
+        Assert.Empty(run.Host.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_version_gives_way_to_the_options_screen_and_comes_back_after_it()
+    {
+        GameRun run = MenuRun(1);
+        Assert.NotNull(GameObject.Find("txtVersion"));
+        run.Click("btnSettings");
+        run.Click("btnOptions");
+        run.Host.Step();
+        Assert.Null(GameObject.Find("txtVersion"));
+        run.Click("btnOptionsBack");
+        run.Host.Step();
+        Assert.NotNull(GameObject.Find("txtVersion"));
     }
 }

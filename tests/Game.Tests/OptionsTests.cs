@@ -37,6 +37,19 @@ public sealed class OptionsTests : IDisposable
     private static string Value(string label) => GameObject.Find(label)!.GetComponent<Text>()!.text;
 
     [Fact]
+    public void Full_screen_switched_by_its_key_while_the_options_are_open_shows_there_at_once()
+    {
+        GameRun run = Menu();
+        OpenOptions(run);
+        Assert.Equal("Off", Caption("btnFullScreen"));
+        // What the window's full screen key does.
+        run.World.Options.fullScreen = true;
+        run.World.Options.NotifyChanged();
+        run.Host.Step();
+        Assert.Equal("On", Caption("btnFullScreen"));
+    }
+
+    [Fact]
     public void Escape_closes_the_options_then_the_settings_and_quits_only_from_the_bare_menu()
     {
         GameRun run = Menu();

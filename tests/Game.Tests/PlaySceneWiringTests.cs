@@ -28,8 +28,8 @@ public sealed class PlaySceneWiringTests : IDisposable
     {
         [""] = new[]
         {
-            // Only while the gaze rests on a button.
-            "GvrReticlePointer.currentObject", "GvrReticlePointer.gazedButton",
+            // Only while the gaze rests on a button, or a button is chosen with the keys.
+            "GvrReticlePointer.currentObject", "GvrReticlePointer.gazedButton", "MenuKeys.chosen",
             // The schools leave their fish where they stand.
             "SchoolController._groupTransform",
             // Filled before a fish's first frame, which waits until its school is first in range.

@@ -68,6 +68,7 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (IsProcessSerialNumber(a)) continue;
             // An empty or blank value names nothing, so it counts as missing.
             string? Value()
             {
@@ -160,4 +161,11 @@ public sealed class CommandLine
     }
 
     private static CommandLine Fail(string message) => new() { Error = message };
+
+    /// <summary>
+    /// The "-psn_0_12345" that macOS's Finder may add when it opens the app (the first time after a download): the
+    /// player typed no such option, so it is no error.
+    /// </summary>
+    private static bool IsProcessSerialNumber(string a) =>
+        a.StartsWith("-psn_", StringComparison.Ordinal) && a.Length > 5 && a[5..].All(c => char.IsAsciiDigit(c) || c == '_');
 }

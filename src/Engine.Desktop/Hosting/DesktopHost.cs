@@ -237,8 +237,16 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         controls.Head.Sensitivity = o.mouseSensitivity;
         controls.Head.Invert = o.invertLook;
-        if (o.fullScreen != IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        SetFullScreen(o.fullScreen);
         renderer!.RenderScale = o.renderScale;
+    }
+
+    /// <summary>Raylib's borderless window over the whole monitor, with the macOS menu bar and Dock out of its way.</summary>
+    private static void SetFullScreen(bool on)
+    {
+        if (on == IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) return;
+        ToggleBorderlessWindowed();
+        MacMenuBar.Follow(on);
     }
 
     /// <summary>Keeps a copy of the next frame's picture in <see cref="LastCapture"/>.</summary>
@@ -322,7 +330,14 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         skipMouseMove = controls.Captured != cursorCaptured;
         if (!skipMouseMove) return;
-        if (controls.Captured) DisableCursor(); else EnableCursor();
+        if (controls.Captured)
+        {
+            // The system puts a freed cursor back where it was held; held at the centre, it is freed there, and the
+            // pointer's stale place is not reported as the first move of a freed cursor (a lit button no one points at).
+            SetMousePosition(GetScreenWidth() / 2, GetScreenHeight() / 2);
+            DisableCursor();
+        }
+        else EnableCursor();
         cursorCaptured = controls.Captured;
     }
 
@@ -337,7 +352,7 @@ public sealed class DesktopHost : IHost, IDisposable
         open = false;
         if (KeepWindowOpen)
         {
-            if (IsWindowState(Rl.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            SetFullScreen(false);
             EnableCursor();
             return;
         }

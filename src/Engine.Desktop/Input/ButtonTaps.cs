@@ -5,7 +5,8 @@ namespace VazuRudiza.Engine.Desktop;
 /// <summary>
 /// Catches left-button presses that raylib misses: it only compares the button's state from frame to frame,
 /// so a press released within the same frame (a trackpad tap) is lost. On X11 the input extension's raw
-/// button events are read on a connection of our own (on Windows <see cref="WindowsButtonTaps"/> does it).
+/// button events are read on a connection of our own (on Windows <see cref="WindowsButtonTaps"/> does it, on macOS
+/// <see cref="MacButtonTaps"/>); <see cref="ClickLatch"/> counts a press both report once.
 /// </summary>
 internal sealed unsafe class ButtonTaps
 {

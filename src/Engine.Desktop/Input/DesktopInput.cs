@@ -33,6 +33,7 @@ internal sealed class DesktopInput
     /// until it is there raylib's own press report stands alone.
     /// </summary>
     private readonly Task<ButtonTaps> taps = Task.Run(() => ButtonTaps.Shared);
+    private readonly ClickLatch clicks = new();
 
     /// <summary>This frame's devices; <paramref name="skipMouseMove"/> drops the movement (the jump of a capture or release).</summary>
     public DeviceFrame Read(bool skipMouseMove)
@@ -61,11 +62,12 @@ internal sealed class DesktopInput
         d.MousePosition = new Vector2(m.X, d.ScreenHeight - m.Y);
         Num.Vector2 delta = GetMouseDelta();
         if (!skipMouseMove) d.MouseDelta = new Vector2(delta.X, delta.Y);
-        d.LeftDown = IsMouseButtonDown(Rl.MouseButton.Left);
         d.RightDown = IsMouseButtonDown(Rl.MouseButton.Right);
         d.MiddleDown = IsMouseButtonDown(Rl.MouseButton.Middle);
-        d.LeftPressed = IsMouseButtonPressed(Rl.MouseButton.Left) | (taps.IsCompletedSuccessfully && taps.Result.TakeLeftPress(d.Focused))
-            | WindowsButtonTaps.TakeLeftPress(d.Focused);
+        // Each system's own catcher (at most one reports anything) beside raylib's frame-to-frame comparison.
+        int caught = (taps.IsCompletedSuccessfully && taps.Result.TakeLeftPress(d.Focused) ? 1 : 0)
+            + (WindowsButtonTaps.TakeLeftPress(d.Focused) ? 1 : 0) + MacButtonTaps.TakeLeftPresses(d.Focused);
+        (d.LeftDown, d.LeftPressed) = clicks.Next(IsMouseButtonDown(Rl.MouseButton.Left), IsMouseButtonPressed(Rl.MouseButton.Left), caught);
 
         int count = GetTouchPointCount();
         // With no touch screen raylib reports the held left button as a touch; that one is the mouse's.

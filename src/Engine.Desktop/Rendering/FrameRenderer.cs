@@ -12,6 +12,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly StereoView stereo = new();
     private readonly RenderTarget flatScene = new(readableDepth: true);
+    private readonly ScaledCopy flatCopy = new();
     /// <summary>Small images of the two kinds a scene is drawn into, for the rehearsal of a scene not yet shown.</summary>
     private readonly RenderTarget rehearsalFlat = new(readableDepth: true), rehearsalEye = new();
     /// <summary>
@@ -44,8 +45,12 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public float? RenderScale { get; set; }
 
-    /// <summary>Whether the pictures are drawn by a software rasteriser, which the default scales allow for.</summary>
-    public bool SoftwareRasteriser { get; set; }
+    /// <summary>Whether the pictures are drawn by a software rasteriser, which the default scales and the flat view's copy allow for.</summary>
+    public bool SoftwareRasteriser
+    {
+        get => flatCopy.ThroughImage;
+        set => flatCopy.ThroughImage = value;
+    }
 
     /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
     public bool FarCopiesAtOnce { set => scene.FarCopiesAtOnce = value; }
@@ -92,6 +97,7 @@ internal sealed class FrameRenderer : IDisposable
         scene.Count(use);
         textures.Count(use);
         foreach (RenderTarget t in new[] { flatScene, rehearsalFlat, rehearsalEye }) t.Count(use);
+        flatCopy.Count(use);
         stereo.Count(use);
         return use;
     }
@@ -157,6 +163,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         stereo.Dispose();
         flatScene.Dispose();
+        flatCopy.Dispose();
         rehearsalFlat.Dispose();
         rehearsalEye.Dispose();
         scene.Dispose();
@@ -179,7 +186,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         (int sw, int sh) = SceneSize(w, h, ViewScale.Flat(RenderScale, SoftwareRasteriser, w, h));
         PrepareScene(world, sw, sh, 0f);
-        if (sw == w && sh == h)
+        // A picture of one colour is drawn straight into the window: a smaller one would only be copied over it.
+        if ((sw == w && sh == h) || scene.OnlyClears)
         {
             BeginDrawing();
             scene.Draw(0f, w, h);
@@ -193,8 +201,7 @@ internal sealed class FrameRenderer : IDisposable
             Rl.Texture2D? depth = flatScene.Depth;
             scene.Draw(0f, sw, sh, withPanels: depth is null);
             flatScene.End();
-            BeginDrawing();
-            flatScene.DrawToWindow();
+            flatCopy.Show(flatScene);
             if (depth is { } sceneDepth) scene.DrawPanels(w, h, sceneDepth);
         }
         DrawScreenCanvases(h);

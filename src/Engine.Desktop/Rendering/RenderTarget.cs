@@ -4,11 +4,18 @@ namespace VazuRudiza.Engine.Desktop;
 /// An image the scene is drawn into, made again when its size changes, and smoothed when shown larger. With a
 /// readable depth, what is drawn over the shown image later can be hidden where the scene stands in front of it.
 /// </summary>
-internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposable
+/// <param name="colourOnly">No depth at all: an image that only pictures are copied into.</param>
+internal sealed unsafe class RenderTarget(bool readableDepth = false, bool colourOnly = false) : IDisposable
 {
-    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlLinear = 0x2601;
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlLinear = 0x2601, GlNearest = 0x2600;
+    private const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlInfo.Function("glBlitFramebuffer");
+    private static readonly delegate* unmanaged<uint, int, uint, int, int, int, uint, uint, void*, void> TexImage2D =
+        (delegate* unmanaged<uint, int, uint, int, int, int, uint, uint, void*, void>)GlInfo.Function("glTexImage2D");
+
+    /// <summary>Whether the GL offers its own copy between framebuffers (<see cref="DrawToWindow"/>, <see cref="CopyToWindow"/>).</summary>
+    public static bool GlCopies => BlitFramebuffer is not null;
 
     private Rl.RenderTexture2D target;
     private bool loaded, depthTexture;
@@ -25,12 +32,30 @@ internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposa
 
     public void End() => EndTextureMode();
 
-    /// <summary>Draws the whole image upright over a rectangle of the bound target.</summary>
-    public void DrawTo(Rl.Rectangle destination)
+    /// <summary>
+    /// Draws the whole image upright over a rectangle of the bound target, or, not upright, upside down (for an image
+    /// that <see cref="CopyToWindow"/> then shows).
+    /// </summary>
+    public void DrawTo(Rl.Rectangle destination, bool upright = true)
     {
         Rl.Texture2D t = target.Texture;
         // Render textures are stored bottom-up; the negative height turns them upright.
-        DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height), destination, Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
+        DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, upright ? -t.Height : t.Height), destination, Num.Vector2.Zero, 0f, new Rl.Color(255, 255, 255, 255));
+    }
+
+    /// <summary>
+    /// Copies the image, drawn into upside down, to the window at its own size, turned upright: the window's
+    /// pixels are stored top row first, so the GL copies it row by row with nothing to sample, where a copy that
+    /// turns nothing over is a full-screen draw for a software rasteriser. Only where <see cref="GlCopies"/>.
+    /// </summary>
+    public void CopyToWindow()
+    {
+        Rl.Texture2D t = target.Texture;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rl.Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, t.Width, t.Height, 0, t.Height, t.Width, 0, GlColorBufferBit, GlNearest);
+        Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
     /// <summary>
@@ -57,7 +82,7 @@ internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposa
     /// <summary>Adds the image and its depth, as the GL holds them.</summary>
     public void Count(MemoryUse use)
     {
-        if (loaded) use.Add("Images drawn into, GL", MemoryUse.Image(target.Texture.Width, target.Texture.Height, depth: true));
+        if (loaded) use.Add("Images drawn into, GL", MemoryUse.Image(target.Texture.Width, target.Texture.Height, depth: !colourOnly));
     }
 
     public void Dispose()
@@ -71,15 +96,19 @@ internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposa
     {
         if (loaded && target.Texture.Width == width && target.Texture.Height == height) return;
         Dispose();
-        Rl.RenderTexture2D? withDepth = readableDepth ? WithDepthTexture(width, height) : null;
-        depthTexture = withDepth is not null;
-        target = withDepth ?? LoadRenderTexture(width, height);
+        Rl.RenderTexture2D? own = colourOnly || readableDepth ? Framebuffer(width, height, depth: !colourOnly) : null;
+        depthTexture = own is not null && !colourOnly;
+        target = own ?? LoadRenderTexture(width, height);
         SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
         loaded = true;
     }
 
-    // As raylib makes one, but with its depth in a texture rather than a render buffer; null when the GL refuses it.
-    private static unsafe Rl.RenderTexture2D? WithDepthTexture(int width, int height)
+    /// <summary>
+    /// As raylib makes one, but with its depth in a texture rather than a render buffer, or none; null when the GL
+    /// refuses it. The colour is stored in the window's byte order and clamped at its edges, which is what
+    /// llvmpipe's fast path for plain pictures samples (see <see cref="ScaledCopy"/>).
+    /// </summary>
+    private static unsafe Rl.RenderTexture2D? Framebuffer(int width, int height, bool depth)
     {
         uint fbo = Rl.Rlgl.LoadFramebuffer();
         Rl.Rlgl.EnableFramebuffer(fbo);
@@ -88,14 +117,25 @@ internal sealed unsafe class RenderTarget(bool readableDepth = false) : IDisposa
             Id = Rl.Rlgl.LoadTexture(null, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, 1),
             Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
         };
-        var depth = new Rl.Texture2D { Id = Rl.Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1 };
+        if (TexImage2D is not null)
+        {
+            Rl.Rlgl.EnableTexture(colour.Id);
+            // An unsized format with the data's order named: the GL then keeps the bytes in that order.
+            TexImage2D(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, null);
+            Rl.Rlgl.DisableTexture();
+        }
+        SetTextureWrap(colour, Rl.TextureWrap.Clamp);
+        var depthImage = depth
+            ? new Rl.Texture2D { Id = Rl.Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1 }
+            : default;
         Rl.Rlgl.FramebufferAttach(fbo, colour.Id, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
-        Rl.Rlgl.FramebufferAttach(fbo, depth.Id, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        if (depth) Rl.Rlgl.FramebufferAttach(fbo, depthImage.Id, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rl.Rlgl.FramebufferComplete(fbo);
         Rl.Rlgl.DisableFramebuffer();
-        if (complete) return new Rl.RenderTexture2D { Id = fbo, Texture = colour, Depth = depth };
+        if (complete) return new Rl.RenderTexture2D { Id = fbo, Texture = colour, Depth = depthImage };
         Rl.Rlgl.UnloadFramebuffer(fbo);
         Rl.Rlgl.UnloadTexture(colour.Id);
+        if (depth) Rl.Rlgl.UnloadTexture(depthImage.Id);
         return null;
     }
 }

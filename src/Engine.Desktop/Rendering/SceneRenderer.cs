@@ -71,6 +71,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneContents Scene => scene;
 
+    /// <summary>
+    /// Whether the prepared frame's 3D picture is its cameras' clear colour and nothing else (the splash, a menu):
+    /// nothing in the world, no water, no flares. Such a picture is the same drawn at any size.
+    /// </summary>
+    public bool OnlyClears => !scene.HasWorldContent && scene.Waters.Count == 0 && !sea.UnderWater && scene.Flares.Count == 0;
+
     /// <summary>Whether each far copy is made before the frame that first asks for it goes on (see <see cref="FarMeshes.AtOnce"/>).</summary>
     public bool FarCopiesAtOnce { set => detail.FarCopiesAtOnce = value; }
 

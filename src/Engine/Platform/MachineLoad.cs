@@ -4,19 +4,24 @@ namespace VazuRudiza.Engine;
 
 /// <summary>
 /// How much of the machine is free for this process's threads, judged once at start-up by the system's load average
-/// over the last minute (Linux; elsewhere every core counts as free). A game that sizes its threads by the core count
-/// alone, on a machine whose cores are taken, only adds hand-offs that wait for a core.
+/// over the last minute (Linux; elsewhere every core counts as free). Threads that hand work to each other (the
+/// frame's logic) are fewer as the cores are taken, since each hand-off then waits for a core; the rasteriser's, which
+/// work side by side on a frame's pixels, are more, since each then gets only a share of a core.
 /// </summary>
 public static class MachineLoad
 {
     private const string LoadFile = "/proc/loadavg";
-    /// <summary>The fewest rasteriser threads: a busy machine still shares a frame's pixels out to a few.</summary>
-    public const int MinRasteriserThreads = 4;
     /// <summary>
-    /// The most: as many as keep up with a frame on a quiet machine. More only add hand-offs, each costing processor
-    /// time, since the frame's own thread and the GL driver's are then what the picture waits for.
+    /// The rasteriser's threads on a machine with cores to spare: as many as keep up with a frame. More only add
+    /// hand-offs, each costing processor time, since the frame's own thread and the GL driver's are then what the
+    /// picture waits for.
     /// </summary>
     public const int MaxRasteriserThreads = 6;
+    /// <summary>
+    /// The rasteriser's threads on a busy machine. There each thread gets a share of a core, not a core, and most of a
+    /// frame goes in waiting for one: more threads take a larger share of the machine for the frame's pixels.
+    /// </summary>
+    public const int BusyRasteriserThreads = 8;
 
     private static readonly Lazy<int> free = new(() => FreeCores(Environment.ProcessorCount, LoadAverage()));
 
@@ -30,12 +35,13 @@ public static class MachineLoad
     public static int FreeCores(int cores, double load) => Math.Clamp((int)Math.Floor(cores - load + 0.5), 0, cores);
 
     /// <summary>
-    /// Threads for the software rasteriser with so many cores free of so many: the free ones, within its bounds and
-    /// never more than the cores. On 15 cores at a load of 4 to 12, 6 drew the aquarium as fast as 11 or 14 for about
-    /// 1 ms less processor time a frame; with one busy thread a core added, 4 about as fast as 15 for 4 to 8 ms less.
+    /// Threads for the software rasteriser with so many cores free of so many, never more than the cores: on 15 cores
+    /// at a load of 4 to 12, 6 drew the aquarium as fast as 11 or 14 for about 1 ms less processor time a frame; with
+    /// one busy thread a core added (load 33 to 56), 8 drew 1.2 to 1.6 times the frames of 4 and as many as 15 for
+    /// less processor time.
     /// </summary>
     public static int RasteriserThreads(int cores, int freeCores) =>
-        Math.Clamp(freeCores, Math.Min(MinRasteriserThreads, cores), Math.Min(MaxRasteriserThreads, cores));
+        Math.Min(cores, freeCores >= MaxRasteriserThreads ? MaxRasteriserThreads : BusyRasteriserThreads);
 
     /// <summary>The system's load average over the last minute, or 0 where it cannot be read.</summary>
     private static double LoadAverage()

@@ -22,8 +22,8 @@ public sealed class PlayerOptions
         [KeyCode.Escape] = "Escape is the back key",
         [KeyCode.F11] = "F11 switches full screen",
         [KeyCode.F12] = "F12 takes a screenshot",
-        [KeyCode.Return] = "Enter presses what is chosen",
-        [KeyCode.LeftControl] = "Left Ctrl always shoots",
+        [KeyCode.Return] = $"{KeyName(KeyCode.Return)} presses what is chosen",
+        [KeyCode.LeftControl] = $"{KeyName(KeyCode.LeftControl)} always shoots",
         [KeyCode.UpArrow] = "Up always swims forward",
         [KeyCode.DownArrow] = "Down always swims back",
         [KeyCode.LeftArrow] = "Left always turns left",
@@ -91,8 +91,21 @@ public sealed class PlayerOptions
 
     public bool IsHeld(string option) => held.Contains(option);
 
-    /// <summary>How a key is written for the player.</summary>
-    public static string KeyName(KeyCode key) => key switch
+    /// <summary>How a key is written for the player, by the name on the keys of this system's keyboards.</summary>
+    public static string KeyName(KeyCode key) => KeyName(key, UserFolders.CurrentSystem);
+
+    /// <summary>How a key is written for a player on the system: a Mac's keyboard says Option, Control and Return.</summary>
+    internal static string KeyName(KeyCode key, UserSystem system) => (key, system) switch
+    {
+        (KeyCode.LeftAlt, UserSystem.MacOS) => "Left Option",
+        (KeyCode.RightAlt, UserSystem.MacOS) => "Right Option",
+        (KeyCode.LeftControl, UserSystem.MacOS) => "Left Control",
+        (KeyCode.RightControl, UserSystem.MacOS) => "Right Control",
+        (KeyCode.Return, UserSystem.MacOS) => "Return",
+        _ => CommonKeyName(key),
+    };
+
+    private static string CommonKeyName(KeyCode key) => key switch
     {
         KeyCode.Space => "Space",
         KeyCode.LeftShift => "Left Shift",

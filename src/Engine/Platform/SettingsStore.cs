@@ -200,7 +200,8 @@ public sealed class SettingsStore
     private static List<string> Parse(byte[] bytes, Dictionary<string, object> into)
     {
         var bad = new List<string>();
-        int start = 0, number = 0;
+        // A byte order mark, as Windows editors of old began UTF-8 files with, is no part of the header.
+        int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0, number = 0;
         while (start < bytes.Length)
         {
             int end = Array.IndexOf(bytes, (byte)'\n', start);

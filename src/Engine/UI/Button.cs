@@ -13,16 +13,20 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerEnterHandl
     public bool isHighlighted { get; private set; }
     /// <summary>Set by the event system while a press that began on the button is held.</summary>
     public bool isPressed { get; set; }
+    /// <summary>Chosen with the keys: shown as under the pointer, pressed by the key that confirms.</summary>
+    public bool isSelected { get; set; }
+    /// <summary>Under the pointer or chosen with the keys.</summary>
+    public bool isLit => isHighlighted || isSelected;
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
     // A panel switched off under the pointer gets no exit: it must not show the hover when it opens again.
-    protected internal override void OnDisable() { isHighlighted = false; isPressed = false; }
+    protected internal override void OnDisable() { isHighlighted = false; isPressed = false; isSelected = false; }
 
     protected internal override void Update()
     {
         if (targetGraphic is null) return;
-        targetGraphic.tint = !interactable ? disabledColor : isPressed ? pressedColor : isHighlighted ? highlightedColor : normalColor;
+        targetGraphic.tint = !interactable ? disabledColor : isPressed ? pressedColor : isLit ? highlightedColor : normalColor;
     }
 
     public void OnPointerClick(PointerEventData eventData)

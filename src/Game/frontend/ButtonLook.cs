@@ -3,8 +3,8 @@ using VazuRudiza.Engine;
 namespace VazuRudiza.Game;
 
 /// <summary>
-/// Shows plainly what a button is doing: under the pointer its face lightens, its edge turns bright and it grows
-/// a little; pressed, its face darkens and it sinks. It restyles the button's own face image.
+/// Shows plainly what a button is doing: under the pointer (or chosen with the keys) its face lightens, its edge turns
+/// bright and it grows a little; pressed, its face darkens and it sinks. It restyles the button's own face image.
 /// </summary>
 public sealed class ButtonLook : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class ButtonLook : Behaviour
     protected override void Update()
     {
         if (button is null || face is null) return;
-        bool pressed = button.isPressed && button.interactable, hovered = button.isHighlighted && button.interactable;
+        bool pressed = button.isPressed && button.interactable, hovered = button.isLit && button.interactable;
         // Restyled only when the state changes: a moved or recoloured element costs the frame more than a test.
         int state = pressed ? 2 : hovered ? 1 : 0;
         if (state == shown) return;

@@ -23,6 +23,13 @@ public sealed class Menu : Behaviour
     public OptionsMenu? options;
     /// <summary>The first start's question: how will you play.</summary>
     public GameObject? pnlHowToPlay;
+    /// <summary>The build's version, in a corner the options screen would half cover.</summary>
+    public GameObject? txtVersion;
+    /// <summary>The rating button and the exit button below it, which takes its place when there is no store page.</summary>
+    public RectTransform? btnRate, btnExit;
+    /// <summary>The buttons of the web pages, each shown only while the build gives its page an address.</summary>
+    public readonly List<(GameObject button, Func<string> url)> linkButtons = new();
+    private Vector2 exitPlace;
     private readonly Color disableColor = new(0.55f, 0.55f, 0.55f, 1f);
     /// <summary>How long a notice stays, seconds.</summary>
     private const float NoticeSeconds = 4f;
@@ -37,6 +44,7 @@ public sealed class Menu : Behaviour
         pnlNotice?.SetActive(false);
         pnlHowToPlay?.SetActive(false);
         if (options is not null) options.Closed += ShowText;
+        if (btnExit is not null) exitPlace = btnExit.anchoredPosition;
         musicManager = GameObject.FindWithTag("MusicManager")?.GetComponent<MusicManager>();
         musicManager?.PlayGameMusic();
     }
@@ -54,11 +62,22 @@ public sealed class Menu : Behaviour
     {
         if (pnlHowToPlay is { activeSelf: true })
         {
-            // The highlighted answer is the screen's own view.
-            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)) PlayOnThisScreen();
+            // The highlighted answer is the screen's own view; an answer chosen with the keys takes Enter itself.
+            if ((Input.GetKeyDown(KeyCode.Return) && !MenuKeys.Choosing) || Input.GetKeyDown(KeyCode.Escape)) PlayOnThisScreen();
         }
         else if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
         if (pnlNotice is { activeSelf: true } && Time.unscaledTime > noticeUntil) pnlNotice.SetActive(false);
+        txtVersion?.SetActive(options is not { IsOpen: true });
+        ShowLinks();
+    }
+
+    /// <summary>A page without an address has no button (no button that only says so), and the exit closes up the gap.</summary>
+    private void ShowLinks()
+    {
+        foreach ((GameObject button, Func<string> url) in linkButtons) button.SetActive(GameLinks.IsSet(url()));
+        bool store = GameLinks.IsSet(GameLinks.StoreUrl);
+        btnRate?.gameObject.SetActive(store);
+        if (btnExit is not null) btnExit.anchoredPosition = store || btnRate is null ? exitPlace : btnRate.anchoredPosition;
     }
 
     public void PlayGame()
@@ -73,6 +92,8 @@ public sealed class Menu : Behaviour
         soundController?.PlaySelectSound();
         pnlMenu?.SetActive(!value);
         pnlSettings?.SetActive(value);
+        // A link's notice belongs to the main panel's links.
+        if (value) pnlNotice?.SetActive(false);
     }
 
     /// <summary>Escape closes what is open first: the options, then the settings panel; from the bare menu it leaves.</summary>
@@ -148,7 +169,8 @@ public sealed class Menu : Behaviour
 
     public void ExitGame()
     {
-        if (GameGlobal.gameStartCounter > 2 && GameGlobal.showRateMessage)
+        // A build without a store page has nowhere to rate the game: it does not ask.
+        if (GameGlobal.gameStartCounter > 2 && GameGlobal.showRateMessage && GameLinks.IsSet(GameLinks.StoreUrl))
         {
             ShowRateMessage(true);
             return;
@@ -218,11 +240,11 @@ public sealed class Menu : Behaviour
         ShowLinkNotice(url, () => Application.OpenURL(url), page);
     }
 
-    /// <summary>Opens a link that is set and says what became of it; one that is not set is only said to be missing.</summary>
+    /// <summary>Opens a link that is set and says what became of it; one that is not set is never tried.</summary>
     private void ShowLinkNotice(string url, Func<bool> open, string page)
     {
-        string notice = !GameLinks.IsSet(url) ? $"{char.ToUpperInvariant(page[0])}{page[1..]} is not available in this version"
-            : open() ? $"Opening {page} in your browser" : $"No web browser could be found to open {page}";
+        if (!GameLinks.IsSet(url)) return;
+        string notice = open() ? $"Opening {page} in your browser" : $"No web browser could be found to open {page}";
         if (txtNotice is not null) txtNotice.text = notice;
         pnlNotice?.SetActive(true);
         noticeUntil = Time.unscaledTime + NoticeSeconds;

@@ -19,6 +19,8 @@ public sealed class OptionsMenu : Behaviour
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public GameKey? listening { get; private set; }
+    /// <summary>The frame the wait began: a key that pressed the button (Enter) is not the new key.</summary>
+    private int listeningSince;
 
     public bool IsOpen => pnlOptions is { activeSelf: true };
 
@@ -32,9 +34,14 @@ public sealed class OptionsMenu : Behaviour
         pnlOptions?.SetActive(false);
     }
 
+    // Open, it shows changes made elsewhere too: full screen by its key, a view given on the way.
+    protected override void OnEnable() => O.Changed += Refresh;
+
+    protected override void OnDisable() => O.Changed -= Refresh;
+
     protected override void Update()
     {
-        if (listening is not { } action) return;
+        if (listening is not { } action || Time.frameCount == listeningSince) return;
         // Escape is the owner's to read: it takes the wait back.
         foreach (KeyCode key in Input.keysDown)
             if (key != KeyCode.Escape)
@@ -99,6 +106,7 @@ public sealed class OptionsMenu : Behaviour
     {
         PlaySelectSound();
         listening = action;
+        listeningSince = Time.frameCount;
         Say($"Press a key for {PlayerOptions.ActionName(action)} (Escape keeps {PlayerOptions.KeyName(O.Key(action))})");
         Refresh();
     }

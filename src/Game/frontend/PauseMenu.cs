@@ -55,7 +55,7 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (back) Leave();
-        else if (Input.GetKeyDown(PauseKey) || Input.GetKeyDown(KeyCode.Return)) Resume();
+        else if (Input.GetKeyDown(PauseKey) || (Input.GetKeyDown(KeyCode.Return) && !MenuKeys.Choosing)) Resume();
         else if (Input.GetKeyDown(KeyCode.O)) OpenOptions();
     }
 

@@ -31,13 +31,15 @@ public static class CombatPanels
         Unpointable(UiKit.Label("Title", root, "CHOOSE A LEVEL", 72, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 90f),
             style: FontStyle.Bold));
         // Under the title, where the weapon in the lower half of the view never covers it.
-        Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 36, new Vector2(0.5f, 1f), new Vector2(0f, -148f),
+        Text hint = Unpointable(UiKit.Label("Hint", root, ControlTexts.LevelHint, 36, new Vector2(0.5f, 1f), new Vector2(0f, -148f),
             new Vector2(1600f, 52f), color: UiPalette.Sand));
+        var note = canvas.gameObject.AddComponent<LockedLevelNote>();
+        note.hint = hint;
         for (int level = 0; level < 8; level++)
         {
             int col = level % 4, row = level / 4;
             var at = new Vector2(-600f + col * 400f, 100f - row * 320f);
-            LevelScreen(root, level, at, director);
+            LevelScreen(root, level, at, director, note);
         }
         canvas.gameObject.AddComponent<PanelFit>();
         return canvas.gameObject;
@@ -47,7 +49,7 @@ public static class CombatPanels
     /// One level's screen, in three bands that never meet: the level's number on top, the lock (when locked) in the
     /// middle, the predators and the catch target at the bottom, drawn over the lock's shade so they stay readable.
     /// </summary>
-    private static void LevelScreen(Transform root, int level, Vector2 at, VRManager director)
+    private static void LevelScreen(Transform root, int level, Vector2 at, VRManager director, LockedLevelNote note)
     {
         var size = new Vector2(360f, 290f);
         RectTransform button = UiKit.Element($"Lvl_{level}", root, Centre, at, size);
@@ -58,6 +60,7 @@ public static class CombatPanels
         var click = button.gameObject.AddComponent<Button>();
         click.targetGraphic = frame;
         click.onClick.AddListener(director.StartLevel);
+        click.onClick.AddListener(() => note.Pressed(level));
 
         // The picture is what the gaze hits: its parent is the button.
         Image screen = UiKit.Picture("Screen", button, PlayArt.LevelScreen(level), Centre, Vector2.zero, size - new Vector2(12f, 12f));
@@ -120,7 +123,8 @@ public static class CombatPanels
         }
         GazeButton(root, "btnRestart", "TextRestart", "TRY AGAIN", -282f, director.RestartGame, primary: true);
         GazeButton(root, "btnOther", "TextOther", "NEXT LEVEL", 0f, board.PressOther, primary: false);
-        GazeButton(root, "btnMainMenu", "TextMainMenu", "MAIN MENU", 282f, director.MainMenu, primary: false);
+        // It leads where the pause's LEAVE does, to the choice of dives, not to the main menu.
+        GazeButton(root, "btnMainMenu", "TextMainMenu", "LEAVE", 282f, director.MainMenu, primary: false);
         return canvas.gameObject;
     }
 

@@ -28,8 +28,8 @@ public sealed class MenuScene : ISceneBuilder
         UiKit.Picture("Logo", root, UiArt.Fish, new Vector2(0.5f, 1f), new Vector2(-330f, -95f), new Vector2(120f, 60f));
         UiKit.Label("Title", root, "VAZU RUDIZA", 72, new Vector2(0.5f, 1f), new Vector2(40f, -95f), new Vector2(700f, 90f), style: FontStyle.Bold);
         // The build's version, small in the lower right corner.
-        UiKit.Label("txtVersion", root, "v" + Application.version, 22, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
-            TextAnchor.LowerRight, color: UiPalette.TextDim);
+        menu.txtVersion = UiKit.Label("txtVersion", root, "v" + Application.version, 22, new Vector2(1f, 0f), new Vector2(-75f, 20f), new Vector2(130f, 28f),
+            TextAnchor.LowerRight, color: UiPalette.TextDim).gameObject;
 
         menu.pnlMenu = BuildMainPanel(root, menu);
         (menu.pnlSettings, menu.txtVrModeState, menu.txtController, menu.txtControllerState) = BuildSettingsPanel(root, menu);
@@ -46,14 +46,19 @@ public sealed class MenuScene : ISceneBuilder
         var size = new Vector2(380f, 70f);
         UiKit.Button("btnPlay", panel, "PLAY", Centre, new Vector2(0f, 110f), size, menu.PlayGame, primary: true, fontSize: 36);
         UiKit.Button("btnSettings", panel, "SETTINGS", Centre, new Vector2(0f, 20f), size, () => menu.ShowSettingsOnClick(true));
-        UiKit.Button("btnRate", panel, "RATE THE GAME", Centre, new Vector2(0f, -70f), size, menu.RateOnClick);
-        UiKit.Button("btnExit", panel, "EXIT", Centre, new Vector2(0f, -160f), size, menu.ExitGame);
+        menu.btnRate = (RectTransform)UiKit.Button("btnRate", panel, "RATE THE GAME", Centre, new Vector2(0f, -70f), size, menu.RateOnClick).transform;
+        menu.btnExit = (RectTransform)UiKit.Button("btnExit", panel, "EXIT", Centre, new Vector2(0f, -160f), size, menu.ExitGame).transform;
 
         var link = new Vector2(190f, 48f);
-        UiKit.Button("btnFacebook", panel, "Facebook", Bottom, new Vector2(-300f, 10f), link, menu.FacebookOnClick, fontSize: 22);
-        UiKit.Button("btnTwitter", panel, "Twitter", Bottom, new Vector2(-100f, 10f), link, menu.TwitterOnClick, fontSize: 22);
-        UiKit.Button("btnInstagram", panel, "Instagram", Bottom, new Vector2(100f, 10f), link, menu.InstagramOnClick, fontSize: 22);
-        UiKit.Button("btnPrivacy", panel, "Privacy Policy", Bottom, new Vector2(300f, 10f), link, menu.PrivacyPolicyOnClick, fontSize: 22);
+        (string name, string caption, float x, Action click, Func<string> url)[] links =
+        {
+            ("btnFacebook", "Facebook", -300f, menu.FacebookOnClick, () => GameLinks.FacebookUrl),
+            ("btnTwitter", "Twitter", -100f, menu.TwitterOnClick, () => GameLinks.TwitterUrl),
+            ("btnInstagram", "Instagram", 100f, menu.InstagramOnClick, () => GameLinks.InstagramUrl),
+            ("btnPrivacy", "Privacy Policy", 300f, menu.PrivacyPolicyOnClick, () => GameLinks.PrivacyPolicyUrl),
+        };
+        foreach ((string name, string caption, float x, Action click, Func<string> url) in links)
+            menu.linkButtons.Add((UiKit.Button(name, panel, caption, Bottom, new Vector2(x, 10f), link, click, fontSize: 22).gameObject, url));
         return panel.gameObject;
     }
 

@@ -160,7 +160,12 @@ public static class UiKit
     }
 
     /// <summary>The scene's event system, which turns clicks and touches into button presses.</summary>
-    public static void EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
+    public static void EventSystem()
+    {
+        var events = new GameObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<MenuKeys>();
+    }
 
     /// <summary>A plain camera that clears to deep water behind screen-space scenes.</summary>
     public static Camera FlatCamera()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace VazuRudiza.Desktop.Tests;
 
@@ -25,6 +26,18 @@ internal sealed class PrivateScreen : IDisposable
             throw new InvalidOperationException("Xvfb named no display");
         }
         Name = ":" + number;
+    }
+
+    /// <summary>
+    /// Why a test cannot click as a hand would on a screen of its own, or null when it can: it needs the X server
+    /// program and the XTEST library.
+    /// </summary>
+    public static string? Unavailable()
+    {
+        if (!NativeLibrary.TryLoad("libXtst.so.6", out nint xtst)) return "no XTEST library (libXtst.so.6): install Debian's libxtst6 to click for the player";
+        NativeLibrary.Free(xtst);
+        bool xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb")));
+        return xvfb ? null : "no Xvfb on the path: install Debian's xvfb to give the test a display of its own";
     }
 
     /// <summary>The display's name, as DISPLAY gives it.</summary>

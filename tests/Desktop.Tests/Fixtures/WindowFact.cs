@@ -20,4 +20,17 @@ public sealed class WindowFact : FactAttribute
     }
 
     private bool privileged;
+
+    /// <summary>The test clicks as a hand would, on a display of its own (see <see cref="PrivateScreen.Unavailable"/>).</summary>
+    public bool ClicksOnItsOwnScreen
+    {
+        get => clicks;
+        set
+        {
+            clicks = value;
+            if (value) Skip ??= PrivateScreen.Unavailable();
+        }
+    }
+
+    private bool clicks;
 }

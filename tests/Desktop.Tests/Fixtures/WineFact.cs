@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>A test of the Windows build run under Wine; skipped with the reason where there is no display or no Wine.</summary>
@@ -21,15 +19,9 @@ public sealed class WineFact : FactAttribute
         init
         {
             clicks = value;
-            if (!value || Skip is not null) return;
-            if (!NativeLibrary.TryLoad("libXtst.so.6", out nint xtst)) Skip = "no XTEST library (libXtst.so.6): install Debian's libxtst6 to click for the player";
-            else if (!OnPath("Xvfb")) { NativeLibrary.Free(xtst); Skip = "no Xvfb on the path: install Debian's xvfb to give the test a display of its own"; }
-            else NativeLibrary.Free(xtst);
+            if (value) Skip ??= PrivateScreen.Unavailable();
         }
     }
 
     private readonly bool clicks;
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace VazuRudiza.Desktop.Tests;
 
 /// <summary>
-/// The test display's pointer, moved and clicked as a player's hand would, for a program of another process (the
-/// Windows build under Wine): its window found by name, given the focus, and clicked through the XTEST extension.
+/// The test display's pointer, moved and clicked as a player's hand would: a window found by name (the Windows build
+/// under Wine, or the test's own), given the focus, and clicked through the XTEST extension.
 /// </summary>
 internal sealed class X11Pointer : IDisposable
 {
@@ -45,6 +45,14 @@ internal sealed class X11Pointer : IDisposable
         XWarpPointer(display, 0, window, 0, 0, 0, 0, x, y);
         XTestFakeButtonEvent(display, LeftButton, true, 0);
         XTestFakeButtonEvent(display, LeftButton, false, 0);
+        XSync(display, false);
+    }
+
+    /// <summary>Gives the window the focus and moves the pointer onto a pixel of it (from its top left), as a hand would.</summary>
+    public void MoveTo(nint window, int x, int y)
+    {
+        XSetInputFocus(display, window, RevertToParent, 0);
+        XWarpPointer(display, 0, window, 0, 0, 0, 0, x, y);
         XSync(display, false);
     }
 
