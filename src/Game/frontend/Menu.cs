@@ -217,7 +217,7 @@ public sealed class Menu : Behaviour
 
     /// <summary>What the chosen view and controller scheme do, in a line or two.</summary>
     public static string SettingsHint(Enums.GameMode mode, Enums.GameController controller) => mode == Enums.GameMode.normal
-        ? $"Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press {ControlTexts.Key(GameKey.Shoot)} to shoot."
+        ? ControlTexts.FlatSettingsHint
         : controller switch
         {
             Enums.GameController.gamepad => $"Headset on: two pictures for a phone viewer. Gamepad: aim with your head, press the gamepad's A (or {ControlTexts.Key(GameKey.Shoot)}) to act.",
