@@ -212,6 +212,8 @@ public sealed class Menu : Behaviour
         Color textColor = headset ? Color.white : disableColor;
         if (txtController is not null) txtController.color = textColor;
         if (txtControllerState is not null) txtControllerState.color = textColor;
+        // Inert in the flat view: it neither lights under the pointer nor takes the keys' choice.
+        if (txtControllerState?.GetComponentInParent<Button>() is { } scheme) scheme.interactable = headset;
         if (txtSettingsHint is not null) txtSettingsHint.text = SettingsHint(GameGlobal.gameMode, GameGlobal.gameController);
     }
 
