@@ -61,7 +61,7 @@ public sealed class ControlTextTests : IDisposable
     public void The_settings_panel_names_the_chosen_shoot_key()
     {
         RunWithChosenKeys(Enums.GameMode.normal).Start("Menu");
-        Assert.Equal("Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press F to shoot.",
+        Assert.Equal("Headset off: aim with the mouse, click or press F to shoot.\nThe controller is for the headset view only.",
             Menu.SettingsHint(Enums.GameMode.normal, Enums.GameController.automatic));
     }
 }

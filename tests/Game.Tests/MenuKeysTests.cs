@@ -54,6 +54,35 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void With_the_headset_off_the_keys_pass_over_the_inert_controller_button_and_with_it_on_they_stop_there()
+    {
+        GameRun run = Menu();
+        Keys(run.Host, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.Return);
+        Keys(run.Host, KeyCode.DownArrow, KeyCode.Return);
+        Assert.Equal("Off", UiKit.Caption(run.Find<Button>("btnVrMode")).text);
+        var met = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Keys(run.Host, KeyCode.Tab);
+            met.Add(Lit!);
+        }
+        Assert.DoesNotContain("btnController", met);
+        Keys(run.Host, KeyCode.UpArrow, KeyCode.UpArrow, KeyCode.UpArrow);
+        Assert.Equal("btnVrMode", Lit);
+        Keys(run.Host, KeyCode.DownArrow);
+        Assert.NotEqual("btnController", Lit);
+        Assert.False(run.Find<Button>("btnController").isLit);
+
+        // Headset on again: the button steps the scheme from the keys.
+        Keys(run.Host, KeyCode.UpArrow, KeyCode.Return);
+        Assert.Equal("On", UiKit.Caption(run.Find<Button>("btnVrMode")).text);
+        Keys(run.Host, KeyCode.DownArrow);
+        Assert.Equal("btnController", Lit);
+        Keys(run.Host, KeyCode.Return);
+        Assert.Equal(Enums.GameController.gamepad, GameGlobal.gameController);
+    }
+
+    [Fact]
     public void A_card_over_the_menu_keeps_the_choice_and_enter_on_a_key_s_button_waits_for_the_next_key()
     {
         GameRun run = Menu();

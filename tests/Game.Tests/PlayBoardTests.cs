@@ -148,14 +148,57 @@ public sealed class PlayBoardTests : IDisposable
 
         Rect hint = InView(camera, UILayout.WorldCorners((RectTransform)GameObject.Find("Hint")!.transform));
         Assert.True(hint.xMin > 0f && hint.xMax < 1f && hint.yMin > 0f && hint.yMax < 1f, $"the hint at {hint} is not all in view");
+        foreach ((string part, Rect seen) in WeaponInView(camera))
+            Assert.False(seen.Overlaps(hint), $"{part} at {seen} covers the hint at {hint}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void In_the_flat_view_the_crossbow_is_held_low_while_the_level_panel_is_up_and_rises_for_the_level(int aimedAt)
+    {
+        var run = new GameRun(folder.File("settings"));
+        run.Start("VRWarning");
+        GameGlobal.gameMode = Enums.GameMode.normal;
+        PlaySceneBuild.DiveIn(run, "PlayVazuRudiza");
+        Camera camera = Camera.main!;
+        camera.aspect = 16f / 9f;
+        Transform aimed = GameObject.Find($"Lvl_{aimedAt}")!.transform;
+        run.World.XR.SetRawHeadRotation(Quaternion.LookRotation(aimed.position - camera.transform.position));
+        run.Host.Run(4f);
+
+        Assert.NotNull(GameObject.Find("CurvedCanvas"));
+        for (int level = 0; level < 8; level++)
+        {
+            Rect screen = InView(camera, UILayout.WorldCorners((RectTransform)GameObject.Find($"Lvl_{level}")!.transform));
+            foreach ((string part, Rect seen) in WeaponInView(camera))
+                Assert.False(seen.Overlaps(screen), $"aimed at level {aimedAt + 1}: {part} at {seen} covers level {level + 1}'s screen at {screen}");
+        }
+
+        // A level started: the crossbow comes up into the view to shoot.
+        GameGlobal.levels = Enumerable.Repeat(1, 9).ToArray();
+        GameGlobal.gameLevel = 1;
+        run.Find<VRManager>("$VRManager").StartLevel();
+        run.Host.Run(3f);
+        Assert.Contains(WeaponInView(camera), p => p.seen.yMax > 0.1f && p.seen.xMin < 1f);
+    }
+
+    /// <summary>Where each part of the crossbow shows, in viewport units.</summary>
+    private static IEnumerable<(string part, Rect seen)> WeaponInView(Camera camera)
+    {
         foreach (MeshRenderer part in GameObject.Find("Crossbow")!.GetComponentsInChildren<MeshRenderer>())
         {
             Bounds b = part.bounds;
             var corners = new List<Vector3>();
             for (int k = 0; k < 8; k++)
                 corners.Add(new Vector3((k & 1) == 0 ? b.min.x : b.max.x, (k & 2) == 0 ? b.min.y : b.max.y, (k & 4) == 0 ? b.min.z : b.max.z));
-            Rect seen = InView(camera, corners);
-            Assert.False(seen.Overlaps(hint), $"{part.name} at {seen} covers the hint at {hint}");
+            yield return (part.name, InView(camera, corners));
         }
     }
 

@@ -182,7 +182,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if ((DisplayCheck.Problem() ?? GlContextCheck.Problem()) is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), ProductName);
+        (int width, int height) = WindowFit.Size(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height),
+            WorkArea.Of(Environment.GetEnvironmentVariable("DISPLAY")), MinWindowWidth, MinWindowHeight);
+        InitWindow(width, height, ProductName);
         if (!IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
         windowThread = Thread.CurrentThread;
     }

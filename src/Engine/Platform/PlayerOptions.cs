@@ -131,7 +131,8 @@ public sealed class PlayerOptions
         GameKey.SwimBack => "Swim back",
         GameKey.TurnLeft => "Turn left",
         GameKey.TurnRight => "Turn right",
-        GameKey.Magnet => "Magnet",
+        // Only the headset view's magnet scheme uses it: the name says so to a player of the flat view.
+        GameKey.Magnet => "Viewer magnet",
         _ => "Pause",
     };
 }

@@ -212,12 +212,14 @@ public sealed class Menu : Behaviour
         Color textColor = headset ? Color.white : disableColor;
         if (txtController is not null) txtController.color = textColor;
         if (txtControllerState is not null) txtControllerState.color = textColor;
+        // Inert in the flat view: it neither lights under the pointer nor takes the keys' choice.
+        if (txtControllerState?.GetComponentInParent<Button>() is { } scheme) scheme.interactable = headset;
         if (txtSettingsHint is not null) txtSettingsHint.text = SettingsHint(GameGlobal.gameMode, GameGlobal.gameController);
     }
 
     /// <summary>What the chosen view and controller scheme do, in a line or two.</summary>
     public static string SettingsHint(Enums.GameMode mode, Enums.GameController controller) => mode == Enums.GameMode.normal
-        ? $"Headset off: one picture on the screen. Aim with the mouse (or touch) and click or press {ControlTexts.Key(GameKey.Shoot)} to shoot."
+        ? ControlTexts.FlatSettingsHint
         : controller switch
         {
             Enums.GameController.gamepad => $"Headset on: two pictures for a phone viewer. Gamepad: aim with your head, press the gamepad's A (or {ControlTexts.Key(GameKey.Shoot)}) to act.",

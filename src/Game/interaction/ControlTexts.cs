@@ -37,6 +37,11 @@ public static class ControlTexts
           $"{SwimKeys} swim, {TurnKeys} turn.\n" +
           $"A gamepad works too: left stick to swim and turn, A to shoot.\n{PausesTheDive}";
 
+    /// <summary>The settings panel's line while the headset is off; the controller button then does nothing, and it says why.</summary>
+    public static string FlatSettingsHint => (OnPhone
+        ? "Headset off: aim by turning the phone, touch the lower right corner to shoot."
+        : $"Headset off: aim with the mouse, click or press {Key(GameKey.Shoot)} to shoot.") + "\nThe controller is for the headset view only.";
+
     /// <summary>The mode selection's panel for the headset view.</summary>
     public static string HeadsetInstructions => OnPhone
         ? "Slide your phone into the viewer and put it on.\nLook around to aim: the reticle at the centre of your view is your pointer.\n" +

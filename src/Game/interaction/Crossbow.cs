@@ -17,6 +17,8 @@ public sealed class Crossbow : Behaviour
     private Vector3 lastRotation;
     /// <summary>The bolt seen flying off with each shot, when the scene has one.</summary>
     public BoltStreak? bolt;
+    /// <summary>Where the crossbow is held for now, relative to its place: lowered while there is nothing to shoot.</summary>
+    public Vector3 restOffset;
 
     protected override void Awake()
     {
@@ -32,7 +34,7 @@ public sealed class Crossbow : Behaviour
     protected override void FixedUpdate()
     {
         if (thisTransform is null || Camera.main is not { } cam) return;
-        rotationDif = WeaponSway.Step(thisTransform, cam.transform, positionTemp, rotationTemp, ref lastRotation);
+        rotationDif = WeaponSway.Step(thisTransform, cam.transform, positionTemp + restOffset, rotationTemp, ref lastRotation);
     }
 
     /// <summary>Plays the shot clip from its start and sends a bolt off; a shot during a shot restarts both.</summary>

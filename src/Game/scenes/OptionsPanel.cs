@@ -10,10 +10,9 @@ public static class OptionsPanel
     private const int LabelSize = 26, ValueSize = 24;
     private static readonly Vector2 CardSize = new(1080f, 650f);
 
-    private static readonly (GameKey action, string label)[] KeyRows =
+    private static readonly GameKey[] KeyRows =
     {
-        (GameKey.Shoot, "Shoot"), (GameKey.SwimForward, "Swim forward"), (GameKey.SwimBack, "Swim back"), (GameKey.TurnLeft, "Turn left"),
-        (GameKey.TurnRight, "Turn right"), (GameKey.Magnet, "Magnet"), (GameKey.Pause, "Pause"),
+        GameKey.Shoot, GameKey.SwimForward, GameKey.SwimBack, GameKey.TurnLeft, GameKey.TurnRight, GameKey.Magnet, GameKey.Pause,
     };
 
     /// <summary>The screen on a canvas of its own over everything else, there only while open; its behaviour on the canvas.</summary>
@@ -46,9 +45,9 @@ public static class OptionsPanel
             color: UiPalette.Sand);
         for (int i = 0; i < KeyRows.Length; i++)
         {
-            GameKey action = KeyRows[i].action;
+            GameKey action = KeyRows[i];
             float y = TopRow - i * RowHeight;
-            UiKit.Label("txtKey" + action, c, KeyRows[i].label, LabelSize, Centre, new Vector2(200f, y), new Vector2(240f, 50f), TextAnchor.MiddleLeft);
+            UiKit.Label("txtKey" + action, c, PlayerOptions.ActionName(action), LabelSize, Centre, new Vector2(200f, y), new Vector2(240f, 50f), TextAnchor.MiddleLeft);
             Button key = UiKit.Button("btnKey" + action, c, "", Centre, new Vector2(420f, y), new Vector2(180f, 50f),
                 () => menu.ListenForKey(action), fontSize: ValueSize);
             menu.txtKeys[action] = UiKit.Caption(key);

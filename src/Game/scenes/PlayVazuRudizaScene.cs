@@ -51,6 +51,7 @@ public sealed class PlayVazuRudizaScene : ISceneBuilder
         crossbow.transform.localScale = Vector3.one * CrossbowScale;
         crossbow.AddComponent<Crossbow>().bolt = BoltStreak.Build(eye, crossbow.transform);
         crossbow.AddComponent<DryShot>();
+        crossbow.AddComponent<CrossbowLowering>();
 
         var manager = new GameObject("$VRManager");
         var director = manager.AddComponent<VRManager>();
