@@ -36,18 +36,23 @@ public sealed class MenuKeys : Behaviour
         bool mouseMoved = mouse != lastMouse;
         lastMouse = mouse;
         if (selected is not null && (mouseMoved || !IsReachable(selected))) Select(null);
-        // A key being chosen for an action is that action's, whatever it is.
-        if (FindObjectOfType<OptionsMenu>() is { listening: not null }) return;
-
         bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.Tab)) Step(back ? -1 : 1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) Move(new Vector2(0f, 1f));
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) Move(new Vector2(0f, -1f));
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(new Vector2(-1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(new Vector2(1f, 0f));
-        else if (selected is not null && Input.GetKeyDown(KeyCode.Return))
+        int step = Input.GetKeyDown(KeyCode.Tab) ? (back ? -1 : 1) : 0;
+        Vector2? way = Input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0f, 1f)
+            : Input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0f, -1f)
+            : Input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1f, 0f)
+            : Input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1f, 0f)
+            : null;
+        bool press = selected is not null && Input.GetKeyDown(KeyCode.Return);
+        // A key being chosen for an action is that action's, whatever it is. The scene is searched only on a press:
+        // a paused play scene holds thousands of objects.
+        if ((step == 0 && way is null && !press) || FindObjectOfType<OptionsMenu>() is { listening: not null }) return;
+
+        if (step != 0) Step(step);
+        else if (way is { } w) Move(w);
+        else
         {
-            ExecuteEvents.ExecutePointerClick(selected.gameObject, new PointerEventData(EventSystem.current));
+            ExecuteEvents.ExecutePointerClick(selected!.gameObject, new PointerEventData(EventSystem.current));
             // The press may have closed its panel or gone back to play.
             if (Cursor.lockState == CursorLockMode.Locked || !IsReachable(selected)) Select(null);
         }
